@@ -1,0 +1,3 @@
+namespace Dustline.Engine;
+
+public enum LogLevel { Info, Warning, Error }

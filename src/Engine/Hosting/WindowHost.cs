@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Dustline.Engine;
+
+/// <summary>
+/// Runs the shared game loop in a native window: real frame times, drawing through the registered
+/// systems, an optional screenshot of the last frame.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly Stopwatch cpuClock = new();
+    private bool open;
+
+    public WindowHost(int width, int height, string title, bool msaa = true)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        open = true;
+        Application.isHeadless = false;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Drawn after the scene each frame (debug readouts until the UI draws its own).</summary>
+    public Action? overlay { get; set; }
+
+    /// <summary>Called after each frame with its real length and the CPU time spent before the buffer swap.</summary>
+    public Action<double, double>? frameTimed { get; set; }
+
+    public bool showFps { get; set; } = true;
+
+    /// <summary>Runs until the window closes, Quit is called, or <paramref name="maxFrames"/> frames have run (0 = no limit).</summary>
+    public void Run(int maxFrames = 0, string? screenshotPath = null)
+    {
+        if (Application.targetFrameRate > 0) Raylib.SetTargetFPS(Application.targetFrameRate);
+        int frames = 0;
+        var frameClock = Stopwatch.StartNew();
+        double last = 0;
+        while (!Raylib.WindowShouldClose() && !Application.isQuitting)
+        {
+            double now = frameClock.Elapsed.TotalSeconds;
+            float dt = frames == 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+            cpuClock.Restart();
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(24, 28, 36, 255));
+            GameLoop.Frame(dt);
+            overlay?.Invoke();
+            if (showFps) Raylib.DrawFPS(10, 10);
+            frames++;
+            bool lastFrame = maxFrames > 0 && frames >= maxFrames;
+            double cpuMs = cpuClock.Elapsed.TotalMilliseconds;
+            if (lastFrame && screenshotPath is not null) SaveScreenshot(screenshotPath);
+            Raylib.EndDrawing();
+            frameTimed?.Invoke(dt * 1000.0, cpuMs);
+            if (lastFrame) break;
+        }
+    }
+
+    /// <summary>Writes what has been drawn this frame as a PNG.</summary>
+    private static void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Image img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(img, full)) Debug.LogError($"Could not write the screenshot to {full}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Runtime.ShutdownSystems();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,14 @@
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>Every scene the game can load, registered with the engine in build-index order.</summary>
+public static class SceneCatalogue
+{
+    public const string StartScene = "Start";
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(StartScene, static _ => new GameObject("Start"));
+    }
+}
