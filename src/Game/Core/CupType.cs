@@ -1,0 +1,9 @@
+namespace Dustline.Game;
+
+/// <summary>The grade of a driving-licence course.</summary>
+public enum CupType
+{
+    Gold = 0,
+    Silver = 1,
+    Bronz = 2,
+}

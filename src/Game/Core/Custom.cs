@@ -1,0 +1,224 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// Shared helpers: the text formats of times, money and scores, the "%rep_me0%" placeholder
+/// rule, UTC timestamps, random player names, the SHA-256 digest and the debug log.
+/// Every number is written with the invariant culture so texts look the same on every machine.
+/// </summary>
+public static class Custom
+{
+    /// <summary>Debug log categories; the name is written into each line.</summary>
+    public enum DebugType
+    {
+        DailyRewards = 0,
+        GameServices = 1,
+        ServerSync = 2,
+        Player = 3,
+        Advertising = 4,
+        ServerMessages = 5,
+        Invites = 6,
+        FreeRewards = 7,
+        ServerLogin = 8,
+        Leaderboards = 9,
+        Replay = 10,
+        Level = 11,
+        None = 12,
+    }
+
+    /// <summary>The race time shown when there is none.</summary>
+    public const string bosZaman = "-:--.---";
+    public const string sifir = "0";
+    public const string m = " M";
+
+    private const string placeholderPrefix = "%rep_me";
+    private const string placeholder0 = "%rep_me0%";
+    private const string randomChars = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+    private const int secondsPerDay = 86400;
+
+    private static readonly CultureInfo invariant = CultureInfo.InvariantCulture;
+
+    // ---- Text formats ----
+
+    /// <summary>A race time in seconds: "mm:ss.fff" below an hour, "hh:mm:ss" from an hour on.</summary>
+    public static string Time2String(float time)
+    {
+        if (!(time > 0f) || float.IsInfinity(time)) return bosZaman;
+        long totalMs = (long)Math.Round(time * 1000.0, MidpointRounding.AwayFromZero);
+        return FormatMilliseconds(totalMs);
+    }
+
+    /// <summary>A race time in milliseconds, in the same format.</summary>
+    public static string Time2String(long longTime)
+    {
+        if (longTime <= 0) return bosZaman;
+        return FormatMilliseconds(longTime);
+    }
+
+    private static string FormatMilliseconds(long totalMs)
+    {
+        long hours = totalMs / 3_600_000;
+        long minutes = totalMs / 60_000 % 60;
+        long seconds = totalMs / 1000 % 60;
+        long milliseconds = totalMs % 1000;
+        return hours > 0
+            ? string.Format(invariant, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, seconds)
+            : string.Format(invariant, "{0:D2}:{1:D2}.{2:D3}", minutes, seconds, milliseconds);
+    }
+
+    /// <summary>Seconds to whole milliseconds, truncated.</summary>
+    public static long Time2Long(float time) => (long)(time * 1000f);
+
+    public static string ToCurrency(int val) => val <= 0 ? sifir : val.ToString("N0", invariant);
+
+    public static string ToCurrency(long val) => val == 0 ? sifir : val.ToString("N0", invariant);
+
+    public static string ToHit(double hits) => string.Format(invariant, "{0:N0}HIT", hits);
+
+    public static string ToDriftScore(float score) => string.Format(invariant, "{0:N0} Hits", Math.Round(score, MidpointRounding.AwayFromZero));
+
+    public static string ToRank(float pos)
+    {
+        if (pos == 1f) return "1st";
+        if (pos == 2f) return "2nd";
+        if (pos == 3f) return "3rd";
+        return pos.ToString(invariant) + "th";
+    }
+
+    public static string ToPrecent(int val) => "%" + val.ToString(invariant);
+
+    /// <summary>The value's text; upper-casing wins when both are asked for.</summary>
+    public static string ToString(object? value, bool toUpperCase, bool toLowerCase)
+    {
+        string text = Convert.ToString(value, invariant) ?? "";
+        if (toUpperCase) return text.ToUpperInvariant();
+        if (toLowerCase) return text.ToLowerInvariant();
+        return text;
+    }
+
+    // ---- Placeholders ----
+
+    /// <summary>The key with every "%rep_me0%" replaced; the key itself when there is no replacement.</summary>
+    public static string GetLocalizeStr(string key, string? replacement)
+    {
+        if (string.IsNullOrEmpty(replacement)) return key;
+        return key.Replace(placeholder0, replacement, StringComparison.Ordinal);
+    }
+
+    /// <summary>The key with "%rep_me{i}%" replaced by the i-th replacement, for each i in turn.</summary>
+    public static string GetLocalizeStr(string key, IReadOnlyList<string>? replacements)
+    {
+        if (replacements == null) return key;
+        string text = key;
+        for (int i = 0; i < replacements.Count; i++)
+        {
+            string marker = placeholderPrefix + i.ToString(invariant) + "%";
+            text = text.Replace(marker, replacements[i] ?? "", StringComparison.Ordinal);
+        }
+        return text;
+    }
+
+    // ---- Time ----
+
+    /// <summary>Whole seconds since 1970-01-01 00:00 UTC.</summary>
+    public static long UtcTimestampNow() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>
+    /// The UTC date and time a timestamp names. Timestamps come from saves and the server, so one
+    /// outside the calendar's range gives the nearest representable date instead of throwing.
+    /// </summary>
+    public static DateTime UtcTimestampToDate(long timestamp)
+    {
+        long min = (long)(DateTime.MinValue - DateTime.UnixEpoch).TotalSeconds;
+        long max = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds;
+        if (timestamp <= min) return DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+        if (timestamp >= max) return DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc);
+        return DateTime.UnixEpoch.AddSeconds(timestamp);
+    }
+
+    public static bool IsPassTime(long checkTime, long passSeconds) => UtcTimestampNow() - checkTime >= passSeconds;
+
+    /// <summary>A duration (taken within one day) in its largest unit: "Now", seconds, minutes or hours.</summary>
+    public static string ToReadableTime(double seconds)
+    {
+        double withinDay = seconds % secondsPerDay;
+        if (!(withinDay >= 4)) return GetLocalizeStr(Strings.now, "");
+        long whole = (long)withinDay;
+        if (whole < 60) return ReadableUnit(whole, Strings.seconds);
+        if (whole < 3600)
+        {
+            long minutes = whole / 60;
+            return ReadableUnit(minutes, minutes == 1 ? Strings.minute : Strings.minutes);
+        }
+        long hours = whole / 3600;
+        return ReadableUnit(hours, hours == 1 ? Strings.hour : Strings.hours);
+    }
+
+    private static string ReadableUnit(long count, string unit) =>
+        string.Format(invariant, "{0} {1}", count, GetLocalizeStr(unit, ""));
+
+    // ---- Random names ----
+
+    public static string RandomUser() => "Player " + GetRandomStr(true, false, 5);
+
+    /// <summary>
+    /// Random characters drawn from the current local time (numeric) and random letters and digits,
+    /// shuffled; "nanik" when neither source is asked for.
+    /// </summary>
+    public static string GetRandomStr(bool addNumeric, bool addString, int count)
+    {
+        if (!addNumeric && !addString) return "nanik";
+        var source = new StringBuilder();
+        if (addNumeric) source.Append(DateTime.Now.ToString("yyyyMMddHHmmssffff", invariant));
+        if (addString)
+        {
+            for (int i = 0; i < 25; i++) source.Append(randomChars[Random.Shared.Next(randomChars.Length)]);
+        }
+        string shuffled = Shuffle(source.ToString());
+        int start = Random.Shared.Next(0, 4);
+        int available = shuffled.Length - start - 1;
+        int take = count <= 0 || count > available ? Math.Min(available, 30) : count;
+        return shuffled.Substring(start, take);
+    }
+
+    /// <summary>A Fisher-Yates shuffle of the text's characters.</summary>
+    public static string Shuffle(string text)
+    {
+        char[] chars = text.ToCharArray();
+        for (int k = chars.Length; k > 1; k--)
+        {
+            int j = Random.Shared.Next(k);
+            (chars[j], chars[k - 1]) = (chars[k - 1], chars[j]);
+        }
+        return new string(chars);
+    }
+
+    // ---- Digest and text ----
+
+    /// <summary>SHA-256 of the text's UTF-8 bytes as 64 lower-case hexadecimal digits.</summary>
+    public static string GetHashSha256(string text) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>Percent-decodes until nothing changes, so texts encoded more than once come out plain.</summary>
+    public static string UrlDecode(string url)
+    {
+        string current = url;
+        while (true)
+        {
+            string decoded = Uri.UnescapeDataString(current);
+            if (decoded == current) return decoded;
+            current = decoded;
+        }
+    }
+
+    public static string Implode(IEnumerable<string> array, string seperator) => string.Join(seperator, array);
+
+    /// <summary>Numeric conversion; fractions round to the nearest integer, ties to even.</summary>
+    public static int ToInt32(object? value) => Convert.ToInt32(value, invariant);
+
+    /// <summary>Numeric conversion; fractions round to the nearest integer, ties to even.</summary>
+    public static uint ToUInt32(object? value) => Convert.ToUInt32(value, invariant);
+}

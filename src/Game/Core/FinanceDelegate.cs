@@ -1,0 +1,3 @@
+namespace Dustline.Game;
+
+public delegate void FinanceDelegate(PriceType financeType);

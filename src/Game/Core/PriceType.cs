@@ -1,0 +1,8 @@
+namespace Dustline.Game;
+
+/// <summary>The two currencies of the game.</summary>
+public enum PriceType
+{
+    Money = 0,
+    Gold = 1,
+}

@@ -1,0 +1,3 @@
+namespace Dustline.Game;
+
+public delegate void ReplayDelegate(ReplayState state);

@@ -1,0 +1,3 @@
+namespace Dustline.Game;
+
+public delegate void ServiceLoginDelegate(SocialMediaName media, bool success);
