@@ -1,8 +1,12 @@
+using Dustline.Engine;
+
 namespace Dustline.Game;
 
 /// <summary>One driving-licence course laid out in a licence scene, with the player's result on it.</summary>
-public class LicenseCourseObj
+public class LicenseCourseObj : Behaviour
 {
+    /// <summary>Where the player's car starts the course.</summary>
+    public Transform? playerSpawnpoint;
     /// <summary>The waypoint the player's progress tracker starts from.</summary>
     public int startWaypointIndex;
     /// <summary>The licence name and the course's position, "{0} - {1}".</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Dustline.Engine;
 
 namespace Dustline.Game;
 
@@ -40,6 +42,12 @@ public static class Custom
     private const int secondsPerDay = 86400;
 
     private static readonly CultureInfo invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>
+    /// Set by the application singleton to its debug tuning flag. Null while there is no
+    /// singleton: then the debug log prints, so start-up problems are never silent.
+    /// </summary>
+    public static Func<bool>? debugEnabled;
 
     // ---- Text formats ----
 
@@ -221,4 +229,84 @@ public static class Custom
 
     /// <summary>Numeric conversion; fractions round to the nearest integer, ties to even.</summary>
     public static uint ToUInt32(object? value) => Convert.ToUInt32(value, invariant);
+
+    // ---- Logging ----
+
+    /// <summary>A developer line, "##### category => text #####"; silent when debugging is switched off.</summary>
+    public static void DebugLog(string text, DebugType debugType = DebugType.None)
+    {
+        Func<bool>? enabled = debugEnabled;
+        if (enabled != null && !enabled()) return;
+        Debug.Log(debugType == DebugType.None
+            ? "##### " + text + " #####"
+            : "##### " + debugType.ToString() + " => " + text + " #####");
+    }
+
+    /// <summary>An error line, always written.</summary>
+    public static void LogError(string err) => Debug.LogError("##### " + err + " #####");
+
+    // ---- Scene objects ----
+
+    /// <summary>Depth-first search of the object and its descendants for the first of this name.</summary>
+    public static Transform? SearchHierarchyForBone(Transform current, string name, bool caseSens = false)
+    {
+        StringComparison comparison = caseSens ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        if (string.Equals(current.name, name, comparison)) return current;
+        for (int i = 0; i < current.childCount; i++)
+        {
+            Transform? found = SearchHierarchyForBone(current.GetChild(i), name, caseSens);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Every active descendant of the parent at any depth, in hierarchy order. A descendant counts
+    /// when it and everything between it and the parent are active, whether or not the parent is
+    /// shown at the moment, so lists can be rebuilt while their screen is hidden.
+    /// </summary>
+    public static List<Transform> GetChildren(Transform parent)
+    {
+        var result = new List<Transform>();
+        AddActiveDescendants(parent, result);
+        return result;
+    }
+
+    private static void AddActiveDescendants(Transform parent, List<Transform> result)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            if (!child.gameObject.activeSelf) continue;
+            result.Add(child);
+            AddActiveDescendants(child, result);
+        }
+    }
+
+    /// <summary>Destroys every active descendant of the parent (at the end of the frame).</summary>
+    public static void ClearNodes(Transform parent)
+    {
+        List<Transform> children = GetChildren(parent);
+        for (int i = 0; i < children.Count; i++) GameObject.Destroy(children[i].gameObject);
+    }
+
+    /// <summary>
+    /// Builds the template at the origin with no rotation; with a parent it sits at the parent's
+    /// origin with no local rotation and keeps the template's own scale.
+    /// </summary>
+    public static GameObject CreateObject(Template template, Transform? parent)
+    {
+        if (parent == null) return template.Instantiate(Vector3.Zero, Quaternion.Identity);
+        return template.Instantiate(Vector3.Zero, Quaternion.Identity, parent, worldSpace: false);
+    }
+
+    /// <summary>Brings the angle back into -360..360 by one turn, then clamps it.</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        if (angle < min) return min;
+        if (angle > max) return max;
+        return angle;
+    }
 }
