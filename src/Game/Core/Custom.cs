@@ -183,10 +183,10 @@ public static class Custom
         if (addNumeric) source.Append(DateTime.Now.ToString("yyyyMMddHHmmssffff", invariant));
         if (addString)
         {
-            for (int i = 0; i < 25; i++) source.Append(randomChars[Random.Shared.Next(randomChars.Length)]);
+            for (int i = 0; i < 25; i++) source.Append(randomChars[System.Random.Shared.Next(randomChars.Length)]);
         }
         string shuffled = Shuffle(source.ToString());
-        int start = Random.Shared.Next(0, 4);
+        int start = System.Random.Shared.Next(0, 4);
         int available = shuffled.Length - start - 1;
         int take = count <= 0 || count > available ? Math.Min(available, 30) : count;
         return shuffled.Substring(start, take);
@@ -198,7 +198,7 @@ public static class Custom
         char[] chars = text.ToCharArray();
         for (int k = chars.Length; k > 1; k--)
         {
-            int j = Random.Shared.Next(k);
+            int j = System.Random.Shared.Next(k);
             (chars[j], chars[k - 1]) = (chars[k - 1], chars[j]);
         }
         return new string(chars);
