@@ -67,24 +67,19 @@ public class AnimationCurveTests
     [InlineData(CurveWrapMode.PingPong, 3.25f, 2.75f)]
     [InlineData(CurveWrapMode.PingPong, 5f, 1f)]
     [InlineData(CurveWrapMode.Clamp, 3.25f, 3f)]
-    public void Post_wrap_modes_repeat_or_bounce(CurveWrapMode mode, float time, float expected)
-    {
-        var curve = AnimationCurve.Linear(1f, 1f, 3f, 3f);
-        curve.postWrapMode = mode;
-        Assert.Equal(expected, curve.Evaluate(time), 1e-4f);
-        Assert.Equal(1f, curve.Evaluate(0f), 1e-6f);
-    }
-
-    [Theory]
     [InlineData(CurveWrapMode.Loop, 0.5f, 2.5f)]
     [InlineData(CurveWrapMode.PingPong, 0.5f, 1.5f)]
+    [InlineData(CurveWrapMode.PingPong, -1.5f, 2.5f)]
     [InlineData(CurveWrapMode.Clamp, 0.5f, 1f)]
-    public void Pre_wrap_modes_repeat_or_bounce(CurveWrapMode mode, float time, float expected)
+    public void Wrap_modes_repeat_or_bounce_on_their_own_side(CurveWrapMode mode, float time, float expected)
     {
         var curve = AnimationCurve.Linear(1f, 1f, 3f, 3f);
-        curve.preWrapMode = mode;
+        bool before = time < 1f;
+        if (before) curve.preWrapMode = mode;
+        else curve.postWrapMode = mode;
         Assert.Equal(expected, curve.Evaluate(time), 1e-4f);
-        Assert.Equal(3f, curve.Evaluate(4f), 1e-6f);
+        // The other side still clamps.
+        Assert.Equal(before ? 3f : 1f, curve.Evaluate(before ? 4f : 0f), 1e-6f);
     }
 
     [Fact]
