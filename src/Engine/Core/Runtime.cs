@@ -67,6 +67,7 @@ public static class Runtime
         LayerMask.ResetNames();
         MainThread.Clear();
         Application.Reset();
+        Random.Reset();
     }
 
     /// <summary>

@@ -127,8 +127,18 @@ public static class Mathf
         return output.X;
     }
 
+    /// <summary>Smooths over this frame's (or this fixed step's) <see cref="Time.deltaTime"/>.</summary>
+    public static float SmoothDamp(float current, float target, ref float currentVelocity,
+        float smoothTime, float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, Time.deltaTime);
+
     /// <summary><see cref="SmoothDamp(float,float,ref float,float,float,float)"/> for angles in degrees, the short way round.</summary>
     public static float SmoothDampAngle(float current, float target, ref float currentVelocity,
         float smoothTime, float maxSpeed, float deltaTime) =>
         SmoothDamp(current, current + DeltaAngle(current, target), ref currentVelocity, smoothTime, maxSpeed, deltaTime);
+
+    /// <summary>Smooths an angle over this frame's (or this fixed step's) <see cref="Time.deltaTime"/>.</summary>
+    public static float SmoothDampAngle(float current, float target, ref float currentVelocity,
+        float smoothTime, float maxSpeed = float.PositiveInfinity) =>
+        SmoothDampAngle(current, target, ref currentVelocity, smoothTime, maxSpeed, Time.deltaTime);
 }

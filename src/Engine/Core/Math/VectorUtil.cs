@@ -52,6 +52,11 @@ public static class VectorUtil
         return output;
     }
 
+    /// <summary>Smooths over this frame's (or this fixed step's) <see cref="Time.deltaTime"/>.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity,
+        float smoothTime, float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, Time.deltaTime);
+
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity,
         float smoothTime, float maxSpeed, float deltaTime)
     {
