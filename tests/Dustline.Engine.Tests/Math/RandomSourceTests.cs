@@ -50,7 +50,7 @@ public class RandomSourceTests
     [InlineData(7, 8)]
     [InlineData(-3, 0)]
     [InlineData(100, 103)]
-    public void Int_range_respects_its_bounds_and_reaches_every_value(int min, int maxExclusive)
+    public void Int_range_stays_within_its_bounds_and_reaches_every_value(int min, int maxExclusive)
     {
         var random = new RandomSource(42);
         var counts = new int[maxExclusive - min];
@@ -95,7 +95,7 @@ public class RandomSourceTests
     [InlineData(1e6f, 1e6f + 1f)]
     [InlineData(3f, -3f)]
     [InlineData(4f, 4f)]
-    public void Float_range_respects_its_bounds_and_spreads_over_them(float a, float b)
+    public void Float_range_stays_within_its_bounds_and_spreads_over_them(float a, float b)
     {
         var random = new RandomSource(99);
         float low = MathF.Min(a, b), high = MathF.Max(a, b);
