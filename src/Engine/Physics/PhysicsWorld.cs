@@ -1,0 +1,444 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Dustline.Engine;
+
+/// <summary>
+/// The physics world of the loaded scenes, on Jitter2, stepped single-threaded once per fixed step:
+/// forces and wheels act inside each sub-step, then transforms follow the bodies, then collision
+/// and trigger messages go out. Created on first use.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
+{
+    /// <summary>Sub-steps per fixed step; Jitter wants steps of 1/60 s or less.</summary>
+    public const int SubSteps = 2;
+
+    internal static PhysicsWorld? Current { get; private set; }
+
+    public static PhysicsWorld Instance => Current ?? Create();
+
+    internal readonly World world;
+    internal readonly Dictionary<ulong, Collider> shapeOwners = new();
+    internal readonly List<Collider> overlapScratch = new();
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly List<Vector3> staticPositions = new();
+    private readonly List<Quaternion> staticRotations = new();
+    internal readonly List<Collider> triggers = new();
+    private readonly List<WheelCollider> wheels = new();
+    private readonly List<Component> queue = new();
+    private readonly List<Component> queueScratch = new();
+    private readonly List<Collider> colliderScratch = new();
+    private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly List<IDynamicTreeProxy> proxyScratch = new();
+    private readonly ContactTracker contacts;
+    private readonly TriggerTracker triggerTracker;
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private int rayMask;
+    private JBody? rayIgnore;
+    private bool stepping;
+
+    /// <summary>Fixed steps simulated so far.</summary>
+    public long stepCount { get; private set; }
+
+    private PhysicsWorld()
+    {
+        world = new World();
+        world.SubstepCount = SubSteps;
+        world.SolverIterations = (6, 2);
+        world.AllowDeactivation = true;
+        world.Gravity = Physics.gravity;
+        world.BroadPhaseFilter = this;
+        world.PreSubStep += OnPreSubStep;
+        rayFilter = RayFilter;
+        contacts = new ContactTracker(this);
+        triggerTracker = new TriggerTracker(this);
+    }
+
+    private static PhysicsWorld Create()
+    {
+        var w = new PhysicsWorld();
+        Current = w;
+        Runtime.AddSystem(w);
+        return w;
+    }
+
+    public int bodyCount => rigidbodies.Count;
+
+    internal void Enqueue(Component c)
+    {
+        switch (c)
+        {
+            case Rigidbody rb when !rb.queued: rb.queued = true; queue.Add(rb); break;
+            case Collider col when !col.queued: col.queued = true; queue.Add(col); break;
+        }
+    }
+
+    internal void Remove(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        Enqueue(rb);
+        Flush();
+    }
+
+    internal void Remove(Collider c)
+    {
+        Detach(c);
+        c.queued = false;
+        queue.Remove(c);
+    }
+
+    /// <summary>Builds, moves or removes the bodies and shapes of everything changed since the last call.</summary>
+    public void Flush()
+    {
+        while (queue.Count > 0)
+        {
+            queueScratch.Clear();
+            queueScratch.AddRange(queue);
+            queue.Clear();
+            // Bodies first, so colliders find the body they belong to.
+            for (int i = 0; i < queueScratch.Count; i++)
+                if (queueScratch[i] is Rigidbody rb) ProcessBody(rb);
+            for (int i = 0; i < queueScratch.Count; i++)
+                if (queueScratch[i] is Collider c && c.queued) ProcessCollider(c);
+        }
+        queueScratch.Clear();
+        for (int i = 0; i < rigidbodies.Count; i++)
+            if (rigidbodies[i].massDirty) UpdateMass(rigidbodies[i]);
+    }
+
+    public override void FixedStep(float dt)
+    {
+        if (dt <= 0f) return;
+        Flush();
+        world.Gravity = Physics.gravity;
+        SyncStatics();
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            Rigidbody rb = rigidbodies[i];
+            if (rb.isKinematic) { rb.SyncFromTransform(); continue; }
+            Transform t = rb.transform;
+            if (t.position != rb.writtenPosition || t.rotation != rb.writtenRotation) rb.SyncFromTransform();
+            rb.RememberVelocity();
+        }
+        for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareStep(dt);
+
+        stepping = true;
+        try { world.Step(dt, false); }
+        finally { stepping = false; }
+        stepCount++;
+
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            Rigidbody rb = rigidbodies[i];
+            rb.ClearAccumulated();
+            if (rb.isKinematic || rb.body is null) continue;
+            JBody b = rb.body;
+            if (!b.IsActive)
+            {
+                // A sleeping body keeps the velocity it fell asleep with; it is at rest.
+                ref var data = ref b.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+                continue;
+            }
+            Quaternion r = b.Orientation;
+            Vector3 p = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, r);
+            Transform t = rb.transform;
+            if (p != rb.writtenPosition || r != rb.writtenRotation)
+            {
+                t.SetPositionAndRotation(p, r);
+                rb.writtenPosition = t.position;
+                rb.writtenRotation = t.rotation;
+            }
+        }
+        for (int i = 0; i < wheels.Count; i++) wheels[i].FinishStep(dt);
+
+        contacts.Update();
+        triggerTracker.Update();
+    }
+
+    private void OnPreSubStep(TimeStep step)
+    {
+        float h = step.SubstepDt;
+        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].ApplyAccumulated(h);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].SubStep(h);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ApplySubStep();
+    }
+
+    public override void Shutdown()
+    {
+        if (Current == this) Current = null;
+        world.Dispose();
+    }
+
+    // ---- queries ----
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        if (!stepping) Flush();
+        float len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0f)) return false;
+        JVector dir = direction / len;
+        rayMask = layerMask;
+        rayIgnore = ignore;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(origin, dir, rayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            : world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner)) return false;
+        hit.point = origin + (Vector3)dir * lambda;
+        hit.normal = normal;
+        hit.distance = lambda;
+        hit.collider = owner;
+        return true;
+    }
+
+    private bool RayFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return false;
+        if (rayIgnore is not null && ReferenceEquals(shape.RigidBody, rayIgnore)) return false;
+        if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner) || owner.isTrigger) return false;
+        return (rayMask & (1 << owner.gameObject.layer)) != 0;
+    }
+
+    internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
+    {
+        if (!stepping) Flush();
+        if (!(radius >= 0f)) return;
+        var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
+        proxyScratch.Clear();
+        world.DynamicTree.Query(proxyScratch, in box);
+        var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
+        JQuaternion identity = JQuaternion.Identity;
+        JVector center = position;
+        for (int i = 0; i < proxyScratch.Count; i++)
+        {
+            if (proxyScratch[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner) || owner.isTrigger) continue;
+            if ((layerMask & (1 << owner.gameObject.layer)) == 0 || into.Contains(owner)) continue;
+            JQuaternion ori = shape.RigidBody.Orientation;
+            JVector pos = shape.RigidBody.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) into.Add(owner);
+        }
+        proxyScratch.Clear();
+    }
+
+    internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        JBoundingBox b = box;
+        world.DynamicTree.Query(into, in b);
+    }
+
+    // ---- broad phase: triggers never collide, layers follow the matrix ----
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (!shapeOwners.TryGetValue(a.ShapeId, out Collider? ca) || !shapeOwners.TryGetValue(b.ShapeId, out Collider? cb)) return true;
+        if (ca.isTrigger || cb.isTrigger) return false;
+        return Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer);
+    }
+
+    // ---- building ----
+
+    private void ProcessBody(Rigidbody rb)
+    {
+        rb.queued = false;
+        bool want = !rb.isDestroyed && rb.gameObject.activeInHierarchy;
+        if (want)
+        {
+            if (rb.body is null)
+            {
+                JBody b = world.CreateRigidBody();
+                rb.body = b;
+                b.Tag = rb;
+                b.Velocity = rb.pendingLinear;
+                b.AngularVelocity = rb.pendingAngular;
+                rigidbodies.Add(rb);
+            }
+            JBody body = rb.body;
+            body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            body.AffectedByGravity = rb.useGravity;
+            body.EnableGyroscopicForces = false;
+            rb.ApplyDamping();
+            rb.SyncFromTransform();
+            rb.massDirty = true;
+        }
+        else if (rb.body is not null)
+        {
+            JBody old = rb.body;
+            foreach (var kv in shapeOwners)
+                if (ReferenceEquals(kv.Value.attached, rb) && !colliderScratch.Contains(kv.Value)) colliderScratch.Add(kv.Value);
+            for (int i = 0; i < wheels.Count; i++)
+                if (wheels[i].attached == rb) colliderScratch.Add(wheels[i]);
+            // Colliders still on the old body come off it, and are re-homed below if still wanted.
+            for (int i = 0; i < colliderScratch.Count; i++)
+            {
+                Detach(colliderScratch[i]);
+                Enqueue(colliderScratch[i]);
+            }
+            colliderScratch.Clear();
+            rb.body = null;
+            rigidbodies.Remove(rb);
+            world.Remove(old);
+        }
+        // Every collider in the subtree is placed again around the (possibly new) centre of mass.
+        if (rb.isDestroyed) return;
+        rb.gameObject.GetComponentsInChildren(colliderScratch, true);
+        for (int i = 0; i < colliderScratch.Count; i++) Enqueue(colliderScratch[i]);
+        colliderScratch.Clear();
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c is WheelCollider w)
+        {
+            if (wheels.Remove(w) && w.attached is not null) w.attached.wheelCount--;
+            w.attached = null;
+            return;
+        }
+        if (c.body is null) return;
+        for (int i = 0; i < c.shapes.Count; i++) shapeOwners.Remove(c.shapes[i].ShapeId);
+        if (c.ownsBody)
+        {
+            int idx = staticColliders.IndexOf(c);
+            if (idx >= 0)
+            {
+                staticColliders.RemoveAt(idx);
+                staticPositions.RemoveAt(idx);
+                staticRotations.RemoveAt(idx);
+            }
+            world.Remove(c.body);
+        }
+        else
+        {
+            for (int i = 0; i < c.shapes.Count; i++)
+                if (ReferenceEquals(c.shapes[i].RigidBody, c.body)) c.body.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+            if (c.attached is not null) c.attached.massDirty = true;
+        }
+        c.shapes.Clear();
+        c.body = null;
+        c.attached = null;
+        c.ownsBody = false;
+        triggers.Remove(c);
+    }
+
+    private void ProcessCollider(Collider c)
+    {
+        c.queued = false;
+        Detach(c);
+        if (c.isDestroyed || !c.wantsWorld) return;
+        Rigidbody? rb = FindBody(c.transform);
+        if (c is WheelCollider wheel)
+        {
+            if (rb is null)
+            {
+                Debug.LogWarning($"Wheel collider '{c.name}' has no rigid body above it and does nothing.");
+                return;
+            }
+            wheel.attached = rb;
+            rb.wheelCount++;
+            wheels.Add(wheel);
+            return;
+        }
+        shapeScratch.Clear();
+        Transform t = c.transform;
+        if (rb is not null)
+        {
+            Transform rt = rb.transform;
+            Quaternion inv = Quaternion.Inverse(rt.rotation);
+            Vector3 local = Vector3.Transform(t.position - rt.position, inv) - rb.centerOfMass;
+            Quaternion localRot = inv * t.rotation;
+            c.attached = rb;
+            c.BuildShapes(shapeScratch, local, localRot, t.lossyScale);
+            c.body = rb.body;
+            rb.massDirty = true;
+        }
+        else
+        {
+            JBody b = world.CreateRigidBody();
+            b.MotionType = MotionType.Static;
+            b.Position = t.position;
+            b.Orientation = t.rotation;
+            c.BuildShapes(shapeScratch, Vector3.Zero, Quaternion.Identity, t.lossyScale);
+            c.body = b;
+            c.ownsBody = true;
+            staticColliders.Add(c);
+            staticPositions.Add(t.position);
+            staticRotations.Add(t.rotation);
+        }
+        JBody target = c.body!;
+        for (int i = 0; i < shapeScratch.Count; i++)
+        {
+            RigidBodyShape s = shapeScratch[i];
+            target.AddShape(s, MassInertiaUpdateMode.Preserve);
+            c.shapes.Add(s);
+            shapeOwners[s.ShapeId] = c;
+        }
+        shapeScratch.Clear();
+        PhysicMaterial? m = c.sharedMaterial;
+        target.Friction = m?.dynamicFriction ?? 0.6f;
+        target.Restitution = Math.Clamp(m?.bounciness ?? 0f, 0f, 1f);
+        if (c.isTrigger) triggers.Add(c);
+    }
+
+    private static Rigidbody? FindBody(Transform? t)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            Rigidbody? rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.body is not null) return rb;
+        }
+        return null;
+    }
+
+    private static void UpdateMass(Rigidbody rb)
+    {
+        rb.massDirty = false;
+        JBody? b = rb.body;
+        if (b is null) return;
+        Vector3 i = rb.inertiaTensor;
+        if (i.X > 0f && i.Y > 0f && i.Z > 0f)
+        {
+            var tensor = new JSymmetricMatrix(i.X, 0f, 0f, i.Y, 0f, i.Z);
+            b.SetMassInertia(tensor, rb.mass, false);
+            return;
+        }
+        bool solid = b.Shapes.Count > 0;
+        for (int s = 0; s < b.Shapes.Count; s++) solid &= b.Shapes[s] is not TriangleShape;
+        if (solid)
+        {
+            try { b.SetMassInertia(rb.mass); return; }
+            catch (ArgumentException) { }
+            catch (InvalidOperationException) { }
+        }
+        // No volume to measure: a solid ball of one metre radius stands in.
+        float k = 0.4f * rb.mass;
+        b.SetMassInertia(new JSymmetricMatrix(k, 0f, 0f, k, 0f, k), rb.mass, false);
+    }
+
+    /// <summary>Static colliders follow their transforms when moved by hand.</summary>
+    private void SyncStatics()
+    {
+        for (int i = 0; i < staticColliders.Count; i++)
+        {
+            Collider c = staticColliders[i];
+            Transform t = c.transform;
+            Vector3 p = t.position;
+            Quaternion r = t.rotation;
+            if (p == staticPositions[i] && r == staticRotations[i]) continue;
+            staticPositions[i] = p;
+            staticRotations[i] = r;
+            JBody b = c.body!;
+            b.Position = p;
+            b.Orientation = r;
+        }
+    }
+}

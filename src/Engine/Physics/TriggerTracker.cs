@@ -1,0 +1,73 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Dustline.Engine;
+
+/// <summary>
+/// Our own overlap pass for trigger volumes, once per step: every trigger against the non-trigger
+/// colliders its bounds touch, at least one side on a rigid body, layers permitting.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private sealed class Pair : TrackedPair
+    {
+        public Collider trigger = null!, other = null!;
+    }
+
+    private readonly PhysicsWorld owner;
+    private readonly PairBook<Pair> book = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly PhysicsMessages messages = new();
+
+    public TriggerTracker(PhysicsWorld owner) => this.owner = owner;
+
+    public void Update()
+    {
+        book.BeginStep();
+        List<Collider> triggers = owner.triggers;
+        for (int t = 0; t < triggers.Count; t++) Scan(triggers[t]);
+        book.EndStep();
+        for (int i = 0; i < book.events.Count; i++)
+        {
+            Pair p = book.events[i];
+            messages.SendTrigger(p.trigger, book.kinds[i], p.other);
+            messages.SendTrigger(p.other, book.kinds[i], p.trigger);
+        }
+        book.ClearEvents();
+    }
+
+    private void Scan(Collider trigger)
+    {
+        if (trigger.body is null || trigger.shapes.Count == 0) return;
+        int layer = trigger.gameObject.layer;
+        for (int s = 0; s < trigger.shapes.Count; s++)
+        {
+            RigidBodyShape ts = trigger.shapes[s];
+            JBoundingBox box = ts.WorldBoundingBox;
+            candidates.Clear();
+            owner.QueryBox(box, candidates);
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                if (candidates[i] is not RigidBodyShape os || os.RigidBody is null) continue;
+                if (!owner.shapeOwners.TryGetValue(os.ShapeId, out Collider? other)) continue;
+                if (other.isTrigger || ReferenceEquals(other.body, trigger.body)) continue;
+                if (trigger.attached is null && other.attached is null) continue;
+                if (!Physics.matrix.Collides(layer, other.gameObject.layer)) continue;
+                var key = (trigger.shapes[0].ShapeId, other.shapes[0].ShapeId);
+                if (book.TryGet(key, out Pair? known) && known!.seen) continue;
+                if (!Overlaps(ts, os)) continue;
+                Pair pair = book.Touch(key, out bool created);
+                if (created) { pair.trigger = trigger; pair.other = other; }
+            }
+        }
+        candidates.Clear();
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        JQuaternion oa = a.RigidBody!.Orientation, ob = b.RigidBody!.Orientation;
+        JVector pa = a.RigidBody.Position, pb = b.RigidBody.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Dustline.Engine.Tests;
+
+public sealed class ContactMessageTests : PhysicsTest
+{
+    [Fact]
+    public void A_landing_crate_gets_enter_then_stay_then_exit_when_lifted_away()
+    {
+        GameObject ground = Ground();
+        Rigidbody crate = Crate(new Vector3(0f, 2.5f, 0f));
+        var log = crate.gameObject.AddComponent<MessageLog>();
+        var groundLog = ground.AddComponent<MessageLog>();
+        host.RunSeconds(1.5f);
+        Assert.Equal(new[] { "enter Ground", "stay Ground" }, log.entries);
+        Assert.Equal(new[] { "enter Crate", "stay Crate" }, groundLog.entries);
+        // Falling 2 m: about 6.3 m/s at impact.
+        Assert.InRange(log.lastEnterSpeed, 5f, 7f);
+
+        crate.transform.position = new Vector3(0f, 20f, 0f);
+        host.Step(2);
+        Assert.Equal("exit Ground", log.entries[^1]);
+        Assert.Equal("exit Crate", groundLog.entries[^1]);
+    }
+
+    [Fact]
+    public void Messages_reach_the_rigid_body_object_from_a_child_collider()
+    {
+        Ground();
+        var root = new GameObject("Root");
+        root.transform.position = new Vector3(0f, 2f, 0f);
+        root.AddComponent<Rigidbody>();
+        var child = new GameObject("Child");
+        child.transform.SetParent(root.transform, false);
+        child.AddComponent<BoxCollider>();
+        var log = root.AddComponent<MessageLog>();
+        host.RunSeconds(1.5f);
+        Assert.Contains("enter Ground", log.entries);
+    }
+
+    [Fact]
+    public void Layers_told_to_ignore_each_other_pass_through()
+    {
+        GameObject ground = Ground();
+        ground.layer = 8;
+        Rigidbody crate = Crate(new Vector3(0f, 1f, 0f));
+        crate.gameObject.layer = 9;
+        Physics.IgnoreLayerCollision(8, 9);
+        Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
+        var log = crate.gameObject.AddComponent<MessageLog>();
+        host.RunSeconds(1f);
+        Assert.True(crate.transform.position.Y < -1f);
+        Assert.Empty(log.entries);
+    }
+
+    [Fact]
+    public void A_body_falling_through_a_trigger_gets_enter_and_exit_and_is_not_stopped()
+    {
+        var zone = new GameObject("Zone");
+        zone.transform.position = new Vector3(0f, 5f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(4f, 1f, 4f);
+        box.isTrigger = true;
+        var zoneLog = zone.AddComponent<MessageLog>();
+        Rigidbody crate = Crate(new Vector3(0f, 8f, 0f));
+        var log = crate.gameObject.AddComponent<MessageLog>();
+        host.RunSeconds(2f);
+        Assert.Equal(new[] { "trigger enter Zone", "trigger exit Zone" }, log.entries);
+        Assert.Equal(new[] { "trigger enter Crate", "trigger exit Crate" }, zoneLog.entries);
+        Assert.True(crate.transform.position.Y < 0f);
+    }
+
+    [Fact]
+    public void Static_colliders_inside_a_trigger_send_nothing()
+    {
+        var zone = new GameObject("Zone");
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(10f);
+        box.isTrigger = true;
+        var log = zone.AddComponent<MessageLog>();
+        Ground();
+        host.RunSeconds(0.5f);
+        Assert.Empty(log.entries);
+    }
+}
