@@ -65,7 +65,7 @@ public sealed class RecordStore
         return keys;
     }
 
-    private static void ReportToLog(string message) => Console.Error.WriteLine(message);
+    private static void ReportToLog(string message) => Debug.LogError(message);
 
     private string BackUp(string key)
     {

@@ -36,6 +36,10 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         deleteCommand = Prepare("DELETE FROM entries WHERE key = $key", withValue: false);
     }
 
+    /// <summary>The store in the application's data folder (--data-dir, else the user's data folder).</summary>
+    public static SqliteSaveStore OpenDefault() =>
+        new(Path.Combine(Application.persistentDataPath, DefaultFileName), Debug.LogError);
+
     public bool Exists(string key)
     {
         existsCommand.Parameters["$key"].Value = key;
