@@ -13,7 +13,7 @@ public class RecordStoreTests
     public void TypedValuesRoundTripThroughTheStore()
     {
         var store = Store();
-        var record = SampleRecord.Random(new Random(1), 2);
+        var record = SampleRecord.Random(new System.Random(1), 2);
         store.Save("rec", record);
         store.Save("flag", true);
         Assert.True(store.TryLoad("rec", out SampleRecord back));

@@ -64,7 +64,7 @@ public sealed class SampleRecord : ISaveRecord
         return "(" + string.Join(" ", parts) + ")";
     }
 
-    public static SampleRecord Random(Random random, int depth)
+    public static SampleRecord Random(System.Random random, int depth)
     {
         var record = new SampleRecord
         {
@@ -86,7 +86,7 @@ public sealed class SampleRecord : ISaveRecord
         return record;
     }
 
-    public static string RandomText(Random random)
+    public static string RandomText(System.Random random)
     {
         const string alphabet = "abcXYZ019 ğüşıöçĞÜŞİÖÇ€😀\"\\\n";
         var chars = new System.Text.StringBuilder();

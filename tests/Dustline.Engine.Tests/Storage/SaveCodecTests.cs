@@ -45,7 +45,7 @@ public class SaveCodecTests
     [Fact]
     public void RandomRecordsRoundTrip()
     {
-        var random = new Random(20261223);
+        var random = new System.Random(20261223);
         for (int i = 0; i < 300; i++)
         {
             var record = SampleRecord.Random(random, depth: 3);
@@ -57,7 +57,7 @@ public class SaveCodecTests
     [Fact]
     public void RandomListsAndDictionariesOfRecordsRoundTrip()
     {
-        var random = new Random(7);
+        var random = new System.Random(7);
         for (int i = 0; i < 100; i++)
         {
             var list = Enumerable.Range(0, random.Next(5)).Select(_ => SampleRecord.Random(random, 1)).ToList();
@@ -83,7 +83,7 @@ public class SaveCodecTests
     [Fact]
     public void EveryTruncationAndEveryFlippedBitIsDetected()
     {
-        var record = SampleRecord.Random(new Random(3), 2);
+        var record = SampleRecord.Random(new System.Random(3), 2);
         var bytes = SaveCodec.Encode(record);
         for (int length = 0; length < bytes.Length; length++)
         {
@@ -101,7 +101,7 @@ public class SaveCodecTests
     public void TheReaderRejectsGarbageWithOnlyFormatErrors()
     {
         // Behind the checksum the reader still must never crash or allocate wildly on bad input.
-        var random = new Random(11);
+        var random = new System.Random(11);
         for (int i = 0; i < 2000; i++)
         {
             var garbage = new byte[random.Next(64)];

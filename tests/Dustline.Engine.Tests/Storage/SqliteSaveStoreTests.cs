@@ -64,7 +64,7 @@ public sealed class SqliteSaveStoreTests : IDisposable
     {
         Directory.CreateDirectory(directory);
         var junk = new byte[4096];
-        new Random(5).NextBytes(junk);
+        new System.Random(5).NextBytes(junk);
         File.WriteAllBytes(FilePath, junk);
 
         var reports = new List<string>();
