@@ -14,6 +14,9 @@ public interface ISaveStore
     /// <summary>Replaces any earlier entry under the key.</summary>
     void Save(string key, byte[] value);
 
+    /// <summary>Saves several entries in one step: after a crash either all of them are new or none.</summary>
+    void SaveAll(IReadOnlyList<KeyValuePair<string, byte[]>> entries);
+
     void Delete(string key);
 
     /// <summary>Moves an entry to another key in one step (any entry under the target is replaced).</summary>

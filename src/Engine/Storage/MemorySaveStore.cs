@@ -11,6 +11,11 @@ public sealed class MemorySaveStore : ISaveStore
 
     public void Save(string key, byte[] value) => entries[key] = (byte[])value.Clone();
 
+    public void SaveAll(IReadOnlyList<KeyValuePair<string, byte[]>> entries)
+    {
+        foreach (var entry in entries) Save(entry.Key, entry.Value);
+    }
+
     public void Delete(string key) => entries.Remove(key);
 
     public void Move(string fromKey, string toKey)

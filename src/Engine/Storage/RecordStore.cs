@@ -26,6 +26,9 @@ public sealed class RecordStore
 
     public void Delete(string key) => store.Delete(key);
 
+    /// <summary>Starts a set of values that are saved together, all or none.</summary>
+    public RecordBatch Batch() => new(store);
+
     /// <summary>
     /// The stored value when the key holds a readable one. False when nothing is stored, and
     /// also when the entry is unreadable: it is then moved under a backup key and reported.

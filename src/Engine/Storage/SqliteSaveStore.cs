@@ -59,6 +59,13 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         transaction.Commit();
     }
 
+    public void SaveAll(IReadOnlyList<KeyValuePair<string, byte[]>> entries)
+    {
+        using var transaction = connection.BeginTransaction();
+        foreach (var entry in entries) Upsert(transaction, entry.Key, entry.Value);
+        transaction.Commit();
+    }
+
     public void Delete(string key)
     {
         using var transaction = connection.BeginTransaction();

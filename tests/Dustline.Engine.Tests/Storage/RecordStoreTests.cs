@@ -24,6 +24,17 @@ public class RecordStoreTests
         Assert.Empty(reports);
     }
 
+    [Fact]
+    public void ABatchSavesItsValuesTogetherOnCommit()
+    {
+        var store = Store();
+        var batch = store.Batch().Save("Finans", 100).Save("Araclar", new List<string> { "car" });
+        Assert.False(store.Exists("Finans"));
+        batch.Commit();
+        Assert.Equal(100, store.Load("Finans", 0));
+        Assert.Equal(new[] { "car" }, store.Load("Araclar", new List<string>()));
+    }
+
     public static TheoryData<string, byte[]> Unreadable => new()
     {
         { "damaged bytes", [1, 2, 3, 4, 5, 6, 7, 8, 9] },

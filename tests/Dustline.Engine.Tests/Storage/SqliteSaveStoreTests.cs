@@ -40,6 +40,12 @@ public sealed class SqliteSaveStoreTests : IDisposable
         store.Move("missing", "Finans.old");
         Assert.Equal(new byte[] { 4, 5 }, store.Load("Finans.old"));
 
+        store.SaveAll([new("a", [1]), new("b", [2]), new("a", [3])]);
+        Assert.Equal(new byte[] { 3 }, store.Load("a"));
+        Assert.Equal(new byte[] { 2 }, store.Load("b"));
+        store.Delete("a");
+        store.Delete("b");
+
         store.Delete("Finans.old");
         store.Delete("never there");
         Assert.Equal(new[] { "empty", "key with 'quotes'; DROP TABLE entries; --" }, store.Keys().Order());
