@@ -1,0 +1,247 @@
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace Dustline.Engine;
+
+/// <summary>
+/// Draws one frame of draw items through Raylib: the sun's shadow map, the sky, the opaque
+/// scene, then blended items far to near. Counts draw calls and triangles for the statistics.
+/// Everything is allocated once; a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1; // Raylib's cull-face modes
+
+    private readonly ShaderProgram lit, unlit, soft, sky, depth;
+    private ShadowMap? shadowMap;
+    private readonly List<DrawItem> opaque = new(1024);
+    private readonly List<DrawItem> blended = new(256);
+    private readonly BlendedOrder blendedOrder = new();
+    private readonly Vector4[] frustum = new Vector4[6];
+
+    public int drawCalls { get; private set; }
+    public int triangles { get; private set; }
+    public int shadowMapSize = 2048;
+
+    public SceneDrawer()
+    {
+        lit = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.LitFragment);
+        unlit = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.UnlitFragment);
+        soft = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.SoftFragment);
+        sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+    }
+
+    /// <summary>Draws <paramref name="items"/> seen through <paramref name="view"/>, with the sun shining along <paramref name="sunDirection"/>.</summary>
+    public void Render(in RenderView view, List<DrawItem> items, Vector3 sunDirection, Color sunColor, Vector3 shadowFocus)
+    {
+        drawCalls = 0;
+        triangles = 0;
+        float aspect = view.height > 0 ? (float)view.width / view.height : 1f;
+        Matrix4x4 viewMatrix = ViewMath.View(view.position, view.rotation);
+        Matrix4x4 projection = ViewMath.Perspective(view.fieldOfView, aspect, view.nearClip, view.farClip);
+        Matrix4x4 viewProjection = viewMatrix * projection;
+        ExtractFrustum(viewProjection);
+
+        opaque.Clear();
+        blended.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            DrawItem item = items[i];
+            if (item.mesh.triangleCount == 0) continue;
+            if (item.material.isTransparent)
+            {
+                if (item.material.opacity <= 0.001f && item.material.blendMode != BlendMode.Additive) continue;
+                if (!Visible(item)) continue;
+                Vector3 centre = Vector3.Transform(item.mesh.boundsCenter, item.world);
+                item.distanceSq = Vector3.DistanceSquared(centre, view.position);
+                blended.Add(item);
+            }
+            else if (Visible(item))
+            {
+                opaque.Add(item);
+            }
+        }
+
+        bool shadows = RenderSettings.shadows;
+        if (shadows) RenderShadowMap(items, sunDirection, shadowFocus);
+
+        RL.Raylib.ClearBackground(ToRaylib(view.clearColor));
+        if (view.drawSky) DrawSky(viewProjection, view, sunDirection, sunColor);
+
+        SetFrameUniforms(lit, view.position, sunDirection, sunColor, shadows);
+        SetFrameUniforms(unlit, view.position, sunDirection, sunColor, false);
+        SetFrameUniforms(soft, view.position, sunDirection, sunColor, false);
+
+        Begin3D(viewMatrix, projection);
+        RL.Rlgl.SetCullFace(CullFront);
+        for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
+
+        blended.Sort(blendedOrder);
+        RL.Rlgl.DisableDepthMask();
+        for (int i = 0; i < blended.Count; i++)
+        {
+            DrawItem item = blended[i];
+            RL.Raylib.BeginBlendMode(item.material.blendMode == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
+            Draw(item);
+        }
+        RL.Raylib.BeginBlendMode(RL.BlendMode.Alpha);
+        RL.Rlgl.EnableDepthMask();
+        RL.Rlgl.SetCullFace(CullBack);
+        RL.Raylib.EndMode3D();
+    }
+
+    private void RenderShadowMap(List<DrawItem> items, Vector3 sunDirection, Vector3 focus)
+    {
+        shadowMap ??= new ShadowMap(shadowMapSize);
+        shadowMap.Aim(focus, sunDirection, RenderSettings.shadowDistance);
+        RL.Raylib.BeginTextureMode(shadowMap.target);
+        RL.Raylib.ClearBackground(RL.Color.White);
+        Begin3D(shadowMap.view, shadowMap.projection);
+        // Only back faces go into the map: a lit surface never shadows itself.
+        RL.Rlgl.SetCullFace(CullBack);
+        for (int i = 0; i < items.Count; i++)
+        {
+            DrawItem item = items[i];
+            if (!item.castShadows || item.material.isTransparent || item.mesh.triangleCount == 0) continue;
+            GpuMesh gpu = GpuMesh.For(item.mesh);
+            gpu.SetDrawCount(item.mesh.triangleCount);
+            RL.Raylib.DrawMesh(gpu.raylibMesh, depth.material, Matrix4x4.Transpose(item.world));
+            drawCalls++;
+            triangles += item.mesh.triangleCount;
+        }
+        RL.Raylib.EndMode3D();
+        RL.Raylib.EndTextureMode();
+    }
+
+    private void DrawSky(Matrix4x4 viewProjection, in RenderView view, Vector3 sunDirection, Color sunColor)
+    {
+        Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse);
+        sky.SetMatrix(sky.invViewProj, inverse);
+        sky.Set(sky.screen, new Vector2(view.width, view.height));
+        sky.Set(sky.sunDir, sunDirection);
+        sky.Set(sky.sunColor, sunColor);
+        sky.Set(sky.skyZenith, RenderSettings.skyZenith);
+        sky.Set(sky.skyHorizon, RenderSettings.skyHorizon);
+        sky.Set(sky.skyGround, RenderSettings.skyGround);
+        RL.Raylib.BeginShaderMode(sky.shader);
+        RL.Raylib.DrawRectangle(0, 0, view.width, view.height, RL.Color.White);
+        RL.Raylib.EndShaderMode();
+        drawCalls++;
+        triangles += 2;
+    }
+
+    private void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, bool shadows)
+    {
+        p.Set(p.cameraPos, cameraPosition);
+        Color fog = RenderSettings.fogColor;
+        p.Set(p.fog, new Vector4(fog.r, fog.g, fog.b, RenderSettings.fogDensity));
+        p.Set(p.fogStart, RenderSettings.fogStart);
+        p.Set(p.sunDir, sunDirection);
+        p.Set(p.sunColor, sunColor);
+        p.Set(p.ambientSky, RenderSettings.ambientSky);
+        p.Set(p.ambientGround, RenderSettings.ambientGround);
+        if (shadows && shadowMap != null)
+        {
+            p.SetMatrix(p.shadowMatrix, shadowMap.viewProjection);
+            p.Set(p.shadowParams, new Vector4(1f, 1f / shadowMap.size, 0.0015f, RenderSettings.shadowStrength));
+            p.material.Maps[1].Texture.Id = shadowMap.depthTextureId;
+        }
+        else
+        {
+            p.Set(p.shadowParams, Vector4.Zero);
+            p.material.Maps[1].Texture.Id = 0;
+        }
+    }
+
+    private void Draw(in DrawItem item)
+    {
+        Material m = item.material;
+        ShaderProgram p = m.shader.kind switch { ShaderKind.Unlit => unlit, ShaderKind.Soft => soft, _ => lit };
+        p.Set(p.color, m.color.ToVector4());
+        p.Set(p.surface, new Vector4(m.glossiness, m.specular, m.reflection, m.opacity));
+        if (p == lit)
+        {
+            p.Set(p.emission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
+            Cubemap? env = m.cubemap ?? RenderSettings.defaultReflection;
+            if (env != null)
+            {
+                p.Set(p.envZenith, new Vector4(env.zenith.r, env.zenith.g, env.zenith.b, env.intensity));
+                p.Set(p.envHorizon, env.horizon);
+                p.Set(p.envGround, env.ground);
+            }
+            else
+            {
+                p.Set(p.envZenith, Vector4.Zero);
+            }
+        }
+        if (m.doubleSided) RL.Rlgl.DisableBackfaceCulling();
+        GpuMesh gpu = GpuMesh.For(item.mesh);
+        gpu.SetDrawCount(item.mesh.triangleCount);
+        RL.Raylib.DrawMesh(gpu.raylibMesh, p.material, Matrix4x4.Transpose(item.world));
+        if (m.doubleSided) RL.Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+        triangles += item.mesh.triangleCount;
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        // Raylib sets up its 3D state from a camera; our own matrices then replace its matrices.
+        RL.Raylib.BeginMode3D(new RL.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, RL.CameraProjection.Perspective));
+        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    private void ExtractFrustum(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        frustum[0] = c4 + c1; frustum[1] = c4 - c1;
+        frustum[2] = c4 + c2; frustum[3] = c4 - c2;
+        frustum[4] = c4 + c3; frustum[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            float len = new Vector3(frustum[i].X, frustum[i].Y, frustum[i].Z).Length();
+            if (len > 0f) frustum[i] /= len;
+        }
+    }
+
+    private bool Visible(in DrawItem item)
+    {
+        Vector3 centre = Vector3.Transform(item.mesh.boundsCenter, item.world);
+        Vector3 e = item.mesh.boundsExtents;
+        float scale = MathF.Max(new Vector3(item.world.M11, item.world.M12, item.world.M13).Length(),
+            MathF.Max(new Vector3(item.world.M21, item.world.M22, item.world.M23).Length(),
+                new Vector3(item.world.M31, item.world.M32, item.world.M33).Length()));
+        float radius = e.Length() * scale;
+        for (int i = 0; i < 6; i++)
+        {
+            Vector4 pl = frustum[i];
+            if (pl.X * centre.X + pl.Y * centre.Y + pl.Z * centre.Z + pl.W < -radius) return false;
+        }
+        return true;
+    }
+
+    private static RL.Color ToRaylib(Color c)
+    {
+        Color32 b = c;
+        return new RL.Color(b.r, b.g, b.b, b.a);
+    }
+
+    public void Dispose()
+    {
+        shadowMap?.Dispose();
+        lit.Dispose(); unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
+    }
+
+    private sealed class BlendedOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int order = a.material.renderOrder.CompareTo(b.material.renderOrder);
+            return order != 0 ? order : b.distanceSq.CompareTo(a.distanceSq);
+        }
+    }
+}

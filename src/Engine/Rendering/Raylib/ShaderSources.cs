@@ -1,0 +1,206 @@
+namespace Dustline.Engine;
+
+/// <summary>
+/// GLSL 3.30 sources of the built-in programs. Colours are authored as seen on screen; lighting is
+/// done on linearised values and converted back, so shading falls off naturally.
+/// </summary>
+internal static class ShaderSources
+{
+    // Attribute and matrix names are the ones Raylib binds by default.
+    public const string SceneVertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+out vec3 vWorld;
+out vec3 vNormal;
+out vec4 vColor;
+out vec2 vUv;
+void main()
+{
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    vWorld = world.xyz;
+    vNormal = normalize(mat3(matNormal) * vertexNormal);
+    vColor = vertexColor;
+    vUv = vertexTexCoord;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    private const string Common = @"
+uniform vec3 uCameraPos;
+uniform vec4 uFog;          // rgb colour, a density
+uniform float uFogStart;
+uniform vec3 uSkyZenith;
+uniform vec3 uSkyHorizon;
+uniform vec3 uSkyGround;
+
+vec3 toLinear(vec3 c) { return c * c; }
+vec3 toScreen(vec3 c) { return sqrt(max(c, vec3(0.0))); }
+
+vec3 applyFog(vec3 colour, vec3 world)
+{
+    float d = max(length(world - uCameraPos) - uFogStart, 0.0) * uFog.a;
+    float f = 1.0 - exp(-d * d);
+    return mix(colour, uFog.rgb, clamp(f, 0.0, 1.0));
+}
+
+vec3 skyColour(vec3 dir, vec3 zenith, vec3 horizon, vec3 ground)
+{
+    float y = dir.y;
+    if (y >= 0.0) return mix(horizon, zenith, pow(clamp(y, 0.0, 1.0), 0.55));
+    return mix(horizon, ground, clamp(-y * 4.0, 0.0, 1.0));
+}
+";
+
+    public const string LitFragment = @"#version 330
+in vec3 vWorld;
+in vec3 vNormal;
+in vec4 vColor;
+in vec2 vUv;
+uniform vec4 uColor;
+uniform vec4 uSurface;      // glossiness, specular, reflection, opacity
+uniform vec3 uEmission;
+uniform vec4 uEnvZenith;    // rgb, a = reflection intensity (0 without a cube map)
+uniform vec3 uEnvHorizon;
+uniform vec3 uEnvGround;
+uniform vec3 uSunDir;       // direction the light travels
+uniform vec3 uSunColor;
+uniform vec3 uAmbientSky;
+uniform vec3 uAmbientGround;
+uniform mat4 uShadowMatrix;
+uniform vec4 uShadowParams; // enabled, texel size, bias, strength
+uniform sampler2D texture1; // shadow depth
+out vec4 finalColor;
+" + Common + @"
+float sunVisibility(vec3 world, float ndl)
+{
+    if (uShadowParams.x < 0.5) return 1.0;
+    vec4 p = uShadowMatrix * vec4(world, 1.0);
+    vec3 s = p.xyz / p.w * 0.5 + 0.5;
+    if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+    float bias = uShadowParams.z * (1.0 + 2.0 * (1.0 - ndl));
+    float t = uShadowParams.y;
+    float lit = 0.0;
+    lit += step(s.z - bias, texture(texture1, s.xy + vec2(-0.5, -0.5) * t).r);
+    lit += step(s.z - bias, texture(texture1, s.xy + vec2( 0.5, -0.5) * t).r);
+    lit += step(s.z - bias, texture(texture1, s.xy + vec2(-0.5,  0.5) * t).r);
+    lit += step(s.z - bias, texture(texture1, s.xy + vec2( 0.5,  0.5) * t).r);
+    // Fade out towards the edge of the shadowed area so its border never shows.
+    vec2 edge = min(s.xy, 1.0 - s.xy);
+    float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+    return mix(1.0, mix(1.0 - uShadowParams.w, 1.0, lit * 0.25), fade);
+}
+
+void main()
+{
+    vec3 n = normalize(vNormal);
+    // Our front faces wind clockwise on screen, which OpenGL calls back faces.
+    if (gl_FrontFacing) n = -n;
+    vec3 base = toLinear(uColor.rgb * vColor.rgb);
+    vec3 l = -uSunDir;
+    float ndl = max(dot(n, l), 0.0);
+    float sun = ndl * sunVisibility(vWorld, ndl);
+    vec3 ambient = mix(toLinear(uAmbientGround), toLinear(uAmbientSky), n.y * 0.5 + 0.5);
+    vec3 colour = base * (ambient + toLinear(uSunColor) * sun);
+
+    vec3 v = normalize(uCameraPos - vWorld);
+    float gloss = uSurface.x;
+    float power = exp2(gloss * 10.0 + 1.0);
+    vec3 h = normalize(v + l);
+    float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
+    colour += toLinear(uSunColor) * spec * uSurface.y * sun;
+
+    if (uEnvZenith.a > 0.0 && uSurface.z > 0.0)
+    {
+        vec3 r = reflect(-v, n);
+        vec3 env = toLinear(skyColour(r, uEnvZenith.rgb, uEnvHorizon, uEnvGround));
+        float fresnel = uSurface.z + (1.0 - uSurface.z) * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+        colour = mix(colour, env, clamp(fresnel * uEnvZenith.a, 0.0, 1.0));
+    }
+    colour += toLinear(uEmission);
+    vec3 outColour = applyFog(toScreen(colour), vWorld);
+    finalColor = vec4(outColour, uColor.a * vColor.a * uSurface.w);
+}
+";
+
+    public const string UnlitFragment = @"#version 330
+in vec3 vWorld;
+in vec3 vNormal;
+in vec4 vColor;
+in vec2 vUv;
+uniform vec4 uColor;
+uniform vec4 uSurface;
+out vec4 finalColor;
+" + Common + @"
+void main()
+{
+    vec4 c = uColor * vColor;
+    finalColor = vec4(applyFog(c.rgb, vWorld), c.a * uSurface.w);
+}
+";
+
+    /// <summary>A round spot from the quad's UVs: particles and blob shadows; uSurface.x is the edge softness.</summary>
+    public const string SoftFragment = @"#version 330
+in vec3 vWorld;
+in vec3 vNormal;
+in vec4 vColor;
+in vec2 vUv;
+uniform vec4 uColor;
+uniform vec4 uSurface;
+out vec4 finalColor;
+" + Common + @"
+void main()
+{
+    vec2 d = vUv * 2.0 - 1.0;
+    float r = dot(d, d);
+    float softness = max(uSurface.x, 0.01);
+    float mask = clamp((1.0 - r) / softness, 0.0, 1.0);
+    mask *= mask;
+    vec4 c = uColor * vColor;
+    if (c.a * mask < 0.004) discard;
+    finalColor = vec4(applyFog(c.rgb, vWorld), c.a * mask * uSurface.w);
+}
+";
+
+    /// <summary>Full-screen sky: each pixel's view ray picks its colour from the gradient, with a sun glow.</summary>
+    public const string SkyVertex = @"#version 330
+in vec3 vertexPosition;
+uniform mat4 mvp;
+void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+";
+
+    public const string SkyFragment = @"#version 330
+uniform mat4 uInvViewProj;
+uniform vec2 uScreen;
+uniform vec3 uSunDir;
+uniform vec3 uSunColor;
+out vec4 finalColor;
+" + Common + @"
+void main()
+{
+    vec2 ndc = gl_FragCoord.xy / uScreen * 2.0 - 1.0;
+    vec4 far = uInvViewProj * vec4(ndc, 1.0, 1.0);
+    vec4 near = uInvViewProj * vec4(ndc, -1.0, 1.0);
+    vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
+    vec3 c = skyColour(dir, uSkyZenith, uSkyHorizon, uSkyGround);
+    float s = max(dot(dir, -uSunDir), 0.0);
+    c += uSunColor * (pow(s, 600.0) * 1.2 + pow(s, 12.0) * 0.18);
+    finalColor = vec4(c, 1.0);
+}
+";
+
+    public const string DepthVertex = @"#version 330
+in vec3 vertexPosition;
+uniform mat4 mvp;
+void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+";
+
+    public const string DepthFragment = @"#version 330
+out vec4 finalColor;
+void main() { finalColor = vec4(1.0); }
+";
+}
