@@ -1,0 +1,177 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// Turns a track layout into the scene's object tree: the waypoint circuit with its triggers, the
+/// start grid, the finish, the arena checkpoint places, the replay camera points, the road signs,
+/// the route aid and the tunnels, each named and tagged as the race finds it. Road, terrain and
+/// the other scenery come from the <see cref="ITrackSceneryLayer"/>s given to it, in their order.
+/// </summary>
+public sealed class TrackSceneBuilder
+{
+    /// <summary>Waypoints stand this high above the road, so a car put back there drops onto its wheels.</summary>
+    public const float WaypointHeight = 1f;
+
+    // Trigger boxes: tall enough for a car on a crest, deep enough not to be jumped at speed.
+    private const float TriggerHeight = 6f;
+    private const float TriggerDepth = 3f;
+    private const float TriggerMargin = 4f;
+    private const float TunnelTriggerSpacing = 20f;
+
+    private readonly TrackLayout layout;
+    private readonly IReadOnlyList<ITrackSceneryLayer> sceneryLayers;
+
+    public TrackSceneBuilder(TrackLayout layout, IReadOnlyList<ITrackSceneryLayer>? sceneryLayers = null)
+    {
+        this.layout = layout;
+        this.sceneryLayers = sceneryLayers ?? Array.Empty<ITrackSceneryLayer>();
+    }
+
+    /// <summary>Builds everything into the scene being built (or the active one).</summary>
+    public TrackScene Build()
+    {
+        TrackPath path = layout.path;
+        var scene = new TrackScene(layout, new GameObject(layout.sceneName));
+        BuildWaypoints(scene, path);
+        BuildStartGrid(scene, path);
+        BuildFinish(scene, path);
+        scene.arenaCheckpointsParent = BuildPlaces(scene, "ArenaCheckSpawnpointsParent", TrackNames.ArenaCheckSpawnpointsParentTag, "Checkpoint", layout.checkpoints, path, faceRoad: false);
+        scene.replayPositionsParent = BuildPlaces(scene, "ReplayPositionsParent", TrackNames.ReplayPositionsParentTag, "ReplayPosition", layout.replayCameras, path, faceRoad: true);
+        BuildSigns(scene, path);
+        scene.assist = Child(scene.root, "Assist", TrackNames.AssistTag);
+        BuildTunnels(scene, path);
+        BuildScenery(scene);
+        return scene;
+    }
+
+    private static GameObject Child(GameObject parent, string name, string? tag = null)
+    {
+        var go = new GameObject(name);
+        if (tag is not null) go.tag = tag;
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+
+    /// <summary>Position and rotation at a place by the road, facing along it, rolled with the banking.</summary>
+    private static void PlaceAlong(Transform t, TrackSample s, float offset, float height)
+    {
+        t.SetPositionAndRotation(s.PointAt(offset, height), QuaternionUtil.LookRotation(s.tangent, s.up));
+    }
+
+    private Vector3 CrossRoadBox(TrackSample s) => new(s.width + 2f * TriggerMargin, TriggerHeight, TriggerDepth);
+
+    private void BuildWaypoints(TrackScene scene, TrackPath path)
+    {
+        GameObject circuitObject = Child(scene.root, "WaypointCircuit", TrackNames.WaypointCircuitTag);
+        scene.circuit = circuitObject.AddComponent<WaypointCircuit>();
+        int layer = LayerMask.NameToLayer(TrackNames.WaypointLayer);
+
+        // Evenly spaced from the finish line, so waypoint 0 is the line itself.
+        int count = Math.Max(3, (int)MathF.Round(path.length / layout.waypointSpacing));
+        float step = path.length / count;
+        int total = path.isClosed ? count : count + 1;
+        float origin = path.isClosed ? layout.finish.distance : 0f;
+        for (int i = 0; i < total; i++)
+        {
+            GameObject w = Child(circuitObject, $"Waypoint {i:D3}");
+            if (layer >= 0) w.layer = layer;
+            TrackSample s = path.SampleAt(origin + i * step);
+            PlaceAlong(w.transform, s, 0f, WaypointHeight);
+            WaypointTrigger trigger = w.AddComponent<WaypointTrigger>();
+            trigger.index = i;
+            scene.waypoints.Add(trigger);
+            scene.triggerVolumes.Add(new TrackTriggerVolume(w, CrossRoadBox(s)));
+        }
+        scene.circuit.CacheWaypoints();
+    }
+
+    private void BuildStartGrid(TrackScene scene, TrackPath path)
+    {
+        TrackStartGrid grid = layout.start;
+        scene.spawnpointsParent = Child(scene.root, "Spawnpoints");
+        for (int i = 0; i < grid.places; i++)
+        {
+            // Columns alternate, each place half a row behind the one before: a staggered grid.
+            GameObject place = Child(scene.spawnpointsParent, $"Spawnpoint {i}", TrackNames.SpawnpointTag);
+            TrackSample s = path.SampleAt(grid.distance - i * grid.rowSpacing * 0.5f);
+            float side = i % 2 == 0 ? -1f : 1f;
+            PlaceAlong(place.transform, s, side * grid.columnOffset, grid.height);
+            scene.spawnpoints.Add(place.transform);
+        }
+    }
+
+    private void BuildFinish(TrackScene scene, TrackPath path)
+    {
+        scene.finish = Child(scene.root, "Finish", TrackNames.FinishTag);
+        TrackSample s = path.SampleAt(layout.finish.distance);
+        PlaceAlong(scene.finish.transform, s, layout.finish.offset, layout.finish.height + TriggerHeight * 0.5f);
+        scene.triggerVolumes.Add(new TrackTriggerVolume(scene.finish, CrossRoadBox(s)));
+    }
+
+    private static GameObject BuildPlaces(TrackScene scene, string parentName, string tag, string childName, List<TrackPlace> places, TrackPath path, bool faceRoad)
+    {
+        GameObject parent = Child(scene.root, parentName, tag);
+        for (int i = 0; i < places.Count; i++)
+        {
+            TrackPlace p = places[i];
+            GameObject go = Child(parent, $"{childName} {i}");
+            TrackSample s = path.SampleAt(p.distance);
+            PlaceAlong(go.transform, s, p.offset, p.height);
+            // A camera point looks at the road beside it rather than along it.
+            if (faceRoad) go.transform.LookAt(s.position, Vector3.UnitY);
+        }
+        return parent;
+    }
+
+    private void BuildSigns(TrackScene scene, TrackPath path)
+    {
+        scene.signsParent = Child(scene.root, "Signs", TrackNames.SignsTag);
+        List<TrackSignPlace> found = layout.signs ?? TrackBendFinder.FindSigns(path);
+        // Signs fire strictly in order, so the first is the first a car meets leaving the grid.
+        float from = path.isClosed ? layout.start.distance - layout.start.places * layout.start.rowSpacing * 0.5f : 0f;
+        var ordered = new List<TrackSignPlace>(found);
+        ordered.Sort((a, b) => path.WrapDistance(a.distance - from).CompareTo(path.WrapDistance(b.distance - from)));
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            TrackSignPlace sign = ordered[i];
+            GameObject go = Child(scene.signsParent, $"Sign {i:D2} {sign.sign}");
+            TrackSample s = path.SampleAt(sign.distance);
+            PlaceAlong(go.transform, s, 0f, TriggerHeight * 0.5f);
+            scene.signs.Add(sign);
+            scene.triggerVolumes.Add(new TrackTriggerVolume(go, CrossRoadBox(s)));
+        }
+    }
+
+    private void BuildTunnels(TrackScene scene, TrackPath path)
+    {
+        scene.tunnelsParent = Child(scene.root, "Tunnels");
+        for (int i = 0; i < layout.tunnels.Count; i++)
+        {
+            TrackTunnel tunnel = layout.tunnels[i];
+            GameObject group = Child(scene.tunnelsParent, $"Tunnel {i}");
+            PlaceAlong(group.transform, path.SampleAt((tunnel.from + tunnel.to) * 0.5f), 0f, 0f);
+            // Overlapping boxes all the way through: the light stays dim while any one is occupied.
+            int boxes = Math.Max(1, (int)MathF.Ceiling((tunnel.to - tunnel.from) / TunnelTriggerSpacing));
+            float step = (tunnel.to - tunnel.from) / boxes;
+            for (int b = 0; b < boxes; b++)
+            {
+                GameObject box = Child(group, $"TunnelTrigger {b}");
+                TrackSample s = path.SampleAt(tunnel.from + (b + 0.5f) * step);
+                PlaceAlong(box.transform, s, 0f, TriggerHeight * 0.5f);
+                scene.triggerVolumes.Add(new TrackTriggerVolume(box, new Vector3(s.width + 2f * TriggerMargin, TriggerHeight, step + TriggerDepth)));
+            }
+        }
+    }
+
+    private void BuildScenery(TrackScene scene)
+    {
+        scene.scenery = Child(scene.root, "Scenery");
+        foreach (ITrackSceneryLayer sceneryLayer in sceneryLayers)
+        {
+            GameObject parent = Child(scene.scenery, sceneryLayer.name);
+            sceneryLayer.Build(scene, parent.transform);
+        }
+    }
+}
