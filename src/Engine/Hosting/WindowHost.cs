@@ -48,7 +48,7 @@ public sealed class WindowHost : IDisposable
             cpuClock.Restart();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(24, 28, 36, 255));
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
             GameLoop.Frame(dt);
             overlay?.Invoke();
             if (showFps) Raylib.DrawFPS(10, 10);
