@@ -1,0 +1,3 @@
+namespace Dustline.Game;
+
+public enum AchievementScoreType { CurrentGame = 0, AllGames = 1, AllProject = 2 }

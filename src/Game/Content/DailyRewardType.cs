@@ -1,0 +1,3 @@
+namespace Dustline.Game;
+
+public enum DailyRewardType { Coin = 0, Car = 1 }

@@ -1,0 +1,7 @@
+namespace Dustline.Game;
+
+/// <summary>The daily rewards in day order.</summary>
+public sealed class DailyRewardsDB
+{
+    public List<DailyReward> dailyRewards = new();
+}

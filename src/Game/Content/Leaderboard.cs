@@ -1,0 +1,8 @@
+namespace Dustline.Game;
+
+/// <summary>A games-service leaderboard of a track.</summary>
+public sealed class Leaderboard
+{
+    public ScoreType scoreType;
+    public string androidId = "";
+}

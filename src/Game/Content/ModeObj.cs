@@ -1,0 +1,7 @@
+namespace Dustline.Game;
+
+/// <summary>One entry of the mode list.</summary>
+public sealed class ModeObj
+{
+    public ModeCore modeCore = new();
+}

@@ -1,0 +1,9 @@
+namespace Dustline.Game;
+
+/// <summary>One entry of the track list: the track and its list icon.</summary>
+public sealed class TrackObj
+{
+    public Track m_track = new();
+    public string mAtlas = "";
+    public string mSpriteName = "";
+}

@@ -1,0 +1,7 @@
+namespace Dustline.Game;
+
+/// <summary>The authored list of the cars the player can own, in menu order.</summary>
+public sealed class VehicleList
+{
+    public VehicleObj[] userVehicles = [];
+}

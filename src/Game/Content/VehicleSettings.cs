@@ -1,0 +1,7 @@
+namespace Dustline.Game;
+
+/// <summary>Holds the vehicle record of a list entry.</summary>
+public sealed class VehicleSettings
+{
+    public Vehicle vehicle = new();
+}
