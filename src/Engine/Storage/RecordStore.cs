@@ -45,7 +45,7 @@ public sealed class RecordStore
             }
             catch (SaveFormatException error)
             {
-                string backup = BackUp(key);
+                string backup = KeepAsBackup(key);
                 report($"Save entry \"{key}\" could not be read as {SaveCodec.TagOf<T>()} ({error.Message}); it was kept as \"{backup}\" and replaced by defaults.");
             }
         }
@@ -70,7 +70,8 @@ public sealed class RecordStore
 
     private static void ReportToLog(string message) => Debug.LogError(message);
 
-    private string BackUp(string key)
+    /// <summary>Moves the entry under a new backup key and returns that key.</summary>
+    public string KeepAsBackup(string key)
     {
         string baseKey = key + BackupMarker + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
         string backup = baseKey;

@@ -1,0 +1,4 @@
+namespace Dustline.Game;
+
+/// <summary>How an amount changes a balance.</summary>
+public enum Operation { Add = 0, Sub = 1, Equal = 2 }
