@@ -21,6 +21,14 @@ public sealed class VehicleDB
         }
     }
 
+    /// <summary>The car, or null with the lookup's log line.</summary>
+    public Vehicle? GetVehicleById(string vehicleId, Action<string> debugLog)
+    {
+        if (vehiclesById.TryGetValue(vehicleId, out var car)) return car;
+        debugLog("Şu araba veritabanında bulunamadı: " + vehicleId);
+        return null;
+    }
+
     /// <summary>The level table of the first list of that class, or null.</summary>
     public List<VehicleLevelSpec>? FindTechnicSpecs(VehicleClass vehicleClass)
     {

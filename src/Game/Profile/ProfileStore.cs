@@ -184,7 +184,7 @@ public sealed class ProfileStore
     /// <summary>The content's car, or null with the lookup's log line.</summary>
     public Vehicle? GetVehicleById(string vehicleId)
     {
-        if (content.assets.vehicleDB != null && content.assets.vehicleDB.vehiclesById.TryGetValue(vehicleId, out var car)) return car;
+        if (content.assets.vehicleDB != null) return content.assets.vehicleDB.GetVehicleById(vehicleId, environment.debugLog);
         environment.debugLog("Şu araba veritabanında bulunamadı: " + vehicleId);
         return null;
     }

@@ -2,16 +2,19 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Profile;
 
-public class MigrationTests
+public sealed class MigrationTests : IDisposable
 {
     private readonly ProfileFixture fixture = new();
     private readonly List<string> engineLog = new();
+    private readonly Action<LogLevel, string> previousSink = Debug.sink;
 
     public MigrationTests()
     {
         Runtime.Reset();
         Debug.sink = (_, text) => engineLog.Add(text);
     }
+
+    public void Dispose() => Debug.sink = previousSink;
 
     private RecordStore Raw => new(fixture.backend, fixture.reports.Add);
 

@@ -1,0 +1,130 @@
+using Dustline.Engine;
+using Dustline.Game.Tests.Content;
+
+namespace Dustline.Game.Tests.Profile;
+
+public sealed class GameManagerTests : IDisposable
+{
+    private readonly HeadlessHost host = new(0.02f);
+    private readonly MemorySaveStore backend = new();
+    private readonly Func<ISaveStore> previousStore = UserBase.openSaveStore;
+    private readonly Func<ContentResolver> previousResolver = GameSettings.contentResolver;
+    private int contentLoads;
+
+    public GameManagerTests()
+    {
+        Runtime.Reset();
+        Delegates.ClearAll();
+        GameManager.ForgetInstance();
+        UserBase.openSaveStore = () => backend;
+        GameSettings.contentResolver = () =>
+        {
+            contentLoads++;
+            return ShippedContent.Resolver();
+        };
+        SceneManager.Register("Intro", _ => new GameObject("Application").AddComponent<GameManager>());
+        SceneManager.Register("Menu", _ => new GameObject("MenuRoot"));
+    }
+
+    public void Dispose()
+    {
+        GameManager.ForgetInstance();
+        UserBase.openSaveStore = previousStore;
+        GameSettings.contentResolver = previousResolver;
+        Delegates.ClearAll();
+        Runtime.Reset();
+    }
+
+    private GameManager StartFirstScene()
+    {
+        SceneManager.LoadScene("Intro");
+        host.Step();
+        return GameManager.Instance ?? throw new InvalidOperationException("no singleton");
+    }
+
+    [Fact]
+    public void StartingLoadsContentAndProfileAndSurvivesSceneChanges()
+    {
+        var manager = StartFirstScene();
+        Assert.NotNull(manager.vehicleDB);
+        Assert.Equal(7, manager.tracks.Length);
+        Assert.Equal(36000, manager.finance.money);
+        Assert.Equal(30, Application.targetFrameRate);
+        Assert.Equal(Application.identifier, manager.bundle);
+        Assert.True(backend.Exists(Db.playerFinance));
+        Assert.True(backend.Exists(Db.Zelk_Overrided));
+
+        SceneManager.LoadScene("Menu");
+        host.Step(2);
+        Assert.Same(manager, GameManager.Instance);
+        Assert.False(manager.gameObject.isDestroyed);
+        Assert.NotNull(GameObject.Find("MenuRoot"));
+    }
+
+    [Fact]
+    public void ASecondCopyDestroysItselfAndLoadsNothing()
+    {
+        var manager = StartFirstScene();
+        manager.UpdateMoney(1234, PriceType.Money, Operation.Equal);
+
+        SceneManager.LoadScene("Intro");
+        host.Step(2);
+
+        Assert.Same(manager, GameManager.Instance);
+        Assert.Single(GameObject.FindObjectsOfType<GameManager>());
+        Assert.Equal(1, contentLoads);
+        Assert.Equal(1234, GameManager.Instance!.finance.money);
+    }
+
+    [Fact]
+    public void MoneyChangesReachTheEventHub()
+    {
+        var manager = StartFirstScene();
+        var heard = new List<PriceType>();
+        Delegates.OnFinanceChanged += heard.Add;
+        manager.UpdateMoney(500, PriceType.Gold, Operation.Add);
+        Assert.True(manager.UnlockVehicle(manager.GetVehicleById("vaskor_r2")!));
+        Assert.Equal(new[] { PriceType.Gold, PriceType.Money }, heard);
+        Assert.Equal(500, manager.finance.gold);
+        Assert.True(manager.HasVehicle("vaskor_r2"));
+    }
+
+    [Fact]
+    public void LookupsAndCountersWorkThroughTheSingleton()
+    {
+        var manager = StartFirstScene();
+        Assert.Equal("KorrinDunes", manager.FindTrackByName("KorrinDunes")!.sceneName);
+        Assert.Null(manager.FindTrackByName("Nowhere"));
+        Assert.Equal("ember", manager.FindFreeVehicleColor("ruvex_bolt"));
+        Assert.Equal("", manager.FindFreeVehicleColor("nope"));
+        Assert.Equal(4, manager.licensesByClass.Count);
+        Assert.Equal(7, manager.dailyRewards.Count);
+        Assert.Equal(36000, manager.defaultMoney);
+        Assert.Equal(GameSetter.DevelopmentServerSignature.Length, manager.serverSignature.Length);
+
+        manager.IncreaseGameCount();
+        manager.IncreaseGameCount();
+        Assert.Equal(2, new RecordStore(backend).Load(Db.playerStatistics, new UserStatics()).totalPlayed);
+    }
+
+    [Fact]
+    public void TheDebugLogFollowsTheTuningFlag()
+    {
+        var manager = StartFirstScene();
+        var lines = new List<string>();
+        var previous = Debug.sink;
+        Debug.sink = (_, text) => lines.Add(text);
+        try
+        {
+            Custom.DebugLog("quiet");
+            manager.allSettings.gameSettings._debug = true;
+            Custom.DebugLog("loud");
+        }
+        finally
+        {
+            Debug.sink = previous;
+            manager.allSettings.gameSettings._debug = false;
+        }
+        Assert.Equal(new[] { "##### loud #####" }, lines);
+    }
+}
