@@ -19,7 +19,6 @@ public sealed class ContentLoader
     public const string DailyRewardsFile = "dailyrewards.json";
     public const string AchievementsFile = "achievements.json";
 
-    private static readonly System.Numerics.Vector4 Black = new(0f, 0f, 0f, 1f);
     private static readonly JsonDocumentOptions jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     private readonly string directory;
@@ -219,7 +218,7 @@ public sealed class ContentLoader
         id = r.RequiredString("id"),
         mat = r.String("mat"),
         lowMat = r.String("lowMat"),
-        buttonColor = r.Color("buttonColor", Black),
+        buttonColor = r.Color("buttonColor", Dustline.Engine.Color.black),
         btnAtlas = r.String("btnAtlas"),
         btnSprite = r.String("btnSprite"),
         price = r.Int("price", 0),
@@ -229,8 +228,8 @@ public sealed class ContentLoader
     private static VehicleColor ReadColor(ContentReader r) => new()
     {
         id = r.RequiredString("id"),
-        color = r.Color("color", Black),
-        buttonColor = r.Color("buttonColor", Black),
+        color = r.Color("color", Dustline.Engine.Color.black),
+        buttonColor = r.Color("buttonColor", Dustline.Engine.Color.black),
         price = r.Int("price", 0),
         priceType = r.Enum("priceType", PriceType.Money),
     };
@@ -449,7 +448,7 @@ public sealed class ContentLoader
             bonusVehicle = r.Has("bonusVehicle") ? VehicleRef(r, "bonusVehicle") : null,
             atlas = r.String("atlas"),
             spritename = r.String("spritename"),
-            iconColor = r.Color("iconColor", System.Numerics.Vector4.One),
+            iconColor = r.Color("iconColor", Dustline.Engine.Color.white),
         };
         license.courses = r.List("courses", c => ReadCourse(c, license.vehicleId)) ?? new();
         var indices = new HashSet<int>();
@@ -492,7 +491,7 @@ public sealed class ContentLoader
             coin = r.Int("coin", 0),
             atlas = r.String("atlas"),
             spritename = r.String("spritename"),
-            titleColor = r.Color("titleColor", Black),
+            titleColor = r.Color("titleColor", Dustline.Engine.Color.black),
         };
         reward.vehicleId = reward.rewardType == DailyRewardType.Car ? VehicleRef(r, "vehicleId").vehicleId : r.String("vehicleId");
         return reward;

@@ -79,7 +79,7 @@ internal sealed class ContentReader
     }
 
     /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA", as r, g, b, a from 0 to 1.</summary>
-    public Vector4 Color(string name, Vector4 fallback)
+    public Color Color(string name, Color fallback)
     {
         if (!TryGet(name, out var value)) return fallback;
         string text = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
@@ -87,7 +87,7 @@ internal sealed class ContentReader
             && uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
         {
             if (text.Length == 7) bits = (bits << 8) | 0xFF;
-            return new Vector4((bits >> 24) / 255f, ((bits >> 16) & 0xFF) / 255f, ((bits >> 8) & 0xFF) / 255f, (bits & 0xFF) / 255f);
+            return new Color((bits >> 24) / 255f, ((bits >> 16) & 0xFF) / 255f, ((bits >> 8) & 0xFF) / 255f, (bits & 0xFF) / 255f);
         }
         throw Error(name, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
     }

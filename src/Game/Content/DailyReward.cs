@@ -1,4 +1,4 @@
-using System.Numerics;
+using Dustline.Engine;
 
 namespace Dustline.Game;
 
@@ -13,5 +13,5 @@ public sealed class DailyReward
     public int coin;
     public string atlas = "";
     public string spritename = "";
-    public Vector4 titleColor = new(0f, 0f, 0f, 1f);
+    public Color titleColor = Color.black;
 }

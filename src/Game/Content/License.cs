@@ -1,4 +1,4 @@
-using System.Numerics;
+using Dustline.Engine;
 
 namespace Dustline.Game;
 
@@ -17,7 +17,7 @@ public sealed class License
     public Vehicle? bonusVehicle;
     public string atlas = "";
     public string spritename = "";
-    public Vector4 iconColor = Vector4.One;
+    public Color iconColor = Color.white;
     public List<LicenseCourse> courses = new();
 
     /// <summary>Derived from the profile.</summary>

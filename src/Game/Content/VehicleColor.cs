@@ -1,4 +1,4 @@
-using System.Numerics;
+using Dustline.Engine;
 
 namespace Dustline.Game;
 
@@ -6,8 +6,8 @@ namespace Dustline.Game;
 public sealed class VehicleColor
 {
     public string id = "";
-    public Vector4 color = new(0f, 0f, 0f, 1f);
-    public Vector4 buttonColor = new(0f, 0f, 0f, 1f);
+    public Color color = Color.black;
+    public Color buttonColor = Color.black;
 
     /// <summary>0 means free.</summary>
     public int price;

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Dustline.Engine;
 
 namespace Dustline.Game;
 
@@ -10,7 +10,7 @@ public sealed class VehicleStyle
     /// <summary>Material names at normal and at low graphic quality.</summary>
     public string mat = "";
     public string lowMat = "";
-    public Vector4 buttonColor = new(0f, 0f, 0f, 1f);
+    public Color buttonColor = Color.black;
     public string btnAtlas = "";
     public string btnSprite = "";
 

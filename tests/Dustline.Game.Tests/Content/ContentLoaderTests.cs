@@ -108,7 +108,7 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal(0f, e.levelValues.countDownTimer);
 
         var license = settings.assets.licenseDB!.licenseObjs[0].license;
-        Assert.Equal(System.Numerics.Vector4.One, license.iconColor);
+        Assert.Equal(Dustline.Engine.Color.white, license.iconColor);
         Assert.Null(license.bonusVehicle);
         Assert.Equal("vaskor_r2", license.courses[0].vehicleId);
 
@@ -119,8 +119,8 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal((1, 1), (car.level, car.maxUpgradeLevel));
         Assert.Equal("0", car.defaultSpecs.garageEngine);
         Assert.Equal("0", car.defaultSpecs.garageChasis);
-        Assert.Equal(new System.Numerics.Vector4(0, 0, 0, 1), car.colors[0].color);
-        Assert.Equal(new System.Numerics.Vector4(0, 0, 0, 1), car.colors[0].buttonColor);
+        Assert.Equal(new Dustline.Engine.Color(0, 0, 0, 1), car.colors[0].color);
+        Assert.Equal(new Dustline.Engine.Color(0, 0, 0, 1), car.colors[0].buttonColor);
         Assert.Equal(0, car.stickers[0].price);
         var level = settings.assets.vehicleDB.vehicleTechnicSpecs[0].levels[0];
         Assert.Equal((150f, 1.5f, 4000), (level.maxSpeed, level.driftLimit, level.maxTorque));
@@ -131,8 +131,8 @@ public sealed class ContentLoaderTests : IDisposable
     {
         Replace("vehicles.json", "\"color\": \"#C8321E\"", "\"color\": \"#C8321E80\"");
         var ember = Load().assets.vehicleDB!.vehicles.userVehicles[0].vehicle.FindColor("ember")!;
-        Assert.Equal(new System.Numerics.Vector4(200 / 255f, 50 / 255f, 30 / 255f, 128 / 255f), ember.color);
-        Assert.Equal(new System.Numerics.Vector4(200 / 255f, 50 / 255f, 30 / 255f, 1f), ember.buttonColor);
+        Assert.Equal(new Dustline.Engine.Color(200 / 255f, 50 / 255f, 30 / 255f, 128 / 255f), ember.color);
+        Assert.Equal(new Dustline.Engine.Color(200 / 255f, 50 / 255f, 30 / 255f, 1f), ember.buttonColor);
     }
 
     [Fact]
