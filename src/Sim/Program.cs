@@ -5,6 +5,9 @@ using Dustline.Sim;
 var commands = new Dictionary<string, Func<CommandLine, int>>(StringComparer.Ordinal)
 {
     ["version"] = VersionCommand.Run,
+    ["content"] = ContentCommand.Run,
+    ["profile"] = ProfileCommand.Run,
+    ["save-stress"] = SaveStressCommand.Run,
 };
 
 const string Usage = "usage: sim COMMAND [options]; commands: ";

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Dustline.Engine;
+using Dustline.Game;
+
+namespace Dustline.Sim;
+
+/// <summary>`content`: loads and initialises the shipped content and prints what it holds.</summary>
+internal static class ContentCommand
+{
+    public static int Run(CommandLine cl)
+    {
+        cl.RejectUnknown("--content-dir");
+        string directory = cl.GetString("--content-dir", ContentLoader.DefaultDirectory);
+        var resolver = Resolver(out bool templatesChecked);
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            var settings = Load(directory, resolver);
+            watch.Stop();
+            SimOutput.Json(Summary(settings, watch.Elapsed.TotalMilliseconds, templatesChecked));
+            return 0;
+        }
+        catch (ContentException error)
+        {
+            Console.Error.WriteLine("error: " + error.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>Reads and initialises the content as the game's start-up does.</summary>
+    public static AllSettings Load(string directory, ContentResolver resolver)
+    {
+        var settings = ContentLoader.Load(directory, resolver);
+        settings.InitDatabases(new List<string>(), static _ => { }, static text => Console.Error.WriteLine(text));
+        settings.InitAchievements(static text => Console.Error.WriteLine(text));
+        return settings;
+    }
+
+    /// <summary>The engine's templates when any are registered; otherwise names are not checked.</summary>
+    public static ContentResolver Resolver(out bool templatesChecked)
+    {
+        templatesChecked = Templates.Names.Any();
+        return templatesChecked ? new ContentResolver() : ContentResolver.AcceptAll();
+    }
+
+    private static object Summary(AllSettings settings, double milliseconds, bool templatesChecked)
+    {
+        var assets = settings.assets;
+        var seasons = assets.careerDB?.m_seasons ?? [];
+        var licenses = assets.licenseDB?.licenses ?? new List<License>();
+        var tracks = assets.trackDB?.tracks ?? [];
+        return new
+        {
+            vehicles = assets.vehicleDB?.vehicleList.Count ?? 0,
+            vehicleClasses = assets.vehicleDB?.vehicleTechnicSpecs.Select(t => t.vehicleClass).Distinct().Count() ?? 0,
+            tracks = tracks.Length,
+            modes = assets.modeDB?.modes.Count ?? 0,
+            seasons = seasons.Count(s => s != null),
+            events = seasons.Sum(s => s?.careerEvents.Length ?? 0),
+            licenses = licenses.Count,
+            courses = licenses.Sum(l => l.courses.Count),
+            dailyRewards = assets.dailyRewardsDB?.dailyRewards.Count ?? 0,
+            achievements = assets.achievementsDB?.achievements.Count ?? 0,
+            loadMilliseconds = Math.Round(milliseconds, 2),
+            templatesChecked,
+            trackNames = tracks.Select(t => t.sceneName).ToArray(),
+        };
+    }
+}

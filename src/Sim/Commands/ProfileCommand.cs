@@ -1,0 +1,39 @@
+using Dustline.Engine;
+using Dustline.Game;
+
+namespace Dustline.Sim;
+
+/// <summary>`profile [--data-dir DIR]`: starts the application singleton headless and prints the player's loaded profile.</summary>
+internal static class ProfileCommand
+{
+    public static int Run(CommandLine cl)
+    {
+        cl.RejectUnknown("--data-dir");
+        if (cl.Has("--data-dir")) Application.persistentDataPath = cl.GetString("--data-dir", "");
+        GameSettings.contentResolver = () => ContentCommand.Resolver(out _);
+        try
+        {
+            var manager = new GameObject("GameManager").AddComponent<GameManager>();
+            var inventory = manager.vehicleInventory;
+            SimOutput.Json(new
+            {
+                displayName = manager.profile.display_name,
+                clientId = manager.clientId,
+                money = manager.finance.money,
+                gold = manager.finance.gold,
+                currentVehicleId = inventory.currentVehicleId,
+                vehicles = inventory.vehicles.Select(v => v.vehicleId).ToArray(),
+                completedEvents = manager.userEvents.Sum(e => e.events.Count),
+                licenses = manager.userLicenses.Values.Count(l => l.completed),
+                totalPlayed = manager.statics.totalPlayed,
+            });
+            GameObject.DestroyImmediate(manager.gameObject);
+            return 0;
+        }
+        catch (ContentException error)
+        {
+            Console.Error.WriteLine("error: " + error.Message);
+            return 1;
+        }
+    }
+}
