@@ -5,7 +5,8 @@ namespace Dustline.Sim;
 
 /// <summary>
 /// `save-stress --data-dir DIR [--seconds S]`: saves profile records
-/// in a tight loop, for the crash-safety test that kills it mid-write. Round n writes, in
+/// in a tight loop, for the crash-safety test that kills it mid-write. Rounds go on from the
+/// stored money, so a new run never writes an older round. Round n writes, in
 /// this order: money and races started both n (one step), the display name "Player n",
 /// and an event list of n % 40 ids "e{n}-{i}". It prints "ready" after the first round.
 /// </summary>
@@ -20,12 +21,13 @@ internal static class SaveStressCommand
 
         using var sqlite = SqliteSaveStore.OpenDefault();
         var store = new RecordStore(sqlite);
-        var finance = new UserFinance();
+        var finance = store.Load(Db.playerFinance, new UserFinance());
         var statics = new UserStatics();
         var profile = new UserProfile();
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         long rounds = 0;
-        for (int n = 1; DateTime.UtcNow < deadline; n++)
+        int first = finance.money + 1;
+        for (int n = first; DateTime.UtcNow < deadline; n++)
         {
             finance.money = n;
             statics.totalPlayed = n;
@@ -36,7 +38,7 @@ internal static class SaveStressCommand
             for (int i = 0; i < n % 40; i++) events.events.Add($"e{n}-{i}");
             store.Save(Db.playerEvents, new List<UserEvent> { events });
             rounds++;
-            if (n == 1) Console.Out.WriteLine("ready");
+            if (n == first) Console.Out.WriteLine("ready");
         }
         SimOutput.Json(new { rounds });
         return 0;
