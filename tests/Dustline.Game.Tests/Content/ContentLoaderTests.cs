@@ -144,7 +144,7 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal(0f, curve.keys[0].time);
         Assert.Equal(1f, curve.keys[curve.length - 1].time);
 
-        Replace("vehicles.json", "\"motorCurve\": [[0, 0.78]", "\"motorCurve\": [[0.5, 0.78]");
+        Replace("vehicles.json", "\"motorCurve\": [[0, 1.0]", "\"motorCurve\": [[0.5, 1.0]");
         Assert.Contains("key times must rise", Assert.Throws<ContentException>(Load).Message);
     }
 }
