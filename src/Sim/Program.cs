@@ -5,6 +5,7 @@ using Dustline.Sim;
 var commands = new Dictionary<string, Func<CommandLine, int>>(StringComparer.Ordinal)
 {
     ["version"] = VersionCommand.Run,
+    ["drive"] = DriveCommand.Run,
 };
 
 const string Usage = "usage: sim COMMAND [options]; commands: ";
