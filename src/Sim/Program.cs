@@ -8,6 +8,7 @@ var commands = new Dictionary<string, Func<CommandLine, int>>(StringComparer.Ord
     ["content"] = ContentCommand.Run,
     ["profile"] = ProfileCommand.Run,
     ["save-stress"] = SaveStressCommand.Run,
+    ["drive"] = DriveCommand.Run,
 };
 
 const string Usage = "usage: sim COMMAND [options]; commands: ";

@@ -1,0 +1,8 @@
+namespace Dustline.Game;
+
+/// <summary>Whether a car is driven or moved by a replay.</summary>
+public enum PlayMode
+{
+    Playing = 0,
+    Replaying = 1,
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// Opens the proving ground headless and puts scripted cars on it: the set-up the drive and
+/// benchmark commands and the vehicle tests share. Expects a freshly reset engine.
+/// </summary>
+public static class ProvingGround
+{
+    /// <summary>Names the layers, sets the cars' collision rows, registers the car templates and loads the test ground.</summary>
+    public static IReadOnlyDictionary<string, CarSetup> Open(HeadlessHost host, string? setupFolder = null)
+    {
+        Layers.Setup();
+        CarCollisionLayers.Apply();
+        IReadOnlyDictionary<string, CarSetup> setups = CarTemplates.RegisterAll(setupFolder);
+        if (!SceneManager.IsRegistered(TestGroundScene.Name)) TestGroundScene.Register();
+        SceneManager.LoadScene(TestGroundScene.Name);
+        host.Step();
+        return setups;
+    }
+
+    /// <summary>A class's car at <paramref name="position"/> facing +Z, driven by <paramref name="script"/>; the player's when asked.</summary>
+    public static ScriptedDriver Spawn(VehicleClass vehicleClass, DriveScript script, Vector3 position, bool asPlayer = true)
+    {
+        GameObject car = Templates.Instantiate(CarTemplates.TemplateFor(vehicleClass), position, Quaternion.Identity);
+        if (asPlayer) car.tag = Tags.player;
+        var driver = car.AddComponent<ScriptedDriver>();
+        driver.script = script;
+        return driver;
+    }
+}

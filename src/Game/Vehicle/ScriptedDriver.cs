@@ -1,0 +1,155 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// Drives a car by a <see cref="DriveScript"/> and measures it, doing each physics step what a
+/// racer does: inputs, the controller's physics step, the anti-roll bar. Used by the headless
+/// drive and benchmark commands and by the tests.
+/// </summary>
+public sealed class ScriptedDriver : Behaviour
+{
+    public DriveScript script;
+    /// <summary>Shifts the cruise script's timing so a field of cars does not move in step.</summary>
+    public float phase;
+    public readonly DriveReport report = new();
+
+    private VehicleController car = null!;
+    private CarAntiRollBar? bar;
+    private Rigidbody rb = null!;
+    private float t;
+    private int stage;
+    private float stageStart;
+    private Vector3 brakeStart;
+
+    public bool finished { get; private set; }
+
+    public override void Start()
+    {
+        car = GetComponent<VehicleController>() ?? throw new InvalidOperationException("A scripted driver needs a vehicle controller.");
+        bar = GetComponent<CarAntiRollBar>();
+        rb = car.cachedRigidbody;
+        car.SlowDownCar(false, false, 45f);
+    }
+
+    public override void FixedUpdate()
+    {
+        float dt = Time.deltaTime;
+        Measure();
+        Decide(dt);
+        car.CustomFixedUpdate();
+        report.topSpeedKmh = MathF.Max(report.topSpeedKmh, speedKmh);
+        if (bar is not null && bar.enabled) bar.CustomFixedUpdate();
+        t += dt;
+        report.simSeconds = t;
+    }
+
+    private float speedKmh => rb.velocity.Length() * 3.6f;
+    private float forwardSpeed => Vector3.Dot(rb.velocity, transform.forward);
+
+    private void Measure()
+    {
+        float kmh = speedKmh;
+        if (report.zeroTo100Seconds is null && kmh >= 100f && forwardSpeed > 0f) report.zeroTo100Seconds = t;
+        report.maxSummedSidewaysSlip = MathF.Max(report.maxSummedSidewaysSlip, car.driftAmount);
+        report.driftSeen |= car.isDrifting;
+        report.crashedSeen |= car.crashed;
+        report.reversed |= car.isReversing;
+        Vector3 up = transform.up;
+        float roll = MathF.Asin(Math.Clamp(transform.right.Y, -1f, 1f)) * QuaternionUtil.Rad2Deg;
+        report.maxRollDegrees = MathF.Max(report.maxRollDegrees, MathF.Abs(roll));
+        report.finalPosition = transform.position;
+        Vector3 flat = new(rb.velocity.X, 0f, rb.velocity.Z);
+        bool onWheels = up.Y > 0.9f && car.groundedWheelCount >= 3;
+        bool pointing = flat.Length() < 2f || Vector3.Dot(Vector3.Normalize(flat), transform.forward) > 0.7f;
+        report.endedUpright = onWheels && pointing;
+    }
+
+    private void Next()
+    {
+        stage++;
+        stageStart = t;
+    }
+
+    private void Decide(float dt)
+    {
+        car.steer = 0f;
+        car.accel = 0f;
+        car.footbrake = 0f;
+        car.handbrake = 0f;
+        float full = car.maxHiz;
+        switch (script)
+        {
+            case DriveScript.FullThrottle:
+            case DriveScript.WallCrash:
+                car.accel = full;
+                break;
+
+            case DriveScript.BrakeTest:
+                if (stage == 0)
+                {
+                    car.accel = full;
+                    if (speedKmh >= 100f) { brakeStart = transform.position; Next(); car.accel = 0f; car.footbrake = -1f; }
+                }
+                else if (stage == 1)
+                {
+                    car.footbrake = -1f;
+                    if (forwardSpeed <= 0.05f)
+                    {
+                        Vector3 d = transform.position - brakeStart;
+                        report.brakingDistance100To0Metres = new Vector2(d.X, d.Z).Length();
+                        Next();
+                    }
+                }
+                else finished = true;
+                break;
+
+            case DriveScript.Slalom:
+                car.accel = speedKmh < 80f ? full : full * 0.5f;
+                if (t > 5f) car.steer = MathF.Sin((t - 5f) * MathF.PI / 1.5f);
+                break;
+
+            case DriveScript.HandbrakeTurn:
+                HandbrakeTurn(full);
+                break;
+
+            case DriveScript.Reverse:
+                car.footbrake = -1f;
+                break;
+
+            case DriveScript.Cruise:
+                float c = (t + phase) % 12f;
+                car.accel = c < 8f ? full : 0f;
+                car.steer = c is > 4f and < 7f ? 0.6f * MathF.Sin((c - 4f) * MathF.PI / 1.5f) : 0f;
+                break;
+        }
+    }
+
+    private void HandbrakeTurn(float full)
+    {
+        switch (stage)
+        {
+            case 0: // build speed on the gravel
+                car.accel = full;
+                if (speedKmh >= 65f) Next();
+                break;
+            case 1: // full lock, handbrake on, throttle kept
+                car.accel = full;
+                car.steer = 1f;
+                car.handbrake = 1f;
+                if (t - stageStart > 1.2f) Next();
+                break;
+            case 2: // handbrake off, hold the slide on full lock with throttle
+                car.accel = full;
+                car.steer = 1f;
+                if (t - stageStart > 1.5f) Next();
+                break;
+            case 3: // unwind and drive out of it
+                car.accel = full * 0.7f;
+                float yawRate = Vector3.Dot(rb.angularVelocity, Vector3.UnitY);
+                car.steer = Math.Clamp(-yawRate * 0.8f, -1f, 1f);
+                break;
+        }
+    }
+}

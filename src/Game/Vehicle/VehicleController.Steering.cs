@@ -1,0 +1,80 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+public sealed partial class VehicleController
+{
+    public override void Update()
+    {
+        if (m_WheelData.Length < 4) return;
+        if (!isPlayer)
+        {
+            SetFrontSteer(steer * maxSteerAngle);
+            return;
+        }
+        if (autoStart) steer = 0f;
+        SteeringResponse(Time.deltaTime);
+        steerAngle = CurrentSteerAngle;
+        DriftFriction(Time.deltaTime);
+        SetFrontSteer(steerAngle);
+    }
+
+    /// <summary>
+    /// Moves <see cref="CurrentSteerAngle"/> toward the angle <see cref="steer"/> asks for: quicker
+    /// back to centre and against the lock, less angle and slower response with speed.
+    /// </summary>
+    public void SteeringResponse(float dt)
+    {
+        accel = Math.Clamp(accel, 0f, maxHiz);
+        steer = Math.Clamp(steer, -1f, 1f);
+        footbrake = Math.Clamp(footbrake, -1f, 0f);
+        handbrake = Math.Clamp(handbrake, 0f, 1f);
+
+        bool reversing = isReversing;
+        // The speed reference is the km/h figure taken as m/s, so a car at top speed reaches only about 0.28.
+        float reference = reversing ? reverseTopSpeed : maxSpeed;
+        float forwardSpeed = MathF.Abs(Vector3.Dot(currentVelocity, cachedTransform.forward));
+        float f = reference == 0f ? 0f : Mathf.Clamp01(forwardSpeed / reference);
+        float h = reversing ? 0f : Mathf.Clamp01(1f - (1f - f) * (1f - f));
+
+        float rate = Mathf.LerpUnclamped(steeringResponseSpeed, steeringResponseSpeed * maxSpeedSteerResponse, h);
+        if (steer == 0f) rate *= steeringCorrection;
+        if (SignOrPositive(steer) != SignOrPositive(CurrentSteerAngle)) rate *= oppositeLockSteeringCorrection;
+        float target = steer * Mathf.LerpUnclamped(maxSteerAngle, maxSteerAngle * maxSpeedSteerAngle, h);
+        CurrentSteerAngle = Mathf.MoveTowards(CurrentSteerAngle, target, rate * dt);
+    }
+
+    private static float SignOrPositive(float x) => x < 0f ? -1f : 1f;
+
+    /// <summary>
+    /// The player's drift friction, per frame: at full lock the rear tyres' extremum slip moves to
+    /// <see cref="driftSlip"/> (and in drift mode the front grip to <see cref="driftModeExtremum"/>), otherwise back.
+    /// </summary>
+    public void DriftFriction(float dt)
+    {
+        float target, rate;
+        if (MathF.Abs(steer) > 0.9f)
+        {
+            target = driftSlip;
+            rate = 6f;
+            if (isDriftMode) currentExtremum = Mathf.Lerp(currentExtremum, driftModeExtremum, dt * 6f);
+        }
+        else
+        {
+            target = orgSlip;
+            rate = 4f;
+            if (isDriftMode) currentExtremum = Mathf.Lerp(currentExtremum, orgExtremum, dt * 4f);
+        }
+        currentSlip = Mathf.Lerp(currentSlip, target, dt * rate);
+        backWheel.extremumSlip = currentSlip;
+        if (isDriftMode)
+        {
+            frontWheel.extremumValue = currentExtremum;
+            m_WheelData[1].collider.sidewaysFriction = frontWheel;
+            m_WheelData[0].collider.sidewaysFriction = frontWheel;
+        }
+        m_WheelData[3].collider.sidewaysFriction = backWheel;
+        m_WheelData[2].collider.sidewaysFriction = backWheel;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Dustline.Engine;
+using Dustline.Game;
+
+namespace Dustline.Sim;
+
+/// <summary>`drive --script NAME [--class C] [--seconds S]`: one car on the proving ground, driven by a script and measured.</summary>
+internal static class DriveCommand
+{
+    public static int Run(CommandLine cl)
+    {
+        cl.RejectUnknown("--script", "--class", "--seconds");
+        string scriptName = cl.GetString("--script", "");
+        if (!DriveScripts.TryParse(scriptName, out DriveScript script))
+            throw new CommandLineException($"--script must be one of {string.Join(", ", DriveScripts.Names)}; got '{scriptName}'.");
+        string className = cl.GetString("--class", nameof(VehicleClass.Rally2WD));
+        if (!Enum.TryParse(className, ignoreCase: false, out VehicleClass vehicleClass) || !Enum.IsDefined(vehicleClass))
+            throw new CommandLineException($"--class must be one of {string.Join(", ", Enum.GetNames<VehicleClass>())}; got '{className}'.");
+        float seconds = cl.GetFloat("--seconds", DriveScripts.DefaultSeconds(script));
+        if (!(seconds > 0f) || seconds > 3600f) throw new CommandLineException("--seconds must be more than 0 and at most 3600.");
+
+        var wall = Stopwatch.StartNew();
+        Runtime.Reset();
+        var host = new HeadlessHost(Time.fixedDeltaTime);
+        ProvingGround.Open(host);
+        ScriptedDriver driver = ProvingGround.Spawn(vehicleClass, script, DriveScripts.StartOf(script));
+        var controller = driver.GetComponent<VehicleController>()!;
+        host.RunUntil(() => driver.finished || driver.report.simSeconds >= seconds, seconds + 1f);
+        DriveReport r = driver.report;
+        wall.Stop();
+
+        SimOutput.Json(new
+        {
+            script = DriveScripts.NameOf(script),
+            vehicleClass = vehicleClass.ToString(),
+            maxSpeedKmh = controller.maxSpeed,
+            topSpeedKmh = Round(r.topSpeedKmh),
+            zeroTo100Seconds = r.zeroTo100Seconds is float z ? Round(z) : (float?)null,
+            brakingDistance100To0Metres = r.brakingDistance100To0Metres is float b ? Round(b) : (float?)null,
+            maxSummedSidewaysSlip = Round(r.maxSummedSidewaysSlip),
+            driftSeen = r.driftSeen,
+            crashedSeen = r.crashedSeen,
+            reversed = r.reversed,
+            maxRollDegrees = Round(r.maxRollDegrees),
+            endedUpright = r.endedUpright,
+            finalPosition = new[] { Round(r.finalPosition.X), Round(r.finalPosition.Y), Round(r.finalPosition.Z) },
+            simSeconds = Round(r.simSeconds),
+            wallSeconds = Round((float)wall.Elapsed.TotalSeconds),
+        });
+        Runtime.Reset();
+        return 0;
+    }
+
+    private static float Round(float v) => MathF.Round(v, 3);
+}
