@@ -24,6 +24,7 @@ if (!DisplayCheck.TryFind(out string reason))
     return 3;
 }
 if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
+if (options.view is not null) FollowCamera.view = options.view;
 
 SceneCatalogue.RegisterAll();
 LookPreviewScene.Register();

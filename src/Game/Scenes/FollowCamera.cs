@@ -14,9 +14,26 @@ public sealed class FollowCamera : Behaviour
     public float rotationDamping = 3f;
     public float heightDamping = 4f;
 
+    /// <summary>Degrees round the target from behind (90: its right side, 180: in front).</summary>
+    public float orbit;
+
+    /// <summary>Named views for looking at a scene from the command line: chase, side, front, high, wide.</summary>
+    public static string view = "chase";
+
     private float yaw;
     private float currentHeight;
     private bool placed;
+
+    public override void Awake()
+    {
+        switch (view)
+        {
+            case "side": orbit = 90f; distance = 6.5f; height = 1.4f; break;
+            case "front": orbit = 200f; distance = 6.5f; height = 1.6f; break;
+            case "high": orbit = 35f; distance = 14f; height = 9f; break;
+            case "wide": orbit = 150f; distance = 24f; height = 6f; lookHeight = 0.5f; break;
+        }
+    }
 
     public override void LateUpdate()
     {
@@ -32,7 +49,7 @@ public sealed class FollowCamera : Behaviour
         }
         yaw += DeltaAngle(yaw, targetYaw) * Math.Clamp(rotationDamping * dt, 0f, 1f);
         currentHeight += (target.position.Y + height - currentHeight) * Math.Clamp(heightDamping * dt, 0f, 1f);
-        Vector3 back = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(0f, yaw, 0f));
+        Vector3 back = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(0f, yaw + orbit, 0f));
         Vector3 position = target.position - back * distance;
         position.Y = currentHeight;
         transform.position = position;

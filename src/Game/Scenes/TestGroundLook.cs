@@ -147,25 +147,24 @@ public static class TestGroundLook
 
     private static void BuildPads(MeshBuilder b, TestGroundLayout layout, System.Random random)
     {
-        // Asphalt: large flat tiles whose shade drifts a little, so the surface is not one flat colour.
-        var asphalt = Color.FromHex(0x4B4D52);
-        Tiles(b, layout.asphaltCentre, layout.asphaltSize, 0f, 10f, (x, z) => Color.Lerp(asphalt, Color.FromHex(0x56585C), Noise(x * 0.04f, z * 0.04f)));
-        var gravel = Color.FromHex(0xA58C66);
-        Tiles(b, layout.gravelCentre, layout.gravelSize, 0.005f, 5f, (x, z) => Color.Lerp(gravel, Color.FromHex(0x8E7654), Noise(x * 0.15f + 3f, z * 0.15f)));
+        // One vertex per grid point: the shade drifts smoothly across the surface, with no seams.
+        var asphalt = Color.FromHex(0x4A4C51);
+        var worn = Color.FromHex(0x58595D);
+        Pad(b, layout.asphaltCentre, layout.asphaltSize, 0f, 8f, (x, z) => Color.Lerp(asphalt, worn, Noise(x * 0.03f, z * 0.03f) * 0.8f));
+        var gravel = Color.FromHex(0xA88E67);
+        var loose = Color.FromHex(0x8C7453);
+        Pad(b, layout.gravelCentre, layout.gravelSize, 0.005f, 5f, (x, z) => Color.Lerp(gravel, loose, Noise(x * 0.12f + 3f, z * 0.12f)));
     }
 
-    private static void Tiles(MeshBuilder b, Vector3 centre, Vector2 size, float lift, float tile, Func<float, float, Color> shade)
+    private static void Pad(MeshBuilder b, Vector3 centre, Vector2 size, float lift, float cell, Func<float, float, Color> shade)
     {
-        int nx = Math.Max(1, (int)MathF.Round(size.X / tile)), nz = Math.Max(1, (int)MathF.Round(size.Y / tile));
-        float sx = size.X / nx, sz = size.Y / nz;
-        float x0 = centre.X - size.X * 0.5f, z0 = centre.Z - size.Y * 0.5f, y = centre.Y + lift;
-        for (int i = 0; i < nx; i++)
-        for (int k = 0; k < nz; k++)
-        {
-            float xa = x0 + i * sx, za = z0 + k * sz;
-            b.color = shade(xa + sx * 0.5f, za + sz * 0.5f);
-            b.AddQuad(new Vector3(xa, y, za), new Vector3(xa, y, za + sz), new Vector3(xa + sx, y, za + sz), new Vector3(xa + sx, y, za));
-        }
+        int nx = Math.Max(1, (int)MathF.Round(size.X / cell)), nz = Math.Max(1, (int)MathF.Round(size.Y / cell));
+        var origin = new Vector3(centre.X - size.X * 0.5f, centre.Y + lift, centre.Z - size.Y * 0.5f);
+        // Square cells: stretched along z so the pad ends exactly at its edge.
+        float cx = size.X / nx, stretch = size.Y / (nz * cx);
+        b.transform = Matrix4x4.CreateTranslation(-origin) * Matrix4x4.CreateScale(1f, 1f, stretch) * Matrix4x4.CreateTranslation(origin);
+        b.AddHeightGrid(origin, nx, nz, cx, (x, z) => 0f, (p, n) => shade(p.X, p.Z), shareVertices: true);
+        b.ResetTransform();
     }
 
     private static void BuildMarkings(MeshBuilder b, TestGroundLayout layout)

@@ -98,8 +98,6 @@ public static class CarBodyDresser
             Vector3 midBase = Vector3.Lerp(baseFront, baseRear, 0.45f), midTop = Vector3.Lerp(topFront, topRear, 0.45f);
             Beam(b, midBase, midTop, 0.06f, side);
         }
-        if (look.roofScoop)
-            b.AddBevelledBox(new Vector3(0f, look.roofHeight + 0.07f, (look.roofRear + look.roofFront) * 0.5f + 0.2f), new Vector3(0.36f, 0.1f, 0.4f), 0.03f);
     }
 
     private static void BuildTrim(MeshBuilder b, CarLook look)
@@ -119,6 +117,8 @@ public static class CarBodyDresser
         b.color = black;
         for (int side = -1; side <= 1; side += 2)
             b.AddBevelledBox(new Vector3(side * (half + 0.08f), look.beltline + 0.08f, look.cabinFront - 0.25f), new Vector3(0.14f, 0.1f, 0.16f), 0.03f);
+        if (look.roofScoop)
+            b.AddBevelledBox(new Vector3(0f, look.roofHeight + 0.06f, (look.roofRear + look.roofFront) * 0.5f + 0.2f), new Vector3(0.36f, 0.08f, 0.4f), 0.03f);
         // Number plates.
         b.color = Color.FromHex(0xF1F1EA);
         b.AddBox(new Vector3(0f, sill + 0.16f, front + 0.11f), new Vector3(0.5f, 0.12f, 0.02f));
