@@ -24,8 +24,10 @@ if (!DisplayCheck.TryFind(out string reason))
     return 3;
 }
 if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
+if (options.view is not null) FollowCamera.view = options.view;
 
 SceneCatalogue.RegisterAll();
+LookPreviewScene.Register();
 string scene = options.scene ?? SceneCatalogue.StartScene;
 if (!SceneManager.IsRegistered(scene))
 {
@@ -33,7 +35,23 @@ if (!SceneManager.IsRegistered(scene))
     return 2;
 }
 
-using var host = new WindowHost(options.width, options.height, "Dustline");
-SceneManager.LoadScene(scene);
-host.Run(options.frames, options.screenshot);
+FrameStats? stats = options.stats ? new FrameStats(options.frames) : null;
+using (var host = new WindowHost(options.width, options.height, "Dustline"))
+{
+    host.showFps = false;
+    Input.backend = new RaylibInputBackend();
+    Runtime.AddSystem(new InputSystem());
+    Runtime.AddSystem(new RaylibRenderer());
+    if (stats is not null)
+    {
+        // Measured without the frame-rate cap, so the figures show what a frame really costs.
+        Application.targetFrameRate = 0;
+        host.frameTimed = stats.Record;
+        stats.renderer = host.renderer;
+        stats.multisampled = host.multisampled;
+    }
+    SceneManager.LoadScene(scene);
+    host.Run(options.frames, options.screenshot);
+}
+if (stats is not null) Console.WriteLine(stats.ToJson());
 return 0;

@@ -68,6 +68,8 @@ public static class Runtime
         MainThread.Clear();
         Application.Reset();
         Random.Reset();
+        RenderRegistries.Reset();
+        Input.Reset();
     }
 
     /// <summary>

@@ -15,15 +15,30 @@ public sealed class WindowHost : IDisposable
     public WindowHost(int width, int height, string title, bool msaa = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        renderer = GraphicsProbe.Renderer();
+        // Multisampling is chosen when the window opens. A software rasteriser would spend most of
+        // a frame on four samples per pixel, so only a GPU gets the window reopened with it.
+        if (msaa && !GraphicsProbe.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+            multisampled = true;
+        }
         open = true;
         Application.isHeadless = false;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
+
+    /// <summary>What draws the window (the OpenGL renderer's name), "" when unknown.</summary>
+    public string renderer { get; }
+
+    /// <summary>Whether the window is anti-aliased by multisampling.</summary>
+    public bool multisampled { get; }
 
     /// <summary>Drawn after the scene each frame (debug readouts until the UI draws its own).</summary>
     public Action? overlay { get; set; }

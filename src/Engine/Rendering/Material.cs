@@ -16,6 +16,7 @@ public sealed class Material
     public const string SpecularProperty = "_Specular";
     public const string ReflectionProperty = "_Reflection";
     public const string EmissionProperty = "_EmissionColor";
+    public const string SoftnessProperty = "_Softness";
 
     public string name;
     public Shader shader;
@@ -38,6 +39,10 @@ public sealed class Material
     /// <summary>How much of the <see cref="cubemap"/> shows at normal incidence (more at grazing angles).</summary>
     public float reflection = 0f;
     public Color emission = Color.black;
+    /// <summary>Soft shader: how far in from the rim the spot fades (0 hard edge .. 1 fades from the centre).</summary>
+    public float softness = 0.8f;
+    /// <summary>Lit shader: one normal per triangle, worked out per pixel, for meshes that share vertices.</summary>
+    public bool flatShading;
 
     private Dictionary<string, float>? floats;
     private Dictionary<string, Color>? colors;
@@ -65,6 +70,8 @@ public sealed class Material
         specular = source.specular;
         reflection = source.reflection;
         emission = source.emission;
+        softness = source.softness;
+        flatShading = source.flatShading;
         if (source.floats != null) floats = new Dictionary<string, float>(source.floats);
         if (source.colors != null) colors = new Dictionary<string, Color>(source.colors);
         if (source.textures != null) textures = new Dictionary<string, object>(source.textures);
@@ -102,6 +109,7 @@ public sealed class Material
             case GlossinessProperty: glossiness = value; break;
             case SpecularProperty: specular = value; break;
             case ReflectionProperty: reflection = value; break;
+            case SoftnessProperty: softness = value; break;
             default: (floats ??= new())[property] = value; break;
         }
     }
@@ -113,6 +121,7 @@ public sealed class Material
         GlossinessProperty => glossiness,
         SpecularProperty => specular,
         ReflectionProperty => reflection,
+        SoftnessProperty => softness,
         _ => floats != null && floats.TryGetValue(property, out float f) ? f : 0f,
     };
 
@@ -137,7 +146,7 @@ public sealed class Material
     public bool HasProperty(string property) => property switch
     {
         ColorProperty or AlphaProperty or VisibilityProperty or CubemapProperty or GlossinessProperty
-            or SpecularProperty or ReflectionProperty or EmissionProperty => true,
+            or SpecularProperty or ReflectionProperty or EmissionProperty or SoftnessProperty => true,
         _ => (floats?.ContainsKey(property) ?? false) || (colors?.ContainsKey(property) ?? false)
             || (textures?.ContainsKey(property) ?? false),
     };

@@ -341,8 +341,13 @@ public sealed class MeshBuilder
     /// and <paramref name="colorAt"/> (optional) each triangle's colour from its centre and normal.
     /// </summary>
     public void AddHeightGrid(Vector3 origin, int cellsX, int cellsZ, float cellSize,
-        Func<float, float, float> height, Func<Vector3, Vector3, Color32>? colorAt = null)
+        Func<float, float, float> height, Func<Vector3, Vector3, Color32>? colorAt = null, bool shareVertices = false)
     {
+        if (shareVertices)
+        {
+            AddSharedHeightGrid(origin, cellsX, cellsZ, cellSize, height, colorAt);
+            return;
+        }
         var h = new float[(cellsX + 1) * (cellsZ + 1)];
         for (int z = 0; z <= cellsZ; z++)
         for (int x = 0; x <= cellsX; x++)
@@ -366,6 +371,47 @@ public sealed class MeshBuilder
             }
         }
         color = baseColor;
+    }
+
+    /// <summary>
+    /// The same terrain with one vertex per grid point (a quarter of the vertices): colours and
+    /// normals are per point, so it shades smoothly unless the material asks for flat shading.
+    /// </summary>
+    private void AddSharedHeightGrid(Vector3 origin, int cellsX, int cellsZ, float cellSize,
+        Func<float, float, float> height, Func<Vector3, Vector3, Color32>? colorAt)
+    {
+        int stride = cellsX + 1;
+        var h = new float[stride * (cellsZ + 1)];
+        for (int z = 0; z <= cellsZ; z++)
+        for (int x = 0; x <= cellsX; x++)
+            h[z * stride + x] = height(origin.X + x * cellSize, origin.Z + z * cellSize);
+        float H(int x, int z) => h[Math.Clamp(z, 0, cellsZ) * stride + Math.Clamp(x, 0, cellsX)];
+        Color32 baseColor = color;
+        int first = positions.Count;
+        for (int z = 0; z <= cellsZ; z++)
+        for (int x = 0; x <= cellsX; x++)
+        {
+            var p = new Vector3(origin.X + x * cellSize, origin.Y + H(x, z), origin.Z + z * cellSize);
+            var n = Vector3.Normalize(new Vector3(H(x - 1, z) - H(x + 1, z), 2f * cellSize, H(x, z - 1) - H(x, z + 1)));
+            color = colorAt != null ? colorAt(p, n) : baseColor;
+            AddVertex(p, n, new Vector2(p.X, p.Z));
+        }
+        color = baseColor;
+        for (int z = 0; z < cellsZ; z++)
+        for (int x = 0; x < cellsX; x++)
+        {
+            int i00 = first + z * stride + x, i10 = i00 + 1, i01 = i00 + stride, i11 = i01 + 1;
+            if (((x + z) & 1) == 0)
+            {
+                AddTriangleIndices(i00, i01, i11);
+                AddTriangleIndices(i00, i11, i10);
+            }
+            else
+            {
+                AddTriangleIndices(i00, i01, i10);
+                AddTriangleIndices(i10, i01, i11);
+            }
+        }
     }
 
     /// <summary>Copies a mesh (its used part) in the builder's placement, keeping its colours.</summary>

@@ -46,7 +46,7 @@ public static class RenderSettings
         sunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.75f, 0.5f));
         sunColor = Color.FromHex(0xFFF1DA);
         shadows = true;
-        shadowDistance = 45f;
+        shadowDistance = 32f;
         shadowStrength = 0.55f;
         defaultReflection = null;
     }

@@ -17,7 +17,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<DrawItem> opaque = new(1024);
     private readonly List<DrawItem> blended = new(256);
     private readonly BlendedOrder blendedOrder = new();
+    private readonly NearFirst nearFirst = new();
     private readonly Vector4[] frustum = new Vector4[6];
+    private readonly Vector4[] shadowFrustum = new Vector4[6];
+    private readonly Mesh skyQuad = BuildSkyQuad();
 
     public int drawCalls { get; private set; }
     public int triangles { get; private set; }
@@ -41,7 +44,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Matrix4x4 viewMatrix = ViewMath.View(view.position, view.rotation);
         Matrix4x4 projection = ViewMath.Perspective(view.fieldOfView, aspect, view.nearClip, view.farClip);
         Matrix4x4 viewProjection = viewMatrix * projection;
-        ExtractFrustum(viewProjection);
+        ExtractFrustum(viewProjection, frustum);
 
         opaque.Clear();
         blended.Clear();
@@ -51,14 +54,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (item.mesh.triangleCount == 0) continue;
             if (item.material.isTransparent)
             {
-                if (item.material.opacity <= 0.001f && item.material.blendMode != BlendMode.Additive) continue;
-                if (!Visible(item)) continue;
+                if (item.material.opacity * item.material.color.a <= 0.001f) continue;
+                if (!Visible(item, frustum)) continue;
                 Vector3 centre = Vector3.Transform(item.mesh.boundsCenter, item.world);
                 item.distanceSq = Vector3.DistanceSquared(centre, view.position);
                 blended.Add(item);
             }
-            else if (Visible(item))
+            else if (Visible(item, frustum))
             {
+                Vector3 centre = Vector3.Transform(item.mesh.boundsCenter, item.world);
+                item.distanceSq = Vector3.DistanceSquared(centre, view.position);
                 opaque.Add(item);
             }
         }
@@ -67,7 +72,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (shadows) RenderShadowMap(items, sunDirection, shadowFocus);
 
         RL.Raylib.ClearBackground(ToRaylib(view.clearColor));
-        if (view.drawSky) DrawSky(viewProjection, view, sunDirection, sunColor);
 
         SetFrameUniforms(lit, view.position, sunDirection, sunColor, shadows);
         SetFrameUniforms(unlit, view.position, sunDirection, sunColor, false);
@@ -75,7 +79,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
+        // Near to far, so hidden surfaces fail the depth test before any shading.
+        opaque.Sort(nearFirst);
         for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
+        // The sky fills only what nothing covered: it lies on the far plane.
+        if (view.drawSky) DrawSky(viewProjection, view, sunDirection, sunColor);
 
         blended.Sort(blendedOrder);
         RL.Rlgl.DisableDepthMask();
@@ -100,10 +108,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Begin3D(shadowMap.view, shadowMap.projection);
         // Only back faces go into the map: a lit surface never shadows itself.
         RL.Rlgl.SetCullFace(CullBack);
+        ExtractFrustum(shadowMap.viewProjection, shadowFrustum);
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
             if (!item.castShadows || item.material.isTransparent || item.mesh.triangleCount == 0) continue;
+            if (!Visible(item, shadowFrustum)) continue;
             GpuMesh gpu = GpuMesh.For(item.mesh);
             gpu.SetDrawCount(item.mesh.triangleCount);
             RL.Raylib.DrawMesh(gpu.raylibMesh, depth.material, Matrix4x4.Transpose(item.world));
@@ -118,17 +128,32 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse);
         sky.SetMatrix(sky.invViewProj, inverse);
-        sky.Set(sky.screen, new Vector2(view.width, view.height));
+        sky.Set(sky.cameraPos, view.position);
         sky.Set(sky.sunDir, sunDirection);
         sky.Set(sky.sunColor, sunColor);
         sky.Set(sky.skyZenith, RenderSettings.skyZenith);
         sky.Set(sky.skyHorizon, RenderSettings.skyHorizon);
         sky.Set(sky.skyGround, RenderSettings.skyGround);
-        RL.Raylib.BeginShaderMode(sky.shader);
-        RL.Raylib.DrawRectangle(0, 0, view.width, view.height, RL.Color.White);
-        RL.Raylib.EndShaderMode();
+        GpuMesh gpu = GpuMesh.For(skyQuad);
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.DrawMesh(gpu.raylibMesh, sky.material, Matrix4x4.Identity);
+        RL.Rlgl.EnableBackfaceCulling();
         drawCalls++;
         triangles += 2;
+    }
+
+    private static Mesh BuildSkyQuad()
+    {
+        var quad = new Mesh(4, 6, false, "Sky");
+        quad.vertices[0] = new Vector3(-1f, -1f, 0f);
+        quad.vertices[1] = new Vector3(-1f, 1f, 0f);
+        quad.vertices[2] = new Vector3(1f, 1f, 0f);
+        quad.vertices[3] = new Vector3(1f, -1f, 0f);
+        for (int i = 0; i < 4; i++) { quad.normals[i] = Vector3.UnitZ; quad.colors[i] = Color32.white; }
+        QuadIndices.Fill(quad);
+        quad.SetCounts(4, 6);
+        quad.MarkChanged();
+        return quad;
     }
 
     private void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, bool shadows)
@@ -159,10 +184,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Material m = item.material;
         ShaderProgram p = m.shader.kind switch { ShaderKind.Unlit => unlit, ShaderKind.Soft => soft, _ => lit };
         p.Set(p.color, m.color.ToVector4());
-        p.Set(p.surface, new Vector4(m.glossiness, m.specular, m.reflection, m.opacity));
+        p.Set(p.surface, new Vector4(p == soft ? m.softness : m.glossiness, m.specular, m.reflection, m.opacity));
         if (p == lit)
         {
-            p.Set(p.emission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
+            p.Set(p.emission, new Vector4(m.emission.r, m.emission.g, m.emission.b, m.flatShading ? 1f : 0f));
             Cubemap? env = m.cubemap ?? RenderSettings.defaultReflection;
             if (env != null)
             {
@@ -192,7 +217,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
-    private void ExtractFrustum(Matrix4x4 m)
+    private static void ExtractFrustum(Matrix4x4 m, Vector4[] frustum)
     {
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
@@ -208,7 +233,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private bool Visible(in DrawItem item)
+    private static bool Visible(in DrawItem item, Vector4[] frustum)
     {
         Vector3 centre = Vector3.Transform(item.mesh.boundsCenter, item.world);
         Vector3 e = item.mesh.boundsExtents;
@@ -234,6 +259,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         shadowMap?.Dispose();
         lit.Dispose(); unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
+    }
+
+    private sealed class NearFirst : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => a.distanceSq.CompareTo(b.distanceSq);
     }
 
     private sealed class BlendedOrder : IComparer<DrawItem>

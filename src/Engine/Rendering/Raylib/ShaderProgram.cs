@@ -11,7 +11,7 @@ internal sealed class ShaderProgram : IDisposable
     public readonly int color, surface, emission, envZenith, envHorizon, envGround;
     public readonly int sunDir, sunColor, ambientSky, ambientGround, shadowMatrix, shadowParams;
     public readonly int cameraPos, fog, fogStart, skyZenith, skyHorizon, skyGround;
-    public readonly int invViewProj, screen;
+    public readonly int invViewProj;
 
     public ShaderProgram(string vertex, string fragment)
     {
@@ -26,7 +26,7 @@ internal sealed class ShaderProgram : IDisposable
         shadowMatrix = Loc("uShadowMatrix"); shadowParams = Loc("uShadowParams");
         cameraPos = Loc("uCameraPos"); fog = Loc("uFog"); fogStart = Loc("uFogStart");
         skyZenith = Loc("uSkyZenith"); skyHorizon = Loc("uSkyHorizon"); skyGround = Loc("uSkyGround");
-        invViewProj = Loc("uInvViewProj"); screen = Loc("uScreen");
+        invViewProj = Loc("uInvViewProj");
     }
 
     private int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);

@@ -51,7 +51,7 @@ vec3 applyFog(vec3 colour, vec3 world)
 vec3 skyColour(vec3 dir, vec3 zenith, vec3 horizon, vec3 ground)
 {
     float y = dir.y;
-    if (y >= 0.0) return mix(horizon, zenith, pow(clamp(y, 0.0, 1.0), 0.55));
+    if (y >= 0.0) return mix(horizon, zenith, sqrt(y));
     return mix(horizon, ground, clamp(-y * 4.0, 0.0, 1.0));
 }
 ";
@@ -63,7 +63,7 @@ in vec4 vColor;
 in vec2 vUv;
 uniform vec4 uColor;
 uniform vec4 uSurface;      // glossiness, specular, reflection, opacity
-uniform vec3 uEmission;
+uniform vec4 uEmission;      // rgb, a = 1 for per-pixel flat normals
 uniform vec4 uEnvZenith;    // rgb, a = reflection intensity (0 without a cube map)
 uniform vec3 uEnvHorizon;
 uniform vec3 uEnvGround;
@@ -84,35 +84,51 @@ float sunVisibility(vec3 world, float ndl)
     if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
     float bias = uShadowParams.z * (1.0 + 2.0 * (1.0 - ndl));
     float t = uShadowParams.y;
-    float lit = 0.0;
-    lit += step(s.z - bias, texture(texture1, s.xy + vec2(-0.5, -0.5) * t).r);
-    lit += step(s.z - bias, texture(texture1, s.xy + vec2( 0.5, -0.5) * t).r);
-    lit += step(s.z - bias, texture(texture1, s.xy + vec2(-0.5,  0.5) * t).r);
-    lit += step(s.z - bias, texture(texture1, s.xy + vec2( 0.5,  0.5) * t).r);
+    // Bilinear comparison of the four nearest texels: soft edges without stair steps.
+    vec2 texel = s.xy / t - 0.5;
+    vec2 f = fract(texel);
+    vec2 base = (floor(texel) + 0.5) * t;
+    float z = s.z - bias;
+    float a = step(z, texture(texture1, base).r);
+    float b = step(z, texture(texture1, base + vec2(t, 0.0)).r);
+    float c = step(z, texture(texture1, base + vec2(0.0, t)).r);
+    float d = step(z, texture(texture1, base + vec2(t, t)).r);
+    float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
     // Fade out towards the edge of the shadowed area so its border never shows.
     vec2 edge = min(s.xy, 1.0 - s.xy);
     float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-    return mix(1.0, mix(1.0 - uShadowParams.w, 1.0, lit * 0.25), fade);
+    return mix(1.0, mix(1.0 - uShadowParams.w, 1.0, lit), fade);
 }
 
 void main()
 {
-    vec3 n = normalize(vNormal);
-    // Our front faces wind clockwise on screen, which OpenGL calls back faces.
-    if (gl_FrontFacing) n = -n;
+    vec3 n;
+    if (uEmission.a > 0.5)
+    {
+        n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
+        if (dot(n, vNormal) < 0.0) n = -n;
+    }
+    else
+    {
+        n = normalize(vNormal);
+        // Our front faces wind clockwise on screen, which OpenGL calls back faces.
+        if (gl_FrontFacing) n = -n;
+    }
     vec3 base = toLinear(uColor.rgb * vColor.rgb);
     vec3 l = -uSunDir;
     float ndl = max(dot(n, l), 0.0);
-    float sun = ndl * sunVisibility(vWorld, ndl);
+    float sun = ndl > 0.0 ? ndl * sunVisibility(vWorld, ndl) : 0.0;
     vec3 ambient = mix(toLinear(uAmbientGround), toLinear(uAmbientSky), n.y * 0.5 + 0.5);
     vec3 colour = base * (ambient + toLinear(uSunColor) * sun);
 
     vec3 v = normalize(uCameraPos - vWorld);
-    float gloss = uSurface.x;
-    float power = exp2(gloss * 10.0 + 1.0);
-    vec3 h = normalize(v + l);
-    float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
-    colour += toLinear(uSunColor) * spec * uSurface.y * sun;
+    if (uSurface.y > 0.0 && sun > 0.0)
+    {
+        float power = exp2(uSurface.x * 10.0 + 1.0);
+        vec3 h = normalize(v + l);
+        float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
+        colour += toLinear(uSunColor) * spec * uSurface.y * sun;
+    }
 
     if (uEnvZenith.a > 0.0 && uSurface.z > 0.0)
     {
@@ -121,7 +137,7 @@ void main()
         float fresnel = uSurface.z + (1.0 - uSurface.z) * pow(1.0 - max(dot(n, v), 0.0), 5.0);
         colour = mix(colour, env, clamp(fresnel * uEnvZenith.a, 0.0, 1.0));
     }
-    colour += toLinear(uEmission);
+    colour += toLinear(uEmission.rgb);
     vec3 outColour = applyFog(toScreen(colour), vWorld);
     finalColor = vec4(outColour, uColor.a * vColor.a * uSurface.w);
 }
@@ -143,7 +159,7 @@ void main()
 }
 ";
 
-    /// <summary>A round spot from the quad's UVs: particles and blob shadows; uSurface.x is the edge softness.</summary>
+    /// <summary>A round spot from the quad's UVs: particles and blob shadows; uSurface.x is the softness.</summary>
     public const string SoftFragment = @"#version 330
 in vec3 vWorld;
 in vec3 vNormal;
@@ -169,26 +185,32 @@ void main()
     /// <summary>Full-screen sky: each pixel's view ray picks its colour from the gradient, with a sun glow.</summary>
     public const string SkyVertex = @"#version 330
 in vec3 vertexPosition;
-uniform mat4 mvp;
-void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+uniform mat4 uInvViewProj;
+uniform vec3 uCameraPos;
+out vec3 vRay;
+void main()
+{
+    // A full-screen quad at the far plane; each corner carries its view ray.
+    vec4 far = uInvViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+    vRay = far.xyz / far.w - uCameraPos;
+    gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+}
 ";
 
     public const string SkyFragment = @"#version 330
-uniform mat4 uInvViewProj;
-uniform vec2 uScreen;
+in vec3 vRay;
 uniform vec3 uSunDir;
 uniform vec3 uSunColor;
 out vec4 finalColor;
 " + Common + @"
 void main()
 {
-    vec2 ndc = gl_FragCoord.xy / uScreen * 2.0 - 1.0;
-    vec4 far = uInvViewProj * vec4(ndc, 1.0, 1.0);
-    vec4 near = uInvViewProj * vec4(ndc, -1.0, 1.0);
-    vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
+    vec3 dir = normalize(vRay);
     vec3 c = skyColour(dir, uSkyZenith, uSkyHorizon, uSkyGround);
     float s = max(dot(dir, -uSunDir), 0.0);
-    c += uSunColor * (pow(s, 600.0) * 1.2 + pow(s, 12.0) * 0.18);
+    float s2 = s * s, s4 = s2 * s2, s16 = s4 * s4 * s4 * s4;
+    float disc = smoothstep(0.9993, 0.9996, s);
+    c += uSunColor * (disc * 1.2 + s16 * 0.16);
     finalColor = vec4(c, 1.0);
 }
 ";

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Dustline.Engine;
+
+namespace Dustline.App;
+
+/// <summary>
+/// Frame timings and draw counts collected for <c>--stats</c>, printed as one JSON object when the
+/// program exits. Recording a frame stores into arrays sized up front, so measuring costs nothing.
+/// </summary>
+internal sealed class FrameStats
+{
+    private double[] frameMs;
+    private double[] cpuMs;
+    private int[] drawCalls;
+    private int[] triangles;
+    private int count;
+
+    public FrameStats(int expectedFrames)
+    {
+        int capacity = expectedFrames > 0 ? expectedFrames : 4096;
+        frameMs = new double[capacity];
+        cpuMs = new double[capacity];
+        drawCalls = new int[capacity];
+        triangles = new int[capacity];
+    }
+
+    public int frames => count;
+    public string renderer { get; set; } = "";
+    public bool multisampled { get; set; }
+
+    /// <summary>One frame: its real length and the CPU time spent before the buffer swap.</summary>
+    public void Record(double frameMilliseconds, double cpuMilliseconds)
+    {
+        if (count == frameMs.Length) Grow();
+        frameMs[count] = frameMilliseconds;
+        cpuMs[count] = cpuMilliseconds;
+        drawCalls[count] = RenderStats.drawCalls;
+        triangles[count] = RenderStats.triangles;
+        count++;
+    }
+
+    public string ToJson()
+    {
+        // The first frame carries window creation and shader compiles; it is not a frame of play.
+        int skip = count > 1 ? 1 : 0;
+        var sb = new StringBuilder();
+        sb.Append('{');
+        Field(sb, "frames", count.ToString(CultureInfo.InvariantCulture));
+        Field(sb, "medianFrameMs", Format(Percentile(frameMs, skip, 0.5)));
+        Field(sb, "p95FrameMs", Format(Percentile(frameMs, skip, 0.95)));
+        Field(sb, "medianCpuFrameMs", Format(Percentile(cpuMs, skip, 0.5)));
+        Field(sb, "drawCalls", ((int)Percentile(drawCalls.Select(d => (double)d).ToArray(), skip, 0.5)).ToString(CultureInfo.InvariantCulture));
+        Field(sb, "triangles", ((int)Percentile(triangles.Select(t => (double)t).ToArray(), skip, 0.5)).ToString(CultureInfo.InvariantCulture));
+        double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        Field(sb, "peakWorkingSetMB", Format(peakMb));
+        Field(sb, "renderer", System.Text.Json.JsonSerializer.Serialize(renderer));
+        Field(sb, "msaa", multisampled ? "true" : "false", last: true);
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    private double Percentile(double[] values, int skip, double p)
+    {
+        int n = count - skip;
+        if (n <= 0) return 0;
+        var sorted = new double[n];
+        Array.Copy(values, skip, sorted, 0, n);
+        Array.Sort(sorted);
+        int index = (int)Math.Ceiling(p * n) - 1;
+        return sorted[Math.Clamp(index, 0, n - 1)];
+    }
+
+    private void Grow()
+    {
+        int size = frameMs.Length * 2;
+        Array.Resize(ref frameMs, size);
+        Array.Resize(ref cpuMs, size);
+        Array.Resize(ref drawCalls, size);
+        Array.Resize(ref triangles, size);
+    }
+
+    private static string Format(double v) => Math.Round(v, 3).ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static void Field(StringBuilder sb, string name, string value, bool last = false)
+    {
+        sb.Append('"').Append(name).Append("\":").Append(value);
+        if (!last) sb.Append(',');
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Dustline.Engine;
+
+/// <summary>
+/// Keyboard, mouse and gamepad state for game code, read from the current backend once per
+/// frame (<see cref="Poll"/>), so "down this frame" questions are stable within a frame. Named
+/// axes: "Horizontal" (A/D, arrows, left stick), "Vertical" (W/S, arrows, left stick up),
+/// "Jump" (space, south button), "X Axis" and "Y Axis" (the raw left stick).
+/// </summary>
+public static class Input
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string Jump = "Jump";
+    public const string StickX = "X Axis";
+    public const string StickY = "Y Axis";
+
+    private const float AxisSensitivity = 3f;
+    private const float StickDeadZone = 0.15f;
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+
+    private static IInputBackend backendImpl = new ScriptedInput();
+    private static bool[] keysNow = new bool[KeyCount];
+    private static bool[] keysBefore = new bool[KeyCount];
+    private static readonly bool[] mouseNow = new bool[3];
+    private static readonly bool[] mouseBefore = new bool[3];
+    private static float smoothHorizontal, smoothVertical;
+    private static bool jumpBefore, jumpNow;
+
+    /// <summary>The input source; scripted (nothing pressed) until the window host installs its devices.</summary>
+    public static IInputBackend backend
+    {
+        get => backendImpl;
+        set
+        {
+            backendImpl = value ?? throw new ArgumentNullException(nameof(value));
+            Array.Clear(keysNow);
+            Array.Clear(keysBefore);
+            smoothHorizontal = smoothVertical = 0f;
+        }
+    }
+
+    public static Vector2 mousePosition => backendImpl.mousePosition;
+    public static Vector3 acceleration => backendImpl.acceleration;
+
+    /// <summary>Takes this frame's state from the backend; the input system calls it before Update.</summary>
+    public static void Poll(float unscaledDeltaTime)
+    {
+        (keysBefore, keysNow) = (keysNow, keysBefore);
+        for (int k = 1; k < KeyCount; k++) keysNow[k] = backendImpl.IsKeyDown((KeyCode)k);
+        for (int b = 0; b < mouseNow.Length; b++)
+        {
+            mouseBefore[b] = mouseNow[b];
+            mouseNow[b] = backendImpl.IsMouseButtonDown(b);
+        }
+        jumpBefore = jumpNow;
+        jumpNow = RawJump() > 0.5f;
+        smoothHorizontal = Smooth(smoothHorizontal, RawHorizontal(), unscaledDeltaTime);
+        smoothVertical = Smooth(smoothVertical, RawVertical(), unscaledDeltaTime);
+    }
+
+    public static bool GetKey(KeyCode key) => keysNow[(int)key];
+    public static bool GetKeyDown(KeyCode key) => keysNow[(int)key] && !keysBefore[(int)key];
+    public static bool GetKeyUp(KeyCode key) => !keysNow[(int)key] && keysBefore[(int)key];
+
+    public static bool GetMouseButton(int button) => (uint)button < mouseNow.Length && mouseNow[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < mouseNow.Length && mouseNow[button] && !mouseBefore[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < mouseNow.Length && !mouseNow[button] && mouseBefore[button];
+
+    public static bool GetButton(string name) => name == Jump ? jumpNow : GetAxisRaw(name) > 0.5f;
+    public static bool GetButtonDown(string name) => name == Jump && jumpNow && !jumpBefore;
+    public static bool GetButtonUp(string name) => name == Jump && !jumpNow && jumpBefore;
+
+    /// <summary>A named axis eased towards its raw value (keys ramp in about a third of a second).</summary>
+    public static float GetAxis(string name)
+    {
+        if (backendImpl.TryGetAxis(name, out float direct)) return direct;
+        return name switch
+        {
+            Horizontal => smoothHorizontal,
+            Vertical => smoothVertical,
+            _ => GetAxisRaw(name),
+        };
+    }
+
+    /// <summary>A named axis as the devices give it now; 0 for a name no axis has.</summary>
+    public static float GetAxisRaw(string name)
+    {
+        if (backendImpl.TryGetAxis(name, out float direct)) return direct;
+        return name switch
+        {
+            Horizontal => RawHorizontal(),
+            Vertical => RawVertical(),
+            Jump => RawJump(),
+            StickX => Stick(GamepadAxis.LeftX),
+            StickY => Stick(GamepadAxis.LeftY),
+            _ => 0f,
+        };
+    }
+
+    private static float RawHorizontal()
+    {
+        float keys = Pair(KeyCode.D, KeyCode.RightArrow) - Pair(KeyCode.A, KeyCode.LeftArrow);
+        return Math.Clamp(keys + Stick(GamepadAxis.LeftX), -1f, 1f);
+    }
+
+    private static float RawVertical()
+    {
+        float keys = Pair(KeyCode.W, KeyCode.UpArrow) - Pair(KeyCode.S, KeyCode.DownArrow);
+        return Math.Clamp(keys - Stick(GamepadAxis.LeftY), -1f, 1f);
+    }
+
+    private static float RawJump() =>
+        keysNow[(int)KeyCode.Space] || (backendImpl.gamepadConnected && backendImpl.IsGamepadButtonDown(GamepadButton.South)) ? 1f : 0f;
+
+    private static float Pair(KeyCode a, KeyCode b) => keysNow[(int)a] || keysNow[(int)b] ? 1f : 0f;
+
+    private static float Stick(GamepadAxis axis)
+    {
+        if (!backendImpl.gamepadConnected) return 0f;
+        float v = backendImpl.GetGamepadAxis(axis);
+        return MathF.Abs(v) < StickDeadZone ? 0f : v;
+    }
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        // Reversing snaps through zero so a steering change is never sluggish.
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+        float step = AxisSensitivity * MathF.Max(dt, 0f);
+        if (MathF.Abs(target - current) <= step) return target;
+        return current + MathF.Sign(target - current) * step;
+    }
+
+    /// <summary>Back to a scripted source with nothing pressed.</summary>
+    public static void Reset()
+    {
+        backend = new ScriptedInput();
+        Array.Clear(mouseNow);
+        Array.Clear(mouseBefore);
+        jumpBefore = jumpNow = false;
+    }
+}

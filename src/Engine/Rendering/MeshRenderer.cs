@@ -1,0 +1,56 @@
+namespace Dustline.Engine;
+
+/// <summary>Draws a <see cref="Mesh"/> at its object's transform with a <see cref="Material"/>.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    internal static readonly RendererRegistry<MeshRenderer> enabledRenderers = new();
+
+    private Material? shared;
+    private Material? instance;
+
+    public Mesh? mesh;
+    public bool castShadows = true;
+
+    /// <summary>The material as assigned, possibly shared with other renderers.</summary>
+    public Material? sharedMaterial
+    {
+        get => shared;
+        set
+        {
+            shared = value;
+            instance = null;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies the shared one, so changing it (a
+    /// brake light's colour, a ghost's alpha) leaves every other renderer alone.
+    /// </summary>
+    public Material? material
+    {
+        get
+        {
+            if (instance == null && shared != null)
+            {
+                instance = new Material(shared) { name = shared.name + " (Instance)" };
+                shared = instance;
+            }
+            return shared;
+        }
+        set => sharedMaterial = value;
+    }
+
+    public override void OnEnable() => enabledRenderers.Add(this);
+    public override void OnDisable() => enabledRenderers.Remove(this);
+    public override void OnDestroy() => enabledRenderers.Remove(this);
+
+    /// <summary>Adds a renderer for <paramref name="mesh"/> to <paramref name="target"/>.</summary>
+    public static MeshRenderer Attach(GameObject target, Mesh mesh, Material material, bool castShadows = true)
+    {
+        MeshRenderer r = target.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        r.castShadows = castShadows;
+        return r;
+    }
+}

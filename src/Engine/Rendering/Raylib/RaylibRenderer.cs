@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Dustline.Engine;
+
+/// <summary>
+/// The window host's renderer: each frame it draws the scene graph through the main camera,
+/// lit by the sun and the scene's <see cref="RenderSettings"/>. Registered once with
+/// <see cref="Runtime.AddSystem"/>; does nothing until a window exists.
+/// </summary>
+public sealed class RaylibRenderer : EngineSystem
+{
+    private const int ParticleQuads = 4096;
+
+    private SceneDrawer? drawer;
+    private readonly List<DrawItem> items = new(1024);
+    private readonly Mesh blendedParticles = QuadIndices.CreateQuadMesh(ParticleQuads, "Particles");
+    private readonly Mesh additiveParticles = QuadIndices.CreateQuadMesh(ParticleQuads, "Sparks");
+    private readonly Material blendedParticleMaterial = new(Shader.Soft, "Particles") { blendMode = BlendMode.AlphaBlend, renderOrder = 10, softness = 0.9f };
+    private readonly Material additiveParticleMaterial = new(Shader.Soft, "Sparks") { blendMode = BlendMode.Additive, renderOrder = 11, softness = 0.6f };
+
+    /// <summary>Shadow-map resolution in texels (square).</summary>
+    public int shadowMapSize { get; set; } = 1536;
+
+    public override void Render()
+    {
+        Camera? camera = Camera.main;
+        if (camera == null)
+        {
+            RenderStats.drawCalls = 0;
+            RenderStats.triangles = 0;
+            return;
+        }
+        drawer ??= new SceneDrawer { shadowMapSize = shadowMapSize };
+
+        Transform ct = camera.transform;
+        var view = new RenderView
+        {
+            position = ct.position,
+            rotation = ct.rotation,
+            fieldOfView = camera.fieldOfView,
+            nearClip = camera.nearClipPlane,
+            farClip = camera.farClipPlane,
+            width = Screen.width,
+            height = Screen.height,
+            clearColor = camera.backgroundColor,
+            drawSky = camera.clearFlags == CameraClearFlags.Skybox,
+        };
+
+        items.Clear();
+        var renderers = MeshRenderer.enabledRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.mesh == null || r.sharedMaterial == null) continue;
+            items.Add(new DrawItem { mesh = r.mesh, material = r.sharedMaterial, world = r.transform.localToWorldMatrix, castShadows = r.castShadows });
+        }
+        AddParticles(view);
+
+        Light? sun = Light.sun;
+        Vector3 sunDirection = sun != null ? sun.transform.forward : RenderSettings.sunDirection;
+        Color sunColor = sun != null ? sun.color * sun.intensity : RenderSettings.sunColor;
+        Vector3 focus = view.position + view.forward * (RenderSettings.shadowDistance * 0.6f);
+        drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus);
+        RenderStats.drawCalls = drawer.drawCalls;
+        RenderStats.triangles = drawer.triangles;
+    }
+
+    private void AddParticles(in RenderView view)
+    {
+        int blended = 0, additive = 0;
+        var systems = ParticleSystem.enabledSystems;
+        Vector3 right = view.right, up = view.up;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            ParticlePool? pool = systems[i].particles;
+            if (pool == null || pool.count == 0) continue;
+            if (systems[i].blendMode == BlendMode.Additive)
+                additive += pool.WriteBillboards(additiveParticles, additive, right, up);
+            else
+                blended += pool.WriteBillboards(blendedParticles, blended, right, up);
+        }
+        RenderStats.particles = blended + additive;
+        AddParticleBatch(blendedParticles, blendedParticleMaterial, blended, view.position);
+        AddParticleBatch(additiveParticles, additiveParticleMaterial, additive, view.position);
+    }
+
+    private void AddParticleBatch(Mesh mesh, Material material, int quads, Vector3 cameraPosition)
+    {
+        if (quads == 0) return;
+        mesh.SetCounts(quads * 4, quads * 6);
+        // Particles sit around the camera; bounds that always pass the view test are enough.
+        mesh.SetBounds(cameraPosition - new Vector3(1f), cameraPosition + new Vector3(1f));
+        mesh.MarkChanged(recalculateBounds: false);
+        items.Add(new DrawItem { mesh = mesh, material = material, world = Matrix4x4.Identity });
+    }
+
+    public override void Shutdown()
+    {
+        drawer?.Dispose();
+        drawer = null;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Dustline.Engine;
+using Dustline.Game.Tests.Core;
+
+namespace Dustline.Game.Tests.Vehicle;
+
+public class CarBodyDresserTests : CoreEngineTest
+{
+    public static TheoryData<string> Models() => new() { "car_rally2wd", "car_groupb", "car_crossover", "car_rally4wd" };
+
+    private static MeshRenderer RendererOn(GameObject car, string child)
+    {
+        Transform? t = FindDeep(car.transform, child);
+        Assert.NotNull(t);
+        MeshRenderer? r = t!.gameObject.GetComponent<MeshRenderer>();
+        Assert.NotNull(r);
+        return r!;
+    }
+
+    private static Transform? FindDeep(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            Transform c = parent.GetChild(i);
+            if (c.gameObject.name == name) return c;
+            Transform? d = FindDeep(c, name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void Every_named_part_gets_its_look(string model)
+    {
+        CarLook look = CarLook.ForTemplate(model);
+        GameObject car = LookPreviewScene.StandInCar(look, out List<Transform> wheels);
+        CarBodyDresser.Dressing d = CarBodyDresser.Dress(car, look, wheels);
+        host.Step();
+
+        MeshRenderer body = RendererOn(car, "Kasa");
+        Assert.Same(d.paint, body.sharedMaterial);
+        Assert.Equal(look.paint, body.sharedMaterial!.GetColor("_Color"));
+        Assert.NotNull(body.sharedMaterial.GetTexture("_Cubemap"));
+        Assert.Same(d.glass, RendererOn(car, "glass").sharedMaterial);
+        Assert.NotNull(d.glass.cubemap);
+
+        // Brake lights: two separate glows that show nothing until "_Color" is raised.
+        MeshRenderer one = RendererOn(car, "1"), two = RendererOn(car, "2");
+        Assert.NotSame(one.sharedMaterial, two.sharedMaterial);
+        Assert.Equal(Color.clear, one.sharedMaterial!.GetColor("_Color"));
+        Assert.Equal(BlendMode.Additive, one.sharedMaterial.blendMode);
+
+        Assert.Equal(0f, RendererOn(car, "FX").sharedMaterial!.GetFloat("_Visibility"));
+        Assert.False(RendererOn(car, "Shadow").castShadows);
+        Assert.NotNull(FindDeep(car.transform, "Exhaust")!.gameObject.GetComponent<ParticleSystem>());
+        Assert.NotNull(RendererOn(car, "FogLight"));
+        Assert.All(wheels, w => Assert.NotNull(w.Find("Tyre")?.gameObject.GetComponent<MeshRenderer>()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void The_body_sits_on_its_wheels_inside_a_car_sized_box(string model)
+    {
+        CarLook look = CarLook.ForTemplate(model);
+        GameObject car = LookPreviewScene.StandInCar(look, out List<Transform> wheels);
+        // The template may put its origin anywhere: lift the wheels as a body-centred origin would.
+        foreach (Transform w in wheels) w.localPosition -= new Vector3(0f, 0.6f, 0f);
+        CarBodyDresser.Dress(car, look, wheels);
+
+        Mesh body = RendererOn(car, "Kasa").mesh!;
+        Vector3 size = body.boundsMax - body.boundsMin;
+        Assert.InRange(size.Z, 3.6f, 4.6f);
+        Assert.InRange(size.X, 1.6f, 2.0f);
+        Assert.InRange(size.Y, 1.0f, 1.8f);
+        // The ground under the wheels is 0.6 below the original, and the body clears it.
+        float ground = wheels[0].localPosition.Y - look.wheelRadius;
+        Assert.InRange(body.boundsMin.Y - ground, 0.15f, 0.5f);
+        Assert.True(body.boundsMax.Z > 0f && body.boundsMin.Z < 0f, "the nose faces +Z");
+    }
+
+    [Fact]
+    public void Wheels_put_their_rims_on_the_outside()
+    {
+        CarLook look = CarLook.Rally2Wd();
+        GameObject car = LookPreviewScene.StandInCar(look, out List<Transform> wheels);
+        CarBodyDresser.Dress(car, look, wheels);
+        foreach (Transform w in wheels)
+        {
+            Mesh mesh = w.Find("Tyre")!.gameObject.GetComponent<MeshRenderer>()!.mesh!;
+            float outward = MathF.Sign(w.localPosition.X);
+            // The rim's light grey lies on the side facing away from the car.
+            float sum = 0f; int count = 0;
+            for (int i = 0; i < mesh.vertexCount; i++)
+            {
+                if (mesh.colors[i].r < 150) continue;
+                sum += mesh.vertices[i].X; count++;
+            }
+            Assert.True(count > 0);
+            Assert.True(sum / count * outward > 0f, $"{w.gameObject.name}: rim at {sum / count}");
+        }
+    }
+}
