@@ -4,6 +4,7 @@ using Dustline.Bench;
 var benches = new Dictionary<string, Action>(StringComparer.Ordinal)
 {
     ["frame"] = FrameBench.Run,
+    ["track-build"] = TrackBuildBench.Run,
 };
 string which = args.Length > 0 ? args[0] : "all";
 if (which == "all")

@@ -5,8 +5,6 @@ namespace Dustline.Game.Tests.Tracks;
 
 public class WaypointTriggerTests : CoreEngineTest
 {
-    private sealed class FakeCollider : Collider { }
-
     /// <summary>Stands in for a car's vehicle controller.</summary>
     private sealed class FakeController : Behaviour { }
 
@@ -35,13 +33,13 @@ public class WaypointTriggerTests : CoreEngineTest
     }
 
     /// <summary>A car whose body collider sits on a child object, as on the real cars.</summary>
-    private static (FakeController controller, FakeCollider body) Car(int layer)
+    private static (FakeController controller, BoxCollider body) Car(int layer)
     {
         var car = new GameObject("Car") { layer = layer };
         FakeController controller = car.AddComponent<FakeController>();
         var body = new GameObject("Body") { layer = layer };
         body.transform.SetParent(car.transform, false);
-        return (controller, body.AddComponent<FakeCollider>());
+        return (controller, body.AddComponent<BoxCollider>());
     }
 
     private static WaypointTrigger Waypoint(int index)
@@ -87,7 +85,7 @@ public class WaypointTriggerTests : CoreEngineTest
         inactive.isActive = false;
         inactive.OnTriggerEnter(body);
 
-        var stray = new GameObject("Stray") { layer = Layers.aiLayer }.AddComponent<FakeCollider>();
+        var stray = new GameObject("Stray") { layer = Layers.aiLayer }.AddComponent<BoxCollider>();
         WaypointTrigger strayTrigger = Waypoint(3);
         strayTrigger.OnTriggerEnter(stray);
         Assert.Null(strayTrigger.tracker);

@@ -60,7 +60,15 @@ public sealed class TrackSceneBuilder
         t.SetPositionAndRotation(s.PointAt(offset, height), QuaternionUtil.LookRotation(s.tangent, s.up));
     }
 
-    private Vector3 CrossRoadBox(TrackSample s) => new(s.width + 2f * TriggerMargin, TriggerHeight, TriggerDepth);
+    private static void AddTrigger(TrackScene scene, GameObject owner, Vector3 size)
+    {
+        BoxCollider box = owner.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        scene.triggers.Add(box);
+    }
+
+    private static Vector3 CrossRoadBox(TrackSample s) => new(s.width + 2f * TriggerMargin, TriggerHeight, TriggerDepth);
 
     private void BuildWaypoints(TrackScene scene, TrackPath path)
     {
@@ -81,7 +89,7 @@ public sealed class TrackSceneBuilder
             WaypointTrigger trigger = w.AddComponent<WaypointTrigger>();
             trigger.index = i;
             scene.waypoints.Add(trigger);
-            scene.triggerVolumes.Add(new TrackTriggerVolume(w, CrossRoadBox(s)));
+            AddTrigger(scene, w, CrossRoadBox(s));
         }
         scene.circuit.CacheWaypoints();
     }
@@ -106,7 +114,7 @@ public sealed class TrackSceneBuilder
         scene.finish = Child(scene.root, "Finish", Tags.finish);
         TrackSample s = path.SampleAt(layout.finish.distance);
         PlaceAlong(scene.finish.transform, s, layout.finish.offset, layout.finish.height + TriggerHeight * 0.5f);
-        scene.triggerVolumes.Add(new TrackTriggerVolume(scene.finish, CrossRoadBox(s)));
+        AddTrigger(scene, scene.finish, CrossRoadBox(s));
     }
 
     private static GameObject BuildPlaces(TrackScene scene, string parentName, string tag, string childName, List<TrackPlace> places, TrackPath path, bool faceRoad)
@@ -139,7 +147,7 @@ public sealed class TrackSceneBuilder
             TrackSample s = path.SampleAt(sign.distance);
             PlaceAlong(go.transform, s, 0f, TriggerHeight * 0.5f);
             scene.signs.Add(sign);
-            scene.triggerVolumes.Add(new TrackTriggerVolume(go, CrossRoadBox(s)));
+            AddTrigger(scene, go, CrossRoadBox(s));
         }
     }
 
@@ -159,7 +167,7 @@ public sealed class TrackSceneBuilder
                 GameObject box = Child(group, $"TunnelTrigger {b}");
                 TrackSample s = path.SampleAt(tunnel.from + (b + 0.5f) * step);
                 PlaceAlong(box.transform, s, 0f, TriggerHeight * 0.5f);
-                scene.triggerVolumes.Add(new TrackTriggerVolume(box, new Vector3(s.width + 2f * TriggerMargin, TriggerHeight, step + TriggerDepth)));
+                AddTrigger(scene, box, new Vector3(s.width + 2f * TriggerMargin, TriggerHeight, step + TriggerDepth));
             }
         }
     }
