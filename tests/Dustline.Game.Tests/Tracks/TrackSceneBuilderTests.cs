@@ -151,4 +151,15 @@ public class TrackSceneBuilderTests : CoreEngineTest
         // Straight lines between waypoints cut the bends a little, so the route is just shorter than the road.
         Assert.InRange(scene.circuit.Length, scene.path.length * 0.99f, scene.path.length);
     }
+
+    [Fact]
+    public void Loading_a_track_scene_builds_its_layout_in_that_scene()
+    {
+        TrackScenes.RegisterAll();
+        SceneManager.LoadScene("PineHollow");
+        host.Step();
+        GameObject circuit = GameObject.FindWithTag(Tags.waypointCircuit)!;
+        Assert.Equal("PineHollow", circuit.scene.name);
+        Assert.True(circuit.GetComponent<WaypointCircuit>()!.waypoints.Length > 100);
+    }
 }
