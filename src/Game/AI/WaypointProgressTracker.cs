@@ -53,7 +53,7 @@ public sealed class WaypointProgressTracker : Behaviour
     public void Set()
     {
         setted = false;
-        GameObject? circuitObject = GameObject.FindWithTag(TrackNames.WaypointCircuitTag);
+        GameObject? circuitObject = GameObject.FindWithTag(Tags.waypointCircuit);
         if (circuitObject is null) return;
         circuit = circuitObject.GetComponent<WaypointCircuit>();
         if (circuit is null) return;
@@ -78,7 +78,7 @@ public sealed class WaypointProgressTracker : Behaviour
         }
         if (debug)
         {
-            for (int k = 0; k < ways.Count; k++) Debug.Log($"{name} route {k}: {ways[k].name}");
+            for (int k = 0; k < ways.Count; k++) Custom.DebugLog($"{name} route {k}: {ways[k].name}");
         }
         circuit.CreatePath(this, ways);
         setted = true;

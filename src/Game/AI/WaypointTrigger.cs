@@ -30,13 +30,15 @@ public sealed class WaypointTrigger : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         IWaypointTriggerReceiver? race = receiver;
-        if (!isActive || race is null || !TrackNames.IsRacerLayer(other.gameObject.layer)) return;
+        if (!isActive || race is null || !IsRacerLayer(other.gameObject.layer)) return;
         Component? controller = race.FindVehicleController(other.gameObject);
         tracker = controller;
         if (controller is null) return;
         prevInd = index == 0 ? race.waypointCount - 1 : index - 1;
         race.OnWaypointTriggered(index, prevInd, controller);
     }
+
+    private static bool IsRacerLayer(int layer) => Layers.isPlayerLayer(layer) || Layers.isAILayer(layer);
 
     public override void OnTriggerExit(Collider other)
     {

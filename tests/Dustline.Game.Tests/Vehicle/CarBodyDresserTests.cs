@@ -2,7 +2,7 @@ using System.Numerics;
 using Dustline.Engine;
 using Dustline.Game.Tests.Core;
 
-namespace Dustline.Game.Tests.Vehicle;
+namespace Dustline.Game.Tests;
 
 public class CarBodyDresserTests : CoreEngineTest
 {

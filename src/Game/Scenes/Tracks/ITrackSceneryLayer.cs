@@ -3,8 +3,8 @@ using Dustline.Engine;
 namespace Dustline.Game;
 
 /// <summary>
-/// One layer of a track's dressing (road ribbon, shoulders, terrain, barriers, props, tunnels,
-/// trigger colliders), added by the systems that draw and collide. Each builds its objects under
+/// One layer of a track's dressing (road ribbon, shoulders, terrain, barriers, props, tunnel
+/// roofs), added by the systems that draw and collide. Each builds its objects under
 /// <see cref="TrackScene.scenery"/> from the layout, the sampled path and the placed race objects.
 /// </summary>
 public interface ITrackSceneryLayer

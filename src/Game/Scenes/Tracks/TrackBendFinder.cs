@@ -12,7 +12,7 @@ public static class TrackBendFinder
     public const float HardRadius = 30f;
 
     /// <summary>A bend must turn the car at least this much to be announced.</summary>
-    public const float MinTurnDegrees = 25f;
+    public const float MinTurnDegrees = 20f;
 
     /// <summary>How far before a bend its sign stands.</summary>
     public const float LeadDistance = 45f;
@@ -40,7 +40,7 @@ public static class TrackBendFinder
 
         int joinSamples = Math.Max(1, (int)(JoinGap / path.spacing));
         int bendStart = -1, bendEnd = -1, hand = 0;
-        float turn = 0f, tightest = 0f;
+        float turn = 0f, tightest = 0f, gapTurn = 0f;
         for (int step = 0; step < n; step++)
         {
             int i = path.isClosed ? (first + step) % n : step;
@@ -50,13 +50,18 @@ public static class TrackBendFinder
                 Emit(path, signs, bendStart, turn, tightest, hand);
                 bendStart = -1;
             }
-            if (h != 0)
+            if (h == 0)
             {
-                if (bendStart < 0) { bendStart = step; turn = 0f; tightest = 0f; hand = h; }
-                bendEnd = step;
-                tightest = MathF.Max(tightest, MathF.Abs(k[i]));
+                // Turning between two runs counts only if the runs join into one bend.
+                gapTurn += k[i] * path.spacing;
+                continue;
             }
-            if (bendStart >= 0) turn += k[i] * path.spacing;
+            if (bendStart < 0) { bendStart = step; turn = 0f; tightest = 0f; hand = h; }
+            else turn += gapTurn;
+            gapTurn = 0f;
+            turn += k[i] * path.spacing;
+            bendEnd = step;
+            tightest = MathF.Max(tightest, MathF.Abs(k[i]));
         }
         if (bendStart >= 0) Emit(path, signs, bendStart, turn, tightest, hand);
         for (int s = 0; s < signs.Count; s++)

@@ -34,6 +34,6 @@ public sealed class TrackScene
     /// <summary>Parent of every scenery layer's objects.</summary>
     public GameObject scenery { get; internal set; } = null!;
 
-    /// <summary>Trigger boxes for the colliding side to add: waypoints, finish, signs, tunnels.</summary>
-    public List<TrackTriggerVolume> triggerVolumes { get; } = new();
+    /// <summary>The trigger boxes of the waypoints, the finish, the signs and the tunnels.</summary>
+    public List<BoxCollider> triggers { get; } = new();
 }

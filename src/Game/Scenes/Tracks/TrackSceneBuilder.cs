@@ -37,10 +37,10 @@ public sealed class TrackSceneBuilder
         BuildWaypoints(scene, path);
         BuildStartGrid(scene, path);
         BuildFinish(scene, path);
-        scene.arenaCheckpointsParent = BuildPlaces(scene, "ArenaCheckSpawnpointsParent", TrackNames.ArenaCheckSpawnpointsParentTag, "Checkpoint", layout.checkpoints, path, faceRoad: false);
-        scene.replayPositionsParent = BuildPlaces(scene, "ReplayPositionsParent", TrackNames.ReplayPositionsParentTag, "ReplayPosition", layout.replayCameras, path, faceRoad: true);
+        scene.arenaCheckpointsParent = BuildPlaces(scene, "ArenaCheckSpawnpointsParent", Tags.arenaCheckSpawnpointsParent, "Checkpoint", layout.checkpoints, path, faceRoad: false);
+        scene.replayPositionsParent = BuildPlaces(scene, "ReplayPositionsParent", Tags.replayPositionsParent, "ReplayPosition", layout.replayCameras, path, faceRoad: true);
         BuildSigns(scene, path);
-        scene.assist = Child(scene.root, "Assist", TrackNames.AssistTag);
+        scene.assist = Child(scene.root, "Assist", Tags.assist);
         BuildTunnels(scene, path);
         BuildScenery(scene);
         return scene;
@@ -60,13 +60,20 @@ public sealed class TrackSceneBuilder
         t.SetPositionAndRotation(s.PointAt(offset, height), QuaternionUtil.LookRotation(s.tangent, s.up));
     }
 
-    private Vector3 CrossRoadBox(TrackSample s) => new(s.width + 2f * TriggerMargin, TriggerHeight, TriggerDepth);
+    private static void AddTrigger(TrackScene scene, GameObject owner, Vector3 size)
+    {
+        BoxCollider box = owner.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        scene.triggers.Add(box);
+    }
+
+    private static Vector3 CrossRoadBox(TrackSample s) => new(s.width + 2f * TriggerMargin, TriggerHeight, TriggerDepth);
 
     private void BuildWaypoints(TrackScene scene, TrackPath path)
     {
-        GameObject circuitObject = Child(scene.root, "WaypointCircuit", TrackNames.WaypointCircuitTag);
+        GameObject circuitObject = Child(scene.root, "WaypointCircuit", Tags.waypointCircuit);
         scene.circuit = circuitObject.AddComponent<WaypointCircuit>();
-        int layer = LayerMask.NameToLayer(TrackNames.WaypointLayer);
 
         // Evenly spaced from the finish line, so waypoint 0 is the line itself.
         int count = Math.Max(3, (int)MathF.Round(path.length / layout.waypointSpacing));
@@ -76,13 +83,13 @@ public sealed class TrackSceneBuilder
         for (int i = 0; i < total; i++)
         {
             GameObject w = Child(circuitObject, $"Waypoint {i:D3}");
-            if (layer >= 0) w.layer = layer;
+            w.layer = Layers.waypoint;
             TrackSample s = path.SampleAt(origin + i * step);
             PlaceAlong(w.transform, s, 0f, WaypointHeight);
             WaypointTrigger trigger = w.AddComponent<WaypointTrigger>();
             trigger.index = i;
             scene.waypoints.Add(trigger);
-            scene.triggerVolumes.Add(new TrackTriggerVolume(w, CrossRoadBox(s)));
+            AddTrigger(scene, w, CrossRoadBox(s));
         }
         scene.circuit.CacheWaypoints();
     }
@@ -94,7 +101,7 @@ public sealed class TrackSceneBuilder
         for (int i = 0; i < grid.places; i++)
         {
             // Columns alternate, each place half a row behind the one before: a staggered grid.
-            GameObject place = Child(scene.spawnpointsParent, $"Spawnpoint {i}", TrackNames.SpawnpointTag);
+            GameObject place = Child(scene.spawnpointsParent, $"Spawnpoint {i}", Tags.spawnpoint);
             TrackSample s = path.SampleAt(grid.distance - i * grid.rowSpacing * 0.5f);
             float side = i % 2 == 0 ? -1f : 1f;
             PlaceAlong(place.transform, s, side * grid.columnOffset, grid.height);
@@ -104,10 +111,10 @@ public sealed class TrackSceneBuilder
 
     private void BuildFinish(TrackScene scene, TrackPath path)
     {
-        scene.finish = Child(scene.root, "Finish", TrackNames.FinishTag);
+        scene.finish = Child(scene.root, "Finish", Tags.finish);
         TrackSample s = path.SampleAt(layout.finish.distance);
         PlaceAlong(scene.finish.transform, s, layout.finish.offset, layout.finish.height + TriggerHeight * 0.5f);
-        scene.triggerVolumes.Add(new TrackTriggerVolume(scene.finish, CrossRoadBox(s)));
+        AddTrigger(scene, scene.finish, CrossRoadBox(s));
     }
 
     private static GameObject BuildPlaces(TrackScene scene, string parentName, string tag, string childName, List<TrackPlace> places, TrackPath path, bool faceRoad)
@@ -127,7 +134,7 @@ public sealed class TrackSceneBuilder
 
     private void BuildSigns(TrackScene scene, TrackPath path)
     {
-        scene.signsParent = Child(scene.root, "Signs", TrackNames.SignsTag);
+        scene.signsParent = Child(scene.root, "Signs", Tags.signs);
         List<TrackSignPlace> found = layout.signs ?? TrackBendFinder.FindSigns(path);
         // Signs fire strictly in order, so the first is the first a car meets leaving the grid.
         float from = path.isClosed ? layout.start.distance - layout.start.places * layout.start.rowSpacing * 0.5f : 0f;
@@ -140,7 +147,7 @@ public sealed class TrackSceneBuilder
             TrackSample s = path.SampleAt(sign.distance);
             PlaceAlong(go.transform, s, 0f, TriggerHeight * 0.5f);
             scene.signs.Add(sign);
-            scene.triggerVolumes.Add(new TrackTriggerVolume(go, CrossRoadBox(s)));
+            AddTrigger(scene, go, CrossRoadBox(s));
         }
     }
 
@@ -160,7 +167,7 @@ public sealed class TrackSceneBuilder
                 GameObject box = Child(group, $"TunnelTrigger {b}");
                 TrackSample s = path.SampleAt(tunnel.from + (b + 0.5f) * step);
                 PlaceAlong(box.transform, s, 0f, TriggerHeight * 0.5f);
-                scene.triggerVolumes.Add(new TrackTriggerVolume(box, new Vector3(s.width + 2f * TriggerMargin, TriggerHeight, step + TriggerDepth)));
+                AddTrigger(scene, box, new Vector3(s.width + 2f * TriggerMargin, TriggerHeight, step + TriggerDepth));
             }
         }
     }

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Dustline.Engine;
+using Dustline.Game;
+
+namespace Dustline.Bench;
+
+/// <summary>Builds the longest shipped track from its layout file: parse, sample the path, build the scene's object tree.</summary>
+internal static class TrackBuildBench
+{
+    public static void Run()
+    {
+        const int Warmup = 3, Runs = 21;
+        string largest = "";
+        float longest = 0f;
+        foreach (string name in TrackLayoutLoader.SceneNames())
+        {
+            float length = TrackLayoutLoader.LoadScene(name).path.length;
+            if (length > longest) { longest = length; largest = name; }
+        }
+
+        var load = new double[Runs];
+        var path = new double[Runs];
+        var build = new double[Runs];
+        var total = new double[Runs];
+        int triggers = 0, samples = 0;
+        var sw = new Stopwatch();
+        for (int run = -Warmup; run < Runs; run++)
+        {
+            Runtime.Reset();
+            Layers.Setup();
+            sw.Restart();
+            TrackLayout layout = TrackLayoutLoader.LoadScene(largest);
+            double loaded = sw.Elapsed.TotalMilliseconds;
+            // The loader samples the path to check distances; time a fresh sampling on its own too.
+            TrackPath fresh = TrackPath.Build(layout);
+            double sampled = sw.Elapsed.TotalMilliseconds;
+            TrackScene scene = new TrackSceneBuilder(layout).Build();
+            double built = sw.Elapsed.TotalMilliseconds;
+            if (run < 0) continue;
+            load[run] = loaded;
+            path[run] = sampled - loaded;
+            build[run] = built - sampled;
+            total[run] = built;
+            triggers = scene.triggers.Count;
+            samples = fresh.sampleCount;
+        }
+        Runtime.Reset();
+        double Median(double[] a) { Array.Sort(a); return a[a.Length / 2]; }
+        double mLoad = Median(load), mPath = Median(path), mBuild = Median(build), mTotal = Median(total);
+        Console.WriteLine($"track build: {largest} ({longest:F0} m), median of {Runs}: load+check {mLoad:F2} ms, path {mPath:F2} ms, skeleton {mBuild:F2} ms, total {mTotal:F2} ms");
+        Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(new
+        {
+            bench = "track-build",
+            track = largest,
+            lengthMetres = Math.Round(longest, 1),
+            runs = Runs,
+            medianLoadMs = Math.Round(mLoad, 3),
+            medianPathMs = Math.Round(mPath, 3),
+            medianSkeletonMs = Math.Round(mBuild, 3),
+            medianTotalMs = Math.Round(mTotal, 3),
+            pathSamples = samples,
+            triggers,
+        }));
+    }
+}

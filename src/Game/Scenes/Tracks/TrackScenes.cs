@@ -1,0 +1,20 @@
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>Registers a scene for every shipped track layout; loading one builds it with <see cref="TrackSceneBuilder"/>.</summary>
+public static class TrackScenes
+{
+    /// <summary>The scenery layers every track scene is dressed with; the drawing and colliding systems add theirs.</summary>
+    public static readonly List<ITrackSceneryLayer> sceneryLayers = new();
+
+    public static void RegisterAll()
+    {
+        foreach (string name in TrackLayoutLoader.SceneNames())
+        {
+            string sceneName = name;
+            // The layout is read when the scene loads, so a broken file names itself then.
+            SceneManager.Register(sceneName, _ => new TrackSceneBuilder(TrackLayoutLoader.LoadScene(sceneName), sceneryLayers).Build());
+        }
+    }
+}
