@@ -34,6 +34,9 @@ if (!SceneManager.IsRegistered(scene))
 }
 
 using var host = new WindowHost(options.width, options.height, "Dustline");
+// The game draws its own frame-rate readout in its UI.
+host.showFps = false;
+Runtime.AddSystem(new RaylibUiRenderer());
 SceneManager.LoadScene(scene);
 host.Run(options.frames, options.screenshot);
 return 0;
