@@ -10,5 +10,6 @@ public static class SceneCatalogue
     public static void RegisterAll()
     {
         SceneManager.Register(StartScene, static _ => new GameObject("Start"));
+        SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }
 }
