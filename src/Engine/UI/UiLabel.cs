@@ -80,6 +80,14 @@ public class UiLabel : Widget
         }
     }
 
+    /// <summary>The characters of one line after wrapping.</summary>
+    public ReadOnlySpan<char> GetLine(int index)
+    {
+        EnsureLayout();
+        if ((uint)index >= (uint)lineCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return shown.AsSpan(lineStart[index], lineLength[index]);
+    }
+
     /// <summary>The size the text takes up, in UI units.</summary>
     public Vector2 printedSize
     {

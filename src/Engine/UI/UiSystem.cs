@@ -301,7 +301,8 @@ public class UiSystem : EngineSystem
             dragging = true;
             dragHandlers.Clear();
             dragObject.GetComponents(dragHandlers);
-            if (pressHandler is not Component pc || pc.gameObject != dragObject) clickCancelled = true;
+            // A drag taken by anything but the pressed control itself (a slider) is no click.
+            if (pressHandler is not IUiDragHandler) clickCancelled = true;
             var begin = new UiPointerEvent(p, p - pressPoint, pressPoint);
             for (int i = 0; i < dragHandlers.Count; i++) dragHandlers[i].OnBeginDrag(begin);
             delta = p - pressPoint;

@@ -103,9 +103,10 @@ public abstract class UiTweener : Behaviour
         switch (style)
         {
             case UiTweenStyle.Once:
-                if (factor >= 1f || factor <= 0f)
+                // A hair of tolerance, so steps that add up to the duration finish on time.
+                if (direction > 0 ? factor >= 1f - 1e-5f : factor <= 1e-5f)
                 {
-                    factor = Math.Clamp(factor, 0f, 1f);
+                    factor = direction > 0 ? 1f : 0f;
                     finished = true;
                 }
                 break;
