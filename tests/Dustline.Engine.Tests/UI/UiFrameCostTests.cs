@@ -53,6 +53,7 @@ public class UiFrameCostTests : EngineTest
 
         // Warm up: first layouts, text measurement, meshes and the scripted drag's queue.
         input.Drag(new Vector2(640f, 300f), new Vector2(640f, 420f), 60);
+        gauge.value = 1f;
         host.Step(10);
 
         // The UI's own share of a frame, driven the way the loop drives it: input and layout, the
