@@ -42,6 +42,8 @@ using (var host = new WindowHost(options.width, options.height, "Dustline"))
     Input.backend = new RaylibInputBackend();
     Runtime.AddSystem(new InputSystem());
     Runtime.AddSystem(new RaylibRenderer());
+    // Drawn after the 3D scene, so the interface sits on top.
+    Runtime.AddSystem(new RaylibUiRenderer());
     if (stats is not null)
     {
         // Measured without the frame-rate cap, so the figures show what a frame really costs.

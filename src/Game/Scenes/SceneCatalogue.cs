@@ -11,5 +11,6 @@ public static class SceneCatalogue
     {
         SceneManager.Register(StartScene, static _ => new GameObject("Start"));
         TrackScenes.RegisterAll();
+        SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }
 }
