@@ -45,9 +45,10 @@ internal static class TrackBuildBench
             samples = fresh.sampleCount;
         }
         Runtime.Reset();
+        (double gridNs, double windowNs, long queryBytes) = MeasureQueries(TrackLayoutLoader.LoadScene(largest).path);
         double Median(double[] a) { Array.Sort(a); return a[a.Length / 2]; }
         double mLoad = Median(load), mPath = Median(path), mBuild = Median(build), mTotal = Median(total);
-        Console.WriteLine($"track build: {largest} ({longest:F0} m), median of {Runs}: load+check {mLoad:F2} ms, path {mPath:F2} ms, skeleton {mBuild:F2} ms, total {mTotal:F2} ms");
+        Console.WriteLine($"track build: {largest} ({longest:F0} m), median of {Runs}: load+check {mLoad:F2} ms, path {mPath:F2} ms, skeleton {mBuild:F2} ms, total {mTotal:F2} ms; nearest point {gridNs:F0} ns (grid), {windowNs:F0} ns (40 m window), {queryBytes} bytes allocated");
         Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(new
         {
             bench = "track-build",
@@ -60,6 +61,36 @@ internal static class TrackBuildBench
             medianTotalMs = Math.Round(mTotal, 3),
             pathSamples = samples,
             triggers,
+            nearestPointGridNs = Math.Round(gridNs, 1),
+            nearestPointWindowNs = Math.Round(windowNs, 1),
+            nearestPointBytesAllocated = queryBytes,
         }));
+    }
+
+    /// <summary>Nearest-point queries from places scattered over the road and its shoulders, where cars are.</summary>
+    private static (double gridNs, double windowNs, long bytes) MeasureQueries(TrackPath path)
+    {
+        const int Queries = 200_000;
+        var random = new RandomSource(7);
+        var places = new System.Numerics.Vector3[4096];
+        var near = new float[places.Length];
+        for (int i = 0; i < places.Length; i++)
+        {
+            near[i] = random.Range(0f, path.length);
+            TrackSample s = path.SampleAt(near[i]);
+            places[i] = s.PointAt(random.Range(-12f, 12f), random.Range(0f, 2f));
+        }
+        float sink = 0f;
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Start();
+        for (int i = 0; i < Queries; i++) sink += path.Project(places[i & 4095]).distance;
+        double grid = sw.Elapsed.TotalMilliseconds * 1e6 / Queries;
+        sw.Restart();
+        for (int i = 0; i < Queries; i++) sink += path.Project(places[i & 4095], near[i & 4095] + 10f, 40f).distance;
+        double window = sw.Elapsed.TotalMilliseconds * 1e6 / Queries;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (float.IsNaN(sink)) Console.WriteLine("nan");
+        return (grid, window, bytes);
     }
 }

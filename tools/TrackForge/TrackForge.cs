@@ -1,3 +1,4 @@
+// The project reference brings in the repository's global usings, which name engine types.
 #:project ../../src/Game/Dustline.Game.csproj
 // Writes the shipped track layouts (content/tracks/*.json) from the designs at the end of this
 // file. Run from the repository root:  dotnet run tools/TrackForge/TrackForge.cs -- content/tracks

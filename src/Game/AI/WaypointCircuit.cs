@@ -63,6 +63,9 @@ public sealed class WaypointCircuit : Behaviour
         aiWaypoints[tracker] = list;
     }
 
+    /// <summary>Forgets a tracker's route, when its car goes away.</summary>
+    public void RemovePath(WaypointProgressTracker tracker) => aiWaypoints.Remove(tracker);
+
     /// <summary>The tracker's route waypoints, or null when it has no route.</summary>
     public Transform[]? Waypoints(WaypointProgressTracker tracker) =>
         aiWaypoints.TryGetValue(tracker, out WaypointList? list) ? list.items : null;

@@ -134,6 +134,11 @@ public sealed class WaypointProgressTracker : Behaviour
         }
     }
 
+    public override void OnDestroy()
+    {
+        if (circuit is { isDestroyed: false }) circuit.RemovePath(this);
+    }
+
     public void CustomUpdate()
     {
         if (!setted)

@@ -115,14 +115,17 @@ public class ShippedLayoutTests
     }
 
     [Fact]
-    public void The_drift_bowl_has_an_open_area_round_its_loop()
+    public void The_drift_bowl_has_an_open_area_round_its_loop_and_its_checkpoints()
     {
         TrackLayout layout = TrackLayoutLoader.LoadScene("DustBowl");
         TrackOpenArea area = Assert.IsType<TrackOpenArea>(layout.openArea);
-        foreach (Vector3 p in layout.path.positions)
+        void Inside(Vector3 p)
         {
             Assert.InRange(p.X, area.x - area.sizeX / 2f, area.x + area.sizeX / 2f);
             Assert.InRange(p.Z, area.z - area.sizeZ / 2f, area.z + area.sizeZ / 2f);
         }
+        foreach (Vector3 p in layout.path.positions) Inside(p);
+        Assert.True(layout.checkpoints.Count >= 10);
+        foreach (TrackPlace c in layout.checkpoints) Inside(layout.path.SampleAt(c.distance).PointAt(c.offset, c.height));
     }
 }

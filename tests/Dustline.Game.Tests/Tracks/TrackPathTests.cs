@@ -136,4 +136,13 @@ public class TrackPathTests
         Assert.Equal(20f, road.SampleAt(150f).width, 0.01f);
         Assert.InRange(road.SampleAt(50f).width, 12.5f, 19.5f);
     }
+
+    [Fact]
+    public void A_position_or_distance_that_is_not_a_number_gives_the_start_rather_than_a_crash()
+    {
+        Assert.Equal(circle.positions[0], circle.SampleAt(float.NaN).position);
+        Assert.Equal(circle.positions[0], circle.PositionAt(float.PositiveInfinity));
+        TrackProjection p = circle.Project(new Vector3(float.NaN, 0f, 0f));
+        Assert.Equal(0, p.segment);
+    }
 }

@@ -162,4 +162,19 @@ public class TrackSceneBuilderTests : CoreEngineTest
         Assert.Equal("PineHollow", circuit.scene.name);
         Assert.True(circuit.GetComponent<WaypointCircuit>()!.waypoints.Length > 100);
     }
+
+    [Fact]
+    public void An_open_stage_has_waypoints_from_its_start_to_its_end()
+    {
+        TrackLayout layout = TestTracks.Straight(400f);
+        layout.start.distance = 40f;
+        layout.finish.distance = 390f;
+        TrackScene scene = new TrackSceneBuilder(layout).Build();
+        Transform[] waypoints = scene.circuit.waypoints;
+        Assert.Equal(0f, scene.path.Project(waypoints[0].position).distance, 0.01f);
+        Assert.Equal(400f, scene.path.Project(waypoints[^1].position).distance, 0.01f);
+        Assert.Equal(21, waypoints.Length);
+        Assert.Equal(390f, scene.finish.transform.position.Z, 0.01f);
+        foreach (Transform place in scene.spawnpoints) Assert.InRange(place.position.Z, 0f, 40.01f);
+    }
 }

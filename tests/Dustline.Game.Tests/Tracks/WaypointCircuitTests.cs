@@ -146,4 +146,13 @@ public class WaypointCircuitTests : CoreEngineTest
             Assert.Equal(i, waypoints[i].GetComponent<WaypointTrigger>()!.index);
         }
     }
+
+    [Fact]
+    public void A_destroyed_car_takes_its_route_with_it()
+    {
+        var (circuit, tracker) = Circuit(square);
+        tracker.Set(0);
+        GameObject.DestroyImmediate(tracker.gameObject);
+        Assert.Null(circuit.Waypoints(tracker));
+    }
 }

@@ -187,6 +187,8 @@ public sealed class TrackPath
     /// <summary>A distance brought into 0..length: wrapped on a loop, clamped on an open road.</summary>
     public float WrapDistance(float distance)
     {
+        // A broken distance must not become a broken index.
+        if (!float.IsFinite(distance)) return 0f;
         if (!isClosed) return Math.Clamp(distance, 0f, length);
         float d = distance % length;
         return d < 0f ? d + length : d;
@@ -254,22 +256,42 @@ public sealed class TrackPath
         int reach = Math.Max(1, (int)MathF.Ceiling(window / spacing));
         int segment = -1;
         float t = 0f, sqr = float.MaxValue;
+        int from, to;
         if (isClosed)
         {
             reach = Math.Min(reach, positions.Length / 2);
-            for (int k = -reach; k <= reach; k++) TestSegment(position, Index(centre + k), ref segment, ref t, ref sqr);
+            from = centre - reach;
+            to = centre + reach;
         }
         else
         {
-            int from = Math.Max(0, centre - reach), to = Math.Min(segmentCount - 1, centre + reach);
-            for (int s = from; s <= to; s++) TestSegment(position, s, ref segment, ref t, ref sqr);
+            from = Math.Max(0, centre - reach);
+            to = Math.Min(segmentCount - 1, centre + reach);
         }
+        // A window across a loop's seam is two runs of segments.
+        int n = positions.Length;
+        if (from < 0)
+        {
+            TestSegments(position, from + n, n - 1, ref segment, ref t, ref sqr);
+            from = 0;
+        }
+        if (to >= n)
+        {
+            TestSegments(position, 0, to - n, ref segment, ref t, ref sqr);
+            to = n - 1;
+        }
+        TestSegments(position, from, to, ref segment, ref t, ref sqr);
         return MakeProjection(position, segment, t, sqr);
+    }
+
+    private void TestSegments(Vector3 p, int from, int to, ref int bestSegment, ref float bestT, ref float bestSqr)
+    {
+        for (int s = from; s <= to; s++) TestSegment(p, s, ref bestSegment, ref bestT, ref bestSqr);
     }
 
     internal void TestSegment(Vector3 p, int segment, ref int bestSegment, ref float bestT, ref float bestSqr)
     {
-        Vector3 a = positions[segment], b = positions[Index(segment + 1)];
+        Vector3 a = positions[segment], b = positions[segment + 1 < positions.Length ? segment + 1 : 0];
         float abx = b.X - a.X, abz = b.Z - a.Z;
         float apx = p.X - a.X, apz = p.Z - a.Z;
         float len2 = abx * abx + abz * abz;
@@ -286,6 +308,8 @@ public sealed class TrackPath
 
     private TrackProjection MakeProjection(Vector3 position, int segment, float t, float sqr)
     {
+        // Only a position that is not a number finds no segment.
+        if (segment < 0) segment = 0;
         Vector3 a = positions[segment], b = positions[Index(segment + 1)];
         Vector3 point = Vector3.Lerp(a, b, t);
         float dirX = b.X - a.X, dirZ = b.Z - a.Z;

@@ -51,6 +51,15 @@ internal sealed class TrackPathGrid
     private int Column(float x) => Math.Clamp((int)MathF.Floor((x - minX) / CellSize), 0, columns - 1);
     private int Row(float z) => Math.Clamp((int)MathF.Floor((z - minZ) / CellSize), 0, rows - 1);
 
+    /// <summary>Squared horizontal distance from a position to the nearest point of a cell.</summary>
+    private float CellSqrDistance(Vector3 p, int x, int z)
+    {
+        float x0 = minX + x * CellSize, z0 = minZ + z * CellSize;
+        float dx = MathF.Max(0f, MathF.Max(x0 - p.X, p.X - (x0 + CellSize)));
+        float dz = MathF.Max(0f, MathF.Max(z0 - p.Z, p.Z - (z0 + CellSize)));
+        return dx * dx + dz * dz;
+    }
+
     /// <summary>The nearest segment to a horizontal position, searching rings of cells outward until no closer one can exist.</summary>
     public void FindNearest(TrackPath path, Vector3 position, ref int bestSegment, ref float bestT, ref float bestSqr)
     {
@@ -68,6 +77,7 @@ internal sealed class TrackPathGrid
                 {
                     int x = cx + dx;
                     if ((uint)x >= (uint)columns) continue;
+                    if (CellSqrDistance(position, x, z) >= bestSqr) continue;
                     int cell = z * columns + x;
                     for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
                         path.TestSegment(position, cellSegments[k], ref bestSegment, ref bestT, ref bestSqr);
