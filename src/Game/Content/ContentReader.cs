@@ -69,13 +69,14 @@ internal sealed class ContentReader
         return value.GetBoolean();
     }
 
+    /// <summary>An enumeration written by the exact name of one of its values.</summary>
     public T Enum<T>(string name, T fallback) where T : struct, Enum
     {
         if (!TryGet(name, out var value)) return fallback;
-        if (value.ValueKind == JsonValueKind.String && System.Enum.TryParse(value.GetString(), ignoreCase: false, out T parsed)
-            && System.Enum.IsDefined(parsed) && !char.IsDigit(value.GetString()![0]))
-            return parsed;
-        throw Error(name, $"expected one of {string.Join(", ", System.Enum.GetNames<T>())}");
+        string[] names = System.Enum.GetNames<T>();
+        int index = value.ValueKind == JsonValueKind.String ? Array.IndexOf(names, value.GetString()) : -1;
+        if (index < 0) throw Error(name, $"expected one of {string.Join(", ", names)}");
+        return System.Enum.GetValues<T>()[index];
     }
 
     /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA", as r, g, b, a from 0 to 1.</summary>

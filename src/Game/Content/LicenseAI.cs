@@ -4,4 +4,7 @@ namespace Dustline.Game;
 public sealed class LicenseAI
 {
     public VehicleAIObj aiObj = new();
+
+    /// <summary>The recorded drive the AI car follows; empty until one is recorded.</summary>
+    public ReplayData replayData = ReplayData.Empty();
 }

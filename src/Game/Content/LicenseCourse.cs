@@ -16,4 +16,7 @@ public sealed class LicenseCourse
     /// <summary>Derived from the profile.</summary>
     public bool completed;
     public LicenseMissionType missionType;
+
+    /// <summary>The recorded demonstration drive; empty until one is recorded for the course.</summary>
+    public ReplayData replayData = ReplayData.Empty();
 }

@@ -298,16 +298,17 @@ public sealed class ProfileStore
 
     public bool CanUseFreeProduct(string free) => TryParseFree(free, out int value) && !usedFreeProducts.Contains(value);
 
+    /// <summary>The value of a free reward's kind, written by its exact name.</summary>
     private bool TryParseFree(string free, out int value)
     {
-        value = -1;
-        if (!Enum.TryParse(free, ignoreCase: false, out FreeOperation operation) || !Enum.IsDefined(operation) || char.IsDigit(free[0]))
+        value = Array.IndexOf(Enum.GetNames<FreeOperation>(), free);
+        if (value >= 0)
         {
-            environment.debugLog("Unknown free reward: " + free);
-            return false;
+            value = (int)Enum.GetValues<FreeOperation>()[value];
+            return true;
         }
-        value = (int)operation;
-        return true;
+        environment.debugLog("Unknown free reward: " + free);
+        return false;
     }
 
     public void AddInvite(string inviteId)

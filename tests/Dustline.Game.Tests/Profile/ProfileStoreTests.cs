@@ -149,6 +149,8 @@ public class ProfileStoreTests
     [InlineData("Youtube", true)]
     [InlineData("Facebook", false)]
     [InlineData("3", false)]
+    [InlineData("Rate, Invite", false)]
+    [InlineData("", false)]
     public void FreeRewardsArePaidOnce(string free, bool known)
     {
         var store = fixture.Start();

@@ -35,6 +35,20 @@ public sealed class SimCommandTests : IDisposable
     }
 
     [Fact]
+    public void BrokenContentStopsWithOneMessage()
+    {
+        Directory.CreateDirectory(directory);
+        foreach (var file in Directory.GetFiles(ContentLoader.DefaultDirectory, "*.json")) File.Copy(file, Path.Combine(directory, Path.GetFileName(file)));
+        string tracks = Path.Combine(directory, "tracks.json");
+        File.WriteAllText(tracks, File.ReadAllText(tracks).Replace("\"musicVolume\": 0.8", "\"musicVolume\": \"loud\""));
+
+        var (exitCode, output, errors) = SimProcess.Run("content", "--content-dir", directory);
+        Assert.Equal(1, exitCode);
+        Assert.Equal("", output);
+        Assert.Equal("error: content/tracks.json: tracks[0].musicVolume: expected a number", errors.Trim());
+    }
+
+    [Fact]
     public void AFreshProfileHasTheStartingMoneyAndKeepsItsName()
     {
         var first = SimProcess.RunJson("profile", "--data-dir", directory);

@@ -16,14 +16,22 @@ public static class SimProcess
         return info;
     }
 
-    /// <summary>Runs a command to its end and returns the JSON object of its last line.</summary>
-    public static JsonElement RunJson(params string[] arguments)
+    /// <summary>Runs a command to its end.</summary>
+    public static (int exitCode, string output, string errors) Run(params string[] arguments)
     {
         using var process = Process.Start(StartInfo(arguments))!;
+        var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
-        string errors = process.StandardError.ReadToEnd();
         if (!process.WaitForExit(60_000)) process.Kill();
-        Assert.True(process.ExitCode == 0, $"sim {string.Join(" ", arguments)} failed: {errors}");
+        process.WaitForExit();
+        return (process.ExitCode, output, errors.Result);
+    }
+
+    /// <summary>Runs a command that must succeed and returns the JSON object of its last line.</summary>
+    public static JsonElement RunJson(params string[] arguments)
+    {
+        var (exitCode, output, errors) = Run(arguments);
+        Assert.True(exitCode == 0, $"sim {string.Join(" ", arguments)} failed: {errors}");
         string last = output.TrimEnd().Split('\n')[^1];
         return JsonDocument.Parse(last).RootElement.Clone();
     }
