@@ -24,6 +24,8 @@ public sealed partial class ContentLoader
             }) ?? new(),
             soundtrack = r.String("soundtrack"),
             musicVolume = r.Float("musicVolume", 1f),
+            isLoop = r.Bool("isLoop", true),
+            hasTunnel = r.Bool("hasTunnel", false),
             fogLight = r.Bool("fogLight", false),
             cubemap = r.String("cubemap"),
             price = r.Int("price", 0),

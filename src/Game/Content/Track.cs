@@ -12,6 +12,12 @@ public sealed class Track
     public string soundtrack = "";
     public float musicVolume = 1f;
 
+    /// <summary>The road closes on itself, so laps run round it.</summary>
+    public bool isLoop = true;
+
+    /// <summary>The road runs through a tunnel somewhere (the light dims inside).</summary>
+    public bool hasTunnel;
+
     /// <summary>Cars on this track switch their fog lights on.</summary>
     public bool fogLight;
 

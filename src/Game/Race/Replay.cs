@@ -1,0 +1,7 @@
+namespace Dustline.Game;
+
+/// <summary>Watching a recorded run.</summary>
+public sealed class Replay : Mode
+{
+    public Replay(List<Snapshot> snapshots, List<float> times) : base(snapshots, times) { }
+}
