@@ -22,6 +22,18 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void TheCarTemplatesAreTheOnesThePhysicsSetupsRegister()
+    {
+        Dustline.Engine.Runtime.Reset();
+        var registered = CarTemplates.RegisterAll().Keys.Order();
+        Assert.Equal(ShippedContent.carTemplates.Order(), registered);
+        Assert.All(Enum.GetValues<VehicleClass>(), c => Assert.Contains(CarTemplates.TemplateFor(c), ShippedContent.carTemplates));
+        var loaded = ContentLoader.Load(ShippedContent.Directory, new ContentResolver());
+        Assert.NotEmpty(loaded.assets.vehicleDB!.vehicles.userVehicles);
+        Dustline.Engine.Runtime.Reset();
+    }
+
+    [Fact]
     public void EveryClassHasCarsAndALevelTable()
     {
         var db = settings.assets.vehicleDB!;
