@@ -11,16 +11,16 @@ internal static class ContentCommand
     {
         cl.RejectUnknown("--content-dir");
         string directory = cl.GetString("--content-dir", ContentLoader.DefaultDirectory);
-        var resolver = Resolver(out bool templatesChecked);
         try
         {
+            var resolver = RegisterCarTemplates();
             var watch = Stopwatch.StartNew();
             var settings = Load(directory, resolver);
             watch.Stop();
-            SimOutput.Json(Summary(settings, watch.Elapsed.TotalMilliseconds, templatesChecked));
+            SimOutput.Json(Summary(settings, watch.Elapsed.TotalMilliseconds));
             return 0;
         }
-        catch (ContentException error)
+        catch (Exception error) when (error is ContentException or InvalidDataException)
         {
             Console.Error.WriteLine("error: " + error.Message);
             return 1;
@@ -36,14 +36,14 @@ internal static class ContentCommand
         return settings;
     }
 
-    /// <summary>The engine's templates when any are registered; otherwise names are not checked.</summary>
-    public static ContentResolver Resolver(out bool templatesChecked)
+    /// <summary>Registers the car templates the content names, so the names are checked against the engine's registry.</summary>
+    public static ContentResolver RegisterCarTemplates()
     {
-        templatesChecked = Templates.Names.Any();
-        return templatesChecked ? new ContentResolver() : ContentResolver.AcceptAll();
+        CarTemplates.RegisterAll();
+        return new ContentResolver();
     }
 
-    private static object Summary(AllSettings settings, double milliseconds, bool templatesChecked)
+    private static object Summary(AllSettings settings, double milliseconds)
     {
         var assets = settings.assets;
         var seasons = assets.careerDB?.m_seasons ?? [];
@@ -62,7 +62,6 @@ internal static class ContentCommand
             dailyRewards = assets.dailyRewardsDB?.dailyRewards.Count ?? 0,
             achievements = assets.achievementsDB?.achievements.Count ?? 0,
             loadMilliseconds = Math.Round(milliseconds, 2),
-            templatesChecked,
             trackNames = tracks.Select(t => t.sceneName).ToArray(),
         };
     }

@@ -10,9 +10,9 @@ internal static class ProfileCommand
     {
         cl.RejectUnknown("--data-dir");
         if (cl.Has("--data-dir")) Application.persistentDataPath = cl.GetString("--data-dir", "");
-        GameSettings.contentResolver = () => ContentCommand.Resolver(out _);
         try
         {
+            GameSettings.contentResolver = ContentCommand.RegisterCarTemplates;
             var manager = new GameObject("GameManager").AddComponent<GameManager>();
             var inventory = manager.vehicleInventory;
             SimOutput.Json(new
@@ -30,7 +30,7 @@ internal static class ProfileCommand
             GameObject.DestroyImmediate(manager.gameObject);
             return 0;
         }
-        catch (ContentException error)
+        catch (Exception error) when (error is ContentException or InvalidDataException)
         {
             Console.Error.WriteLine("error: " + error.Message);
             return 1;

@@ -22,6 +22,18 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void TheCarTemplatesAreTheOnesThePhysicsSetupsRegister()
+    {
+        Dustline.Engine.Runtime.Reset();
+        var registered = CarTemplates.RegisterAll().Keys.Order();
+        Assert.Equal(ShippedContent.carTemplates.Order(), registered);
+        Assert.All(Enum.GetValues<VehicleClass>(), c => Assert.Contains(CarTemplates.TemplateFor(c), ShippedContent.carTemplates));
+        var loaded = ContentLoader.Load(ShippedContent.Directory, new ContentResolver());
+        Assert.NotEmpty(loaded.assets.vehicleDB!.vehicles.userVehicles);
+        Dustline.Engine.Runtime.Reset();
+    }
+
+    [Fact]
     public void EveryClassHasCarsAndALevelTable()
     {
         var db = settings.assets.vehicleDB!;
@@ -64,6 +76,9 @@ public class ShippedContentTests
         Assert.Contains(tracks, t => t.fogLight);
         Assert.Contains(tracks, t => !t.fogLight);
         Assert.All(tracks, t => Assert.True(t.goldCupScore < t.silverCupScore && t.silverCupScore < t.bronzeCupScore));
+        // Every track has its layout, and every layout is offered as a track.
+        var layouts = Directory.GetFiles(Path.Combine(ShippedContent.Directory, "tracks"), "*.json").Select(Path.GetFileNameWithoutExtension).Order();
+        Assert.Equal(layouts, tracks.Select(t => t.sceneName).Order());
 
         var modeTypes = settings.assets.modeDB!.modes.Select(m => m.modeType).ToList();
         Assert.Equal(new[] { "Career", "Arena", "Training", "LicenseMode" }, modeTypes);
