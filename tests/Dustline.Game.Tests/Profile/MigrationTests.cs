@@ -69,7 +69,7 @@ public sealed class MigrationTests : IDisposable
     [Theory]
     [InlineData("car_04", "")]       // maps to a car that is not owned
     [InlineData("car_404", "")]      // maps to nothing
-    [InlineData("car_05", "fennic_wrx")]
+    [InlineData("car_05", "fennic_tempest")]
     public void TheCurrentCarMustMapToAnOwnedCar(string oldCurrent, string expected)
     {
         Raw.Save(Db.Zelk_Vehicles, new List<string> { "car_05" });
