@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["frame"] = FrameBench.Run,
     ["content"] = ContentLoadBench.Run,
     ["track-build"] = TrackBuildBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 string which = args.Length > 0 ? args[0] : "all";
 if (which == "all")

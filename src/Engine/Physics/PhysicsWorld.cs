@@ -16,7 +16,7 @@ namespace Dustline.Engine;
 public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 {
     /// <summary>Sub-steps per fixed step; Jitter wants steps of 1/60 s or less.</summary>
-    public const int SubSteps = 2;
+    public const int SubSteps = 1;
 
     internal static PhysicsWorld? Current { get; private set; }
 
@@ -41,7 +41,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int rayMask;
     private JBody? rayIgnore;
+    private Vector3 rayOrigin, rayDirection;
+    private float rayMax;
+    private RigidBodyShape? boxHit;
+    private float boxDistance;
+    private Vector3 boxNormal;
     private bool stepping;
+    private readonly Func<double> treeRandom;
+    private uint treeSeed = 0x9E3779B9u;
 
     /// <summary>Fixed steps simulated so far.</summary>
     public long stepCount { get; private set; }
@@ -55,7 +62,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         world.Gravity = Physics.gravity;
         world.BroadPhaseFilter = this;
         world.PreSubStep += OnPreSubStep;
+        // The automatic regrouping costs more than it saves with a few dozen moving bodies; Flush regroups after changes.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         rayFilter = RayFilter;
+        treeRandom = NextTreeRandom;
         contacts = new ContactTracker(this);
         triggerTracker = new TriggerTracker(this);
     }
@@ -96,6 +106,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Builds, moves or removes the bodies and shapes of everything changed since the last call.</summary>
     public void Flush()
     {
+        // Every change that needs a rebuild queues something, so an empty queue means nothing to do.
+        if (queue.Count == 0) return;
         while (queue.Count > 0)
         {
             queueScratch.Clear();
@@ -110,6 +122,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         queueScratch.Clear();
         for (int i = 0; i < rigidbodies.Count; i++)
             if (rigidbodies[i].massDirty) UpdateMass(rigidbodies[i]);
+        // Many shapes may have come at once (a scene's ground); regroup the tree once for quick queries.
+        if (world.DynamicTree.Proxies.Count > 1) world.DynamicTree.Optimize(treeRandom, 1, 1f, false);
     }
 
     public override void FixedStep(float dt)
@@ -126,8 +140,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (t.position != rb.writtenPosition || t.rotation != rb.writtenRotation) rb.SyncFromTransform();
             rb.RememberVelocity();
         }
-        for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareStep(dt);
-
+        FindWheelGround();
         stepping = true;
         try { world.Step(dt, false); }
         finally { stepping = false; }
@@ -163,6 +176,15 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         triggerTracker.Update();
     }
 
+    /// <summary>The tree's regrouping draws from our own sequence, so the same scene gives the same tree every run.</summary>
+    private double NextTreeRandom()
+    {
+        treeSeed ^= treeSeed << 13;
+        treeSeed ^= treeSeed >> 17;
+        treeSeed ^= treeSeed << 5;
+        return (treeSeed >> 8) * (1.0 / 16777216.0);
+    }
+
     private void OnPreSubStep(TimeStep step)
     {
         float h = step.SubstepDt;
@@ -185,18 +207,97 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (!stepping) Flush();
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
-        JVector dir = direction / len;
+        Vector3 dir = direction / len;
         rayMask = layerMask;
         rayIgnore = ignore;
+        rayOrigin = origin;
+        rayDirection = dir;
+        rayMax = maxDistance;
+        boxHit = null;
+        JVector o = origin, d = dir;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(origin, dir, rayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
-            : world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+            ? world.DynamicTree.RayCast(o, d, rayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            : world.DynamicTree.RayCast(o, d, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
         rayIgnore = null;
+        // Boxes were tested by the filter itself; take whichever hit is nearer.
+        if (boxHit is not null && (!found || boxDistance <= lambda))
+        {
+            found = true;
+            proxy = boxHit;
+            normal = boxNormal;
+            lambda = boxDistance;
+        }
+        boxHit = null;
         if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner)) return false;
-        hit.point = origin + (Vector3)dir * lambda;
+        hit.point = origin + dir * lambda;
         hit.normal = normal;
         hit.distance = lambda;
         hit.collider = owner;
+        return true;
+    }
+
+    /// <summary>
+    /// Each car's wheels look for the ground among the shapes near all of them, found with one tree
+    /// query per car rather than one ray cast per wheel.
+    /// </summary>
+    private void FindWheelGround()
+    {
+        for (int r = 0; r < rigidbodies.Count; r++)
+        {
+            List<WheelCollider> own = rigidbodies[r].wheels;
+            if (own.Count == 0) continue;
+            bool any = false;
+            JBoundingBox box = default;
+            for (int i = 0; i < own.Count; i++)
+            {
+                if (!own[i].PrepareRay(out JBoundingBox rayBox)) continue;
+                box = any ? JBoundingBox.CreateMerged(box, rayBox) : rayBox;
+                any = true;
+            }
+            if (!any) continue;
+            proxyScratch.Clear();
+            world.DynamicTree.Query(proxyScratch, in box);
+            for (int i = 0; i < own.Count; i++)
+                if (own[i].isAwakeForStep) own[i].FindGround(this, proxyScratch);
+            proxyScratch.Clear();
+        }
+    }
+
+    /// <summary>The nearest hit of a ray among <paramref name="candidates"/>, as <see cref="Raycast"/> would find it.</summary>
+    internal bool CastAgainst(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        float best = maxDistance;
+        RigidBodyShape? bestShape = null;
+        Vector3 bestNormal = Vector3.Zero;
+        JVector o = origin, d = dir;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            if (ignore is not null && ReferenceEquals(shape.RigidBody, ignore)) continue;
+            if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner) || owner.isTrigger) continue;
+            if ((layerMask & (1 << owner.gameObject.layer)) == 0) continue;
+            float distance;
+            Vector3 normal;
+            if (RayBox.Handles(shape))
+            {
+                if (!RayBox.Cast(shape, origin, dir, best, out distance, out normal)) continue;
+            }
+            else
+            {
+                if (!shape.RayCast(o, d, out JVector n, out distance) || distance > best) continue;
+                normal = n;
+            }
+            if (bestShape is not null && distance >= best) continue;
+            best = distance;
+            bestShape = shape;
+            bestNormal = normal;
+        }
+        if (bestShape is null) return false;
+        hit.point = origin + dir * best;
+        hit.normal = bestNormal;
+        hit.distance = best;
+        hit.collider = shapeOwners[bestShape.ShapeId];
         return true;
     }
 
@@ -205,7 +306,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (proxy is not RigidBodyShape shape) return false;
         if (rayIgnore is not null && ReferenceEquals(shape.RigidBody, rayIgnore)) return false;
         if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner) || owner.isTrigger) return false;
-        return (rayMask & (1 << owner.gameObject.layer)) != 0;
+        if ((rayMask & (1 << owner.gameObject.layer)) == 0) return false;
+        if (!RayBox.Handles(shape)) return true;
+        float limit = boxHit is null ? rayMax : boxDistance;
+        if (RayBox.Cast(shape, rayOrigin, rayDirection, limit, out float distance, out Vector3 normal) && (boxHit is null || distance < boxDistance))
+        {
+            boxHit = shape;
+            boxDistance = distance;
+            boxNormal = normal;
+        }
+        return false;
     }
 
     internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
@@ -300,7 +410,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (c is WheelCollider w)
         {
-            if (wheels.Remove(w) && w.attached is not null) w.attached.wheelCount--;
+            if (wheels.Remove(w)) w.attached?.wheels.Remove(w);
             w.attached = null;
             return;
         }
@@ -344,7 +454,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 return;
             }
             wheel.attached = rb;
-            rb.wheelCount++;
+            wheel.Unplace();
+            rb.wheels.Add(wheel);
             wheels.Add(wheel);
             return;
         }

@@ -18,7 +18,8 @@ public sealed class Rigidbody : Component
     internal bool hasForces;
     internal Vector3 writtenPosition;
     internal Quaternion writtenRotation;
-    internal int wheelCount;
+    internal readonly List<WheelCollider> wheels = new(4);
+    internal int wheelCount => wheels.Count;
     /// <summary>Velocities as the step began: what a collision reports as the impact speed.</summary>
     internal Vector3 velocityBeforeStep;
     internal Vector3 angularVelocityBeforeStep;
@@ -195,13 +196,13 @@ public sealed class Rigidbody : Component
     internal void ApplyAccumulated(float dt)
     {
         if (!hasForces || body is null || kinematic || !body.IsActive) return;
+        ref var data = ref body.Data;
         JVector dv = forceAccum * (dt / massValue);
-        body.Velocity += dv;
+        data.Velocity += dv;
         if (torqueAccum != Vector3.Zero)
         {
-            ref var data = ref body.Data;
             JVector angular = torqueAccum * dt;
-            body.AngularVelocity += JVector.Transform(angular, data.InverseInertiaWorld);
+            data.AngularVelocity += JVector.Transform(angular, data.InverseInertiaWorld);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -42,6 +43,11 @@ public sealed class WheelCollider : Collider
     private float grip = 1f;
     private float massShare = 1f;
     private float sprungWeight;
+    private float inverseMass;
+    private bool placed;
+    internal bool isAwakeForStep;
+    private Vector3 rayOrigin, rayDirection;
+    private float rayLength;
 
     // Results.
     private bool grounded;
@@ -98,39 +104,60 @@ public sealed class WheelCollider : Collider
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * QuaternionUtil.Deg2Rad) *
         Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
 
-    /// <summary>Once per step before the sub-steps: where the wheel sits on the body and where the ground is.</summary>
-    internal void PrepareStep(float dt)
+    /// <summary>
+    /// Once per step before the sub-steps: where the wheel sits on the body, and the ray down its
+    /// suspension that will find the ground. False when the body sleeps (the last contact stands).
+    /// </summary>
+    internal bool PrepareRay(out JBoundingBox rayBox)
     {
+        rayBox = default;
+        isAwakeForStep = false;
         Rigidbody? rb = attached;
-        if (rb?.body is null) return;
+        if (rb?.body is null) return false;
         JBody b = rb.body;
-        Transform rt = rb.transform;
-        Transform t = transform;
-        Quaternion inv = Quaternion.Inverse(rt.rotation);
-        anchorLocal = Vector3.Transform(t.TransformPoint(center) - rt.position, inv) - rb.centerOfMass;
-        frameLocal = inv * t.rotation;
+        if (!placed)
+        {
+            // The wheel keeps its place on the body; it is measured once per attachment.
+            Transform rt = rb.transform;
+            Quaternion inv = Quaternion.Inverse(rt.rotation);
+            anchorLocal = Vector3.Transform(transform.TransformPoint(center) - rt.position, inv) - rb.centerOfMass;
+            frameLocal = inv * transform.rotation;
+            placed = true;
+        }
         massShare = rb.mass / Math.Max(rb.wheelCount, 1);
+        inverseMass = 1f / rb.mass;
         sprungWeight = massShare * Physics.gravity.Length();
-
+        hitForceSum = 0f;
+        hitSamples = 0;
         if (!b.IsActive)
         {
             // A sleeping car keeps its last contact; torque wakes it.
-            if (motorTorque == 0f) return;
+            if (motorTorque == 0f) return false;
             b.SetActivationState(true);
         }
-
         Quaternion q = b.Orientation;
         Vector3 anchor = (Vector3)b.Position + Vector3.Transform(anchorLocal, q);
-        Vector3 down = -Vector3.Transform(Vector3.UnitY, q * frameLocal);
-        float reach = suspensionDistance + radius;
-        int mask = Physics.matrix.MaskOf(gameObject.layer);
+        rayDirection = -Vector3.Transform(Vector3.UnitY, q * frameLocal);
         // Cast from a little above the anchor so ground that the wheel has sunk into is still found.
         const float lift = 0.25f;
-        groundFound = PhysicsWorld.Instance.Raycast(anchor - down * lift, down, reach + lift + 0.1f, mask, b, out RaycastHit rh);
+        rayOrigin = anchor - rayDirection * lift;
+        rayLength = suspensionDistance + radius + lift + 0.1f;
+        Vector3 end = rayOrigin + rayDirection * rayLength;
+        rayBox = new JBoundingBox(Vector3.Min(rayOrigin, end), Vector3.Max(rayOrigin, end));
+        isAwakeForStep = true;
+        return true;
+    }
+
+    /// <summary>Finds the ground among the shapes near the car.</summary>
+    internal void FindGround(PhysicsWorld world, List<IDynamicTreeProxy> candidates)
+    {
+        JBody b = attached!.body!;
+        int mask = Physics.matrix.MaskOf(gameObject.layer);
+        groundFound = world.CastAgainst(candidates, rayOrigin, rayDirection, rayLength, mask, b, out RaycastHit rh);
         if (groundFound)
         {
             groundPoint = rh.point;
-            groundNormal = rh.normal.LengthSquared() > 0.5f ? rh.normal : -down;
+            groundNormal = rh.normal.LengthSquared() > 0.5f ? rh.normal : -rayDirection;
             groundCollider = rh.collider;
             JBody? gb = rh.collider.body;
             groundBody = gb is not null && gb.MotionType == Jitter2.Dynamics.MotionType.Dynamic ? gb : null;
@@ -141,9 +168,10 @@ public sealed class WheelCollider : Collider
             groundCollider = null;
             groundBody = null;
         }
-        hitForceSum = 0f;
-        hitSamples = 0;
     }
+
+    /// <summary>Forgets the wheel's place on the body, to be measured again (the body or its centre of mass changed).</summary>
+    internal void Unplace() => placed = false;
 
     /// <summary>Works out the suspension and tyre impulses of one sub-step of length <paramref name="h"/>.</summary>
     internal void SubStep(float h)
@@ -232,12 +260,19 @@ public sealed class WheelCollider : Collider
         if (!hasPending) return;
         hasPending = false;
         JBody b = attached!.body!;
-        JVector susp = pendingSuspension, at = pendingAt, tyre = pendingTyre, tyreAt = pendingTyreAt;
-        b.ApplyImpulse(susp, at, false);
-        b.ApplyImpulse(tyre, tyreAt, false);
+        // Straight onto the body's velocities: Jitter's own impulse call costs more than the whole wheel.
+        ref Jitter2.Dynamics.RigidBodyData data = ref b.Data;
+        Vector3 com = data.Position;
+        Vector3 linear = pendingSuspension + pendingTyre;
+        Vector3 angular = Vector3.Cross(pendingAt - com, pendingSuspension) + Vector3.Cross(pendingTyreAt - com, pendingTyre);
+        JVector dv = linear * inverseMass;
+        JVector dw = JVector.Transform(angular, data.InverseInertiaWorld);
+        data.Velocity += dv;
+        data.AngularVelocity += dw;
         if (groundBody is not null)
         {
-            JVector back = -(pendingSuspension + pendingTyre);
+            JVector back = -linear;
+            JVector at = pendingAt;
             groundBody.ApplyImpulse(back, at, true);
         }
     }

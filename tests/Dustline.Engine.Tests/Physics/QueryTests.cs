@@ -80,6 +80,39 @@ public sealed class QueryTests : PhysicsTest
         Assert.True(crate.transform.position.Y > 0.9f, $"fell through to {crate.transform.position}");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 30f, 0f)]
+    [InlineData(20f, 45f, 10f)]
+    public void Rays_meet_turned_and_offset_boxes_where_their_faces_are(float pitch, float yaw, float roll)
+    {
+        var parent = new GameObject("Rotated");
+        parent.transform.rotation = QuaternionUtil.Euler(pitch, yaw, roll);
+        parent.transform.position = new Vector3(1f, 2f, 3f);
+        var box = parent.AddComponent<BoxCollider>();
+        box.center = new Vector3(0.5f, 0f, -0.25f);
+        box.size = new Vector3(2f, 1f, 3f);
+        var rng = new System.Random(5);
+        int hits = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var origin = new Vector3(rng.NextSingle() * 8f - 4f, rng.NextSingle() * 8f - 2f, rng.NextSingle() * 8f - 1f);
+            Vector3 target = parent.transform.TransformPoint(box.center + new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * 1.8f);
+            Vector3 dir = Vector3.Normalize(target - origin);
+            // A ray that starts inside the box hits at once and has no face to report.
+            if (!Physics.Raycast(origin, dir, out RaycastHit hit, 20f) || hit.distance <= 0f) continue;
+            // The hit lies on the box's surface: one local coordinate on a face, the others within it.
+            Vector3 local = parent.transform.InverseTransformPoint(hit.point) - box.center;
+            Vector3 half = box.size / 2f;
+            Vector3 off = Vector3.Abs(local) - half;
+            Assert.True(MathF.Max(off.X, MathF.Max(off.Y, off.Z)) is > -1e-3f and < 1e-3f, $"hit {local} not on the surface");
+            Assert.True(Vector3.Dot(hit.normal, dir) < 0f);
+            Assert.Equal(1f, hit.normal.Length(), 3);
+            hits++;
+        }
+        Assert.True(hits > 100, $"only {hits} rays hit");
+    }
+
     [Fact]
     public void A_mesh_with_an_index_out_of_range_is_refused()
     {
