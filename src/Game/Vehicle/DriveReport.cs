@@ -16,6 +16,8 @@ public sealed class DriveReport
     public float maxRollDegrees;
     /// <summary>Whether the car ended the drive on its wheels, pointing roughly where it moves.</summary>
     public bool endedUpright;
+    /// <summary>Whether the drive ended going forwards without spinning: out of any slide.</summary>
+    public bool recovered;
     public Vector3 finalPosition;
     public float simSeconds;
 }

@@ -25,7 +25,14 @@ public static class ProvingGround
     public static ScriptedDriver Spawn(VehicleClass vehicleClass, DriveScript script, Vector3 position, bool asPlayer = true)
     {
         GameObject car = Templates.Instantiate(CarTemplates.TemplateFor(vehicleClass), position, Quaternion.Identity);
-        if (asPlayer) car.tag = Tags.player;
+        if (asPlayer)
+        {
+            car.tag = Tags.player;
+            // The controller reads the tag when it is enabled: enable it again, as the race does with a spawned car.
+            var controller = car.GetComponent<VehicleController>()!;
+            controller.enabled = false;
+            controller.enabled = true;
+        }
         var driver = car.AddComponent<ScriptedDriver>();
         driver.script = script;
         return driver;

@@ -60,10 +60,19 @@ public sealed class ScriptedDriver : Behaviour
         float roll = MathF.Asin(Math.Clamp(transform.right.Y, -1f, 1f)) * QuaternionUtil.Rad2Deg;
         report.maxRollDegrees = MathF.Max(report.maxRollDegrees, MathF.Abs(roll));
         report.finalPosition = transform.position;
-        Vector3 flat = new(rb.velocity.X, 0f, rb.velocity.Z);
-        bool onWheels = up.Y > 0.9f && car.groundedWheelCount >= 3;
-        bool pointing = flat.Length() < 2f || Vector3.Dot(Vector3.Normalize(flat), transform.forward) > 0.7f;
-        report.endedUpright = onWheels && pointing;
+        report.endedUpright = up.Y > 0.9f && car.groundedWheelCount >= 3;
+        float yawRate = MathF.Abs(Vector3.Dot(rb.angularVelocity, up));
+        report.recovered = report.endedUpright && forwardSpeed > 3f && yawRate < 0.3f && car.driftAmount < car.driftLimit;
+    }
+
+    /// <summary>How far the nose points inside the direction of travel, degrees (positive: turned right of it).</summary>
+    private float DriftAngle()
+    {
+        Vector3 v = rb.velocity;
+        if (new Vector2(v.X, v.Z).Length() < 1f) return 0f;
+        Vector3 f = transform.forward;
+        float heading = MathF.Atan2(f.X, f.Z), course = MathF.Atan2(v.X, v.Z);
+        return Mathf.DeltaAngle(course * QuaternionUtil.Rad2Deg, heading * QuaternionUtil.Rad2Deg);
     }
 
     private void Next()
@@ -107,7 +116,8 @@ public sealed class ScriptedDriver : Behaviour
 
             case DriveScript.Slalom:
                 car.accel = speedKmh < 80f ? full : full * 0.5f;
-                if (t > 5f) car.steer = MathF.Sin((t - 5f) * MathF.PI / 1.5f);
+                // Short of full lock: full lock is the drift trigger, a slalom is about grip.
+                if (t > 5f) car.steer = 0.8f * MathF.Sin((t - 5f) * MathF.PI / 1.5f);
                 break;
 
             case DriveScript.HandbrakeTurn:
@@ -138,12 +148,12 @@ public sealed class ScriptedDriver : Behaviour
                 car.accel = full;
                 car.steer = 1f;
                 car.handbrake = 1f;
-                if (t - stageStart > 1.2f) Next();
+                if (t - stageStart > 0.8f) Next();
                 break;
-            case 2: // handbrake off, hold the slide on full lock with throttle
+            case 2: // hold the slide at about 30 degrees with the steering, on the throttle
                 car.accel = full;
-                car.steer = 1f;
-                if (t - stageStart > 1.5f) Next();
+                car.steer = Math.Clamp((30f - DriftAngle()) / 15f, -1f, 1f);
+                if (t - stageStart > 2f) Next();
                 break;
             case 3: // unwind and drive out of it
                 car.accel = full * 0.7f;

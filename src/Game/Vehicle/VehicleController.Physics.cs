@@ -46,9 +46,12 @@ public sealed partial class VehicleController
 
         // 9: drift detection; a drifting car's rear wheels lose drive as under the handbrake.
         m_DriftAmount = MathF.Abs(avgSlip);
-        m_IsDrifting = m_DriftAmount > (isDriftMode ? 0.8f * driftLimit : driftLimit);
+        m_IsDrifting = IsDriftAmount(m_DriftAmount);
         m_HandbrakePressed = m_IsDrifting;
     }
+
+    /// <summary>Whether a summed sideways slip counts as a drift: above the limit (above 80 % of it in drift mode).</summary>
+    public bool IsDriftAmount(float summedSlip) => summedSlip > (isDriftMode ? 0.8f * driftLimit : driftLimit);
 
     private void UpdateWheelMeshes()
     {

@@ -43,6 +43,7 @@ internal static class DriveCommand
             reversed = r.reversed,
             maxRollDegrees = Round(r.maxRollDegrees),
             endedUpright = r.endedUpright,
+            recovered = r.recovered,
             finalPosition = new[] { Round(r.finalPosition.X), Round(r.finalPosition.Y), Round(r.finalPosition.Z) },
             simSeconds = Round(r.simSeconds),
             wallSeconds = Round((float)wall.Elapsed.TotalSeconds),
