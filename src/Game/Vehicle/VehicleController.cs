@@ -116,6 +116,7 @@ public sealed partial class VehicleController : Behaviour
     public int m_GroundedWheelCount;
 
     // ---- specification ----
+    public VehicleLevelSpec? vehicleLevelSpec;
     public bool specsSetted;
 
     // ---- other ----
@@ -240,6 +241,20 @@ public sealed partial class VehicleController : Behaviour
     {
         m_GearFrames = curve.keys.ToArray();
         m_GearCount = m_GearFrames.Length;
+    }
+
+    /// <summary>Applies a car's technical values at its level. Called for the player's car before <see cref="Init"/>.</summary>
+    public void SetVehicleSpec(VehicleLevelSpec spec)
+    {
+        ArgumentNullException.ThrowIfNull(spec);
+        motorCurve = spec.motorCurve;
+        ReadGears(motorCurve);
+        maxSpeed = spec.maxSpeed;
+        driftLimit = spec.driftLimit;
+        maxTorque = spec.maxTorque;
+        hizGostergeCarpani = spec.speedMultiplier;
+        vehicleLevelSpec = spec;
+        specsSetted = true;
     }
 
     public void Init()

@@ -1,0 +1,80 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Tests.Cars;
+
+public sealed class CarTemplateTests : VehicleTest
+{
+    [Theory]
+    [InlineData(VehicleClass.Rally2WD, "car_rally2wd")]
+    [InlineData(VehicleClass.GroupB, "car_groupb")]
+    [InlineData(VehicleClass.Crossover, "car_crossover")]
+    [InlineData(VehicleClass.Rally4WD, "car_rally4wd")]
+    public void Every_class_has_a_car_with_the_parts_the_game_looks_for(VehicleClass c, string template)
+    {
+        Assert.Equal(template, CarTemplates.TemplateFor(c));
+        GameObject car = Templates.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        foreach (string part in new[] { "Kasa", "Kasa/glass", "Shadow", "DriverFrontPos", "FrontViewPos", "BackViewPos", "Target",
+                     "Exhaust", "LensFlare/1", "LensFlare/2", "FogLight", "FX", "com", "gearUpPos" })
+            Assert.NotNull(car.transform.Find(part));
+        var controller = car.GetComponent<VehicleController>()!;
+        Assert.NotNull(car.GetComponent<Rigidbody>());
+        Assert.NotNull(car.GetComponent<CarAntiRollBar>());
+        Assert.NotNull(car.transform.Find("Kasa")!.gameObject.GetComponent<MeshCollider>());
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.NotNull(controller.wheels[i].wheelCollider);
+            Assert.NotNull(controller.wheels[i].wheelMeshTransform);
+        }
+        Assert.Same(car.transform.Find("com"), controller.com);
+        Assert.Equal(controller.com!.localPosition, car.GetComponent<Rigidbody>()!.centerOfMass);
+    }
+
+    [Fact]
+    public void The_dressing_hook_sees_every_car_built()
+    {
+        var dressed = new List<string>();
+        CarTemplates.dressCar = (car, setup) => dressed.Add(car.name + "/" + setup.vehicleClass);
+        try
+        {
+            Templates.Instantiate("car_groupb", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        }
+        finally
+        {
+            CarTemplates.dressCar = null;
+        }
+        Assert.Equal(new[] { "car_groupb/GroupB" }, dressed);
+    }
+
+    [Theory]
+    [InlineData("{ \"name\": \"car_x\", \"mass\": -5 }", "mass")]
+    [InlineData("{ \"name\": \"\" }", "name")]
+    [InlineData("{ \"name\": \"car_x\", \"wheels\": { \"targetPosition\": 1.5 } }", "wheels.targetPosition")]
+    [InlineData("{ \"name\": \"car_x\", \"controller\": { \"motorCurve\": [[0, 1], [0, 0.5]] } }", "controller.motorCurve[1]")]
+    [InlineData("{ \"name\": \"car_x\", \"mass\": \"heavy\" }", "$.mass")]
+    [InlineData("{ \"name\": \"car_x\", \"vehicleClass\": \"Tractor\" }", "$.vehicleClass")]
+    public void A_faulty_setup_is_refused_naming_the_file_and_the_field(string json, string field)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "dustline-setup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "car_bad.json"), json);
+            var e = Assert.Throws<InvalidDataException>(() => CarTemplates.RegisterAll(folder));
+            Assert.StartsWith("car_bad.json: ", e.Message);
+            Assert.Contains(field, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Curves_from_points_are_straight_between_them()
+    {
+        AnimationCurve c = CarSetup.Curve(new[] { new[] { 0f, 1f }, new[] { 0.5f, 0.6f }, new[] { 1f, 0.4f } });
+        Assert.Equal(0.8f, c.Evaluate(0.25f), 4);
+        Assert.Equal(0.5f, c.Evaluate(0.75f), 4);
+        Assert.Equal(3, c.length);
+    }
+}
