@@ -259,6 +259,56 @@ public sealed class VehicleControllerRuleTests : VehicleTest
         Assert.Equal((int)MathF.Floor(2f * car.currentSpeedKMH), car.visualSpeed);
     }
 
+    [Fact]
+    public void Pausing_stops_the_car_clears_the_pedal_flags_and_tells_the_sound()
+    {
+        var sound = car.gameObject.AddComponent<CountingAudio>();
+        car.cachedRigidbody.velocity = new Vector3(0f, 0f, 15f);
+        car.m_GasPressed = car.m_FootbrakePressed = car.m_HandbrakePressed = true;
+        car.Pause(true);
+        Assert.Equal(Vector3.Zero, car.currentVelocity);
+        Assert.False(car.m_GasPressed || car.m_FootbrakePressed || car.m_HandbrakePressed);
+        car.Pause(false);
+        Assert.Equal(new[] { true, false }, sound.pauses);
+    }
+
+    [Theory]
+    [InlineData(Control.Manual, false)]
+    [InlineData(Control.SemiAuto, true)]
+    [InlineData(Control.TiltAuto, true)]
+    [InlineData(Control.TiltManual, false)]
+    public void Ending_an_automatic_start_keeps_the_gas_only_in_the_auto_throttle_modes(Control mode, bool gasKept)
+    {
+        VehicleController.controlModeSource = () => mode;
+        try
+        {
+            car.SlowDownCar(true, true, 20f);
+            car.StartAuto(true);
+            Assert.True(car.autoStart && car.m_InputsLocked && !car.throttleLocked && !car.slowDown);
+            Assert.Equal(45f, car.slowDownSpeed);
+            car.m_GasPressed = true;
+            car.StartAuto(false);
+            Assert.False(car.m_InputsLocked);
+            Assert.Equal(gasKept, car.m_GasPressed);
+        }
+        finally
+        {
+            VehicleController.controlModeSource = null;
+        }
+    }
+
+    [Fact]
+    public void A_stop_from_outside_holds_for_one_step_unless_the_car_is_slowing_down()
+    {
+        var speeds = new List<float>();
+        probe.beforeStep = c => { c.accel = c.maxHiz; if (speeds.Count == 100) c.StopVehicle(true); };
+        probe.afterStep = c => speeds.Add(c.currentVelocityMagnitude);
+        host.Step(103);
+        Assert.Equal(0f, speeds[100]);
+        Assert.True(speeds[102] > 0f);
+        Assert.False(car.stopVehicle);
+    }
+
     private sealed class CountingAudio : Behaviour, IVehicleAudio
     {
         public int bumps;
@@ -266,6 +316,7 @@ public sealed class VehicleControllerRuleTests : VehicleTest
         public void CollisionEnter(Collision collision) { }
         public void CollisionStay(Collision collision) { }
         public void CollisionExit(Collision collision) { }
-        public void SetPaused(bool paused) { }
+        public readonly List<bool> pauses = new();
+        public void SetPaused(bool paused) => pauses.Add(paused);
     }
 }
