@@ -169,7 +169,8 @@ public sealed partial class VehicleController
             else
             {
                 isVehicleBraking = false;
-                wheelTorque = accel * motorCurve.Evaluate(m_CurveSpeed) * (maxTorque / wheelCount);
+                // A wheel count of 0 in the data would make the torque infinite; it counts as one.
+                wheelTorque = accel * motorCurve.Evaluate(m_CurveSpeed) * (maxTorque / Math.Max(wheelCount, 1));
                 SetWheel(0, wheelTorque, 0f, false);
                 SetWheel(1, wheelTorque, 0f, false);
                 for (int i = 2; i < 4; i++)

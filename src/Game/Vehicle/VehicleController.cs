@@ -132,7 +132,6 @@ public sealed partial class VehicleController : Behaviour
     private Transform? self;
     private IVehicleAudio? audio;
     private IVehicleVisuals? visuals;
-    private bool partsLooked;
     private int offroadLayer = -1;
     private int carLayer = -1;
 
@@ -327,12 +326,11 @@ public sealed partial class VehicleController : Behaviour
             if (wheels[i]?.wheelCollider is { } wc) wc.steerAngle = angle;
     }
 
+    /// <summary>Finds the car's sound and effects on first use (again while they are missing, as they may be added later).</summary>
     private void LookUpParts()
     {
-        if (partsLooked) return;
-        partsLooked = true;
-        audio = FindInCar<IVehicleAudio>();
-        visuals = FindInCar<IVehicleVisuals>();
+        audio ??= FindInCar<IVehicleAudio>();
+        visuals ??= FindInCar<IVehicleVisuals>();
     }
 
     private T? FindInCar<T>() where T : class => gameObject.GetComponentInChildren<T>(true);

@@ -309,6 +309,16 @@ public sealed class VehicleControllerRuleTests : VehicleTest
         Assert.False(car.stopVehicle);
     }
 
+    [Fact]
+    public void A_wheel_count_of_zero_in_the_data_drives_as_one_wheel_instead_of_infinitely()
+    {
+        car.wheelCount = 0;
+        probe.beforeStep = c => c.accel = c.maxHiz;
+        host.Step();
+        Assert.True(float.IsFinite(car.wheelTorque));
+        Assert.Equal(car.maxHiz * car.motorCurve.Evaluate(car.curveSpeed) * car.maxTorque, car.wheelTorque, 1);
+    }
+
     private sealed class CountingAudio : Behaviour, IVehicleAudio
     {
         public int bumps;
