@@ -12,13 +12,20 @@ internal abstract class TrackedPair
 /// </summary>
 internal sealed class PairBook<T> where T : TrackedPair, new()
 {
-    private readonly Dictionary<(ulong, ulong), T> pairs = new();
-    private readonly Stack<T> pool = new();
-    private readonly List<(ulong, ulong)> ended = new();
+    // Room for a busy scene from the start, so contacts coming and going allocate nothing.
+    private const int Room = 128;
+    private readonly Dictionary<(ulong, ulong), T> pairs = new(Room);
+    private readonly Stack<T> pool = new(Room);
+    private readonly List<(ulong, ulong)> ended = new(Room);
 
     /// <summary>The messages of the step just ended, in order: a pair and what happened to it.</summary>
-    public readonly List<T> events = new();
-    public readonly List<PhysicsMessages.Kind> kinds = new();
+    public readonly List<T> events = new(Room);
+    public readonly List<PhysicsMessages.Kind> kinds = new(Room);
+
+    public PairBook()
+    {
+        for (int i = 0; i < Room / 2; i++) pool.Push(new T());
+    }
 
     public void BeginStep()
     {

@@ -35,7 +35,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<Component> queueScratch = new();
     private readonly List<Collider> colliderScratch = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
-    private readonly List<IDynamicTreeProxy> proxyScratch = new();
+    private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggerTracker;
     private readonly DynamicTree.RayCastFilterPre rayFilter;

@@ -17,7 +17,7 @@ internal sealed class TriggerTracker
 
     private readonly PhysicsWorld owner;
     private readonly PairBook<Pair> book = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
     private readonly PhysicsMessages messages = new();
 
     public TriggerTracker(PhysicsWorld owner) => this.owner = owner;
