@@ -38,14 +38,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggerTracker;
-    private readonly DynamicTree.RayCastFilterPre rayFilter;
-    private int rayMask;
-    private JBody? rayIgnore;
-    private Vector3 rayOrigin, rayDirection;
-    private float rayMax;
-    private RigidBodyShape? boxHit;
-    private float boxDistance;
-    private Vector3 boxNormal;
+    private readonly PhysicsQueries queries;
     private bool stepping;
     private readonly Func<double> treeRandom;
     private uint treeSeed = 0x9E3779B9u;
@@ -64,10 +57,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         world.PreSubStep += OnPreSubStep;
         // The automatic regrouping costs more than it saves with a few dozen moving bodies; Flush regroups after changes.
         world.DynamicTree.EnableAutomaticOptimization = false;
-        rayFilter = RayFilter;
         treeRandom = NextTreeRandom;
         contacts = new ContactTracker(this);
         triggerTracker = new TriggerTracker(this);
+        queries = new PhysicsQueries(world, shapeOwners);
     }
 
     private static PhysicsWorld Create()
@@ -199,41 +192,27 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         world.Dispose();
     }
 
-    // ---- queries ----
+    // ---- queries (built first, so they see every collider) ----
 
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
     {
-        hit = default;
         if (!stepping) Flush();
-        float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance > 0f)) return false;
-        Vector3 dir = direction / len;
-        rayMask = layerMask;
-        rayIgnore = ignore;
-        rayOrigin = origin;
-        rayDirection = dir;
-        rayMax = maxDistance;
-        boxHit = null;
-        JVector o = origin, d = dir;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(o, d, rayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
-            : world.DynamicTree.RayCast(o, d, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
-        rayIgnore = null;
-        // Boxes were tested by the filter itself; take whichever hit is nearer.
-        if (boxHit is not null && (!found || boxDistance <= lambda))
-        {
-            found = true;
-            proxy = boxHit;
-            normal = boxNormal;
-            lambda = boxDistance;
-        }
-        boxHit = null;
-        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner)) return false;
-        hit.point = origin + dir * lambda;
-        hit.normal = normal;
-        hit.distance = lambda;
-        hit.collider = owner;
-        return true;
+        return queries.Raycast(origin, direction, maxDistance, layerMask, ignore, out hit);
+    }
+
+    internal bool CastAgainst(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit) =>
+        queries.CastAgainst(candidates, origin, dir, maxDistance, layerMask, ignore, out hit);
+
+    internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
+    {
+        if (!stepping) Flush();
+        queries.OverlapSphere(position, radius, layerMask, into);
+    }
+
+    internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        JBoundingBox b = box;
+        world.DynamicTree.Query(into, in b);
     }
 
     /// <summary>
@@ -261,89 +240,6 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 if (own[i].isAwakeForStep) own[i].FindGround(this, proxyScratch);
             proxyScratch.Clear();
         }
-    }
-
-    /// <summary>The nearest hit of a ray among <paramref name="candidates"/>, as <see cref="Raycast"/> would find it.</summary>
-    internal bool CastAgainst(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
-    {
-        hit = default;
-        float best = maxDistance;
-        RigidBodyShape? bestShape = null;
-        Vector3 bestNormal = Vector3.Zero;
-        JVector o = origin, d = dir;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
-            if (ignore is not null && ReferenceEquals(shape.RigidBody, ignore)) continue;
-            if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner) || owner.isTrigger) continue;
-            if ((layerMask & (1 << owner.gameObject.layer)) == 0) continue;
-            float distance;
-            Vector3 normal;
-            if (RayBox.Handles(shape))
-            {
-                if (!RayBox.Cast(shape, origin, dir, best, out distance, out normal)) continue;
-            }
-            else
-            {
-                if (!shape.RayCast(o, d, out JVector n, out distance) || distance > best) continue;
-                normal = n;
-            }
-            if (bestShape is not null && distance >= best) continue;
-            best = distance;
-            bestShape = shape;
-            bestNormal = normal;
-        }
-        if (bestShape is null) return false;
-        hit.point = origin + dir * best;
-        hit.normal = bestNormal;
-        hit.distance = best;
-        hit.collider = shapeOwners[bestShape.ShapeId];
-        return true;
-    }
-
-    private bool RayFilter(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape shape) return false;
-        if (rayIgnore is not null && ReferenceEquals(shape.RigidBody, rayIgnore)) return false;
-        if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner) || owner.isTrigger) return false;
-        if ((rayMask & (1 << owner.gameObject.layer)) == 0) return false;
-        if (!RayBox.Handles(shape)) return true;
-        float limit = boxHit is null ? rayMax : boxDistance;
-        if (RayBox.Cast(shape, rayOrigin, rayDirection, limit, out float distance, out Vector3 normal) && (boxHit is null || distance < boxDistance))
-        {
-            boxHit = shape;
-            boxDistance = distance;
-            boxNormal = normal;
-        }
-        return false;
-    }
-
-    internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
-    {
-        if (!stepping) Flush();
-        if (!(radius >= 0f)) return;
-        var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
-        proxyScratch.Clear();
-        world.DynamicTree.Query(proxyScratch, in box);
-        var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
-        JQuaternion identity = JQuaternion.Identity;
-        JVector center = position;
-        for (int i = 0; i < proxyScratch.Count; i++)
-        {
-            if (proxyScratch[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
-            if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner) || owner.isTrigger) continue;
-            if ((layerMask & (1 << owner.gameObject.layer)) == 0 || into.Contains(owner)) continue;
-            JQuaternion ori = shape.RigidBody.Orientation;
-            JVector pos = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) into.Add(owner);
-        }
-        proxyScratch.Clear();
-    }
-
-    internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)
-    {
-        JBoundingBox b = box;
-        world.DynamicTree.Query(into, in b);
     }
 
     // ---- broad phase: triggers never collide, layers follow the matrix ----

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Dustline.Engine;
+
+/// <summary>Ray and overlap queries against the world's shapes: triggers are skipped, layers masked, boxes tested directly.</summary>
+internal sealed class PhysicsQueries
+{
+    private readonly World world;
+    private readonly Dictionary<ulong, Collider> shapeOwners;
+    private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private int rayMask;
+    private JBody? rayIgnore;
+    private Vector3 rayOrigin, rayDirection;
+    private float rayMax;
+    private RigidBodyShape? boxHit;
+    private float boxDistance;
+    private Vector3 boxNormal;
+
+    public PhysicsQueries(World world, Dictionary<ulong, Collider> shapeOwners)
+    {
+        this.world = world;
+        this.shapeOwners = shapeOwners;
+        rayFilter = RayFilter;
+    }
+
+    /// <summary>Whether a query with this mask, ignoring this body, sees the shape; and whose it is.</summary>
+    private bool Accepts(RigidBodyShape shape, int layerMask, JBody? ignore, out Collider owner)
+    {
+        owner = null!;
+        if (ignore is not null && ReferenceEquals(shape.RigidBody, ignore)) return false;
+        if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? found) || found.isTrigger) return false;
+        owner = found;
+        return (layerMask & (1 << found.gameObject.layer)) != 0;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0f)) return false;
+        Vector3 dir = direction / len;
+        rayMask = layerMask;
+        rayIgnore = ignore;
+        rayOrigin = origin;
+        rayDirection = dir;
+        rayMax = maxDistance;
+        boxHit = null;
+        JVector o = origin, d = dir;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(o, d, rayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            : world.DynamicTree.RayCast(o, d, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        rayIgnore = null;
+        // Boxes were tested by the filter itself; take whichever hit is nearer.
+        if (boxHit is not null && (!found || boxDistance <= lambda))
+        {
+            found = true;
+            proxy = boxHit;
+            normal = boxNormal;
+            lambda = boxDistance;
+        }
+        boxHit = null;
+        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out Collider? owner)) return false;
+        hit.point = origin + dir * lambda;
+        hit.normal = normal;
+        hit.distance = lambda;
+        hit.collider = owner;
+        return true;
+    }
+
+    /// <summary>The nearest hit of a ray among <paramref name="candidates"/>, as <see cref="Raycast"/> would find it.</summary>
+    public bool CastAgainst(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        float best = maxDistance;
+        RigidBodyShape? bestShape = null;
+        Vector3 bestNormal = Vector3.Zero;
+        JVector o = origin, d = dir;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            if (!Accepts(shape, layerMask, ignore, out _)) continue;
+            float distance;
+            Vector3 normal;
+            if (RayBox.Handles(shape))
+            {
+                if (!RayBox.Cast(shape, origin, dir, best, out distance, out normal)) continue;
+            }
+            else
+            {
+                if (!shape.RayCast(o, d, out JVector n, out distance) || distance > best) continue;
+                normal = n;
+            }
+            if (bestShape is not null && distance >= best) continue;
+            best = distance;
+            bestShape = shape;
+            bestNormal = normal;
+        }
+        if (bestShape is null) return false;
+        hit.point = origin + dir * best;
+        hit.normal = bestNormal;
+        hit.distance = best;
+        hit.collider = shapeOwners[bestShape.ShapeId];
+        return true;
+    }
+
+    private bool RayFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !Accepts(shape, rayMask, rayIgnore, out _)) return false;
+        if (!RayBox.Handles(shape)) return true;
+        float limit = boxHit is null ? rayMax : boxDistance;
+        if (RayBox.Cast(shape, rayOrigin, rayDirection, limit, out float distance, out Vector3 normal) && (boxHit is null || distance < boxDistance))
+        {
+            boxHit = shape;
+            boxDistance = distance;
+            boxNormal = normal;
+        }
+        return false;
+    }
+
+    public void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
+    {
+        if (!(radius >= 0f)) return;
+        var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
+        proxyScratch.Clear();
+        world.DynamicTree.Query(proxyScratch, in box);
+        var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
+        JQuaternion identity = JQuaternion.Identity;
+        JVector center = position;
+        for (int i = 0; i < proxyScratch.Count; i++)
+        {
+            if (proxyScratch[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            if (!Accepts(shape, layerMask, null, out Collider owner) || into.Contains(owner)) continue;
+            JQuaternion ori = shape.RigidBody.Orientation;
+            JVector pos = shape.RigidBody.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) into.Add(owner);
+        }
+        proxyScratch.Clear();
+    }
+
+    internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        JBoundingBox b = box;
+        world.DynamicTree.Query(into, in b);
+    }
+}
