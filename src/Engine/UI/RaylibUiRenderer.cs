@@ -57,7 +57,15 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
         InstallMetrics();
     }
 
-    public override string graphicsDeviceName => "OpenGL " + Rlgl.GetVersion();
+    public override string graphicsDeviceName => Rlgl.GetVersion() switch
+    {
+        GlVersion.OpenGl11 => "OpenGL 1.1",
+        GlVersion.OpenGl21 => "OpenGL 2.1",
+        GlVersion.OpenGl33 => "OpenGL 3.3",
+        GlVersion.OpenGl43 => "OpenGL 4.3",
+        GlVersion.OpenGlEs20 => "OpenGL ES 2.0",
+        _ => "OpenGL",
+    };
     public override int displayWidth => Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
     public override int displayHeight => Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
 

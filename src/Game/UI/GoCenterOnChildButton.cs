@@ -20,7 +20,8 @@ public class GoCenterOnChildButton : Behaviour
     private UiButton? button;
     private Action<GameObject>? centred;
 
-    public override void Awake()
+    // Wired at Start, after whoever built the button has filled in its fields.
+    public override void Start()
     {
         button = GetComponent<UiButton>();
         if (button is null) return;

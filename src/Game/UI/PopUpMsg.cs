@@ -30,16 +30,19 @@ public class PopUpMsg : Behaviour
 
     public bool isOpen { get; private set; }
 
-    public override void Awake()
-    {
-        Instance = this;
-        scaleTweener = gameObject.GetComponentInChildren<ScaleTweener>(true);
-        alphaTweener = gameObject.GetComponentInChildren<AlphaTweener>(true);
-        if (cancelButton is not null) cancelButton.onClick += closeCall ??= Close;
-        bg?.SetActive(false);
-    }
+    public override void Awake() => Instance = this;
 
     public override void OnEnable() => bg?.SetActive(false);
+
+    // Wired at Start, after whoever built the pop-up has filled in its fields.
+    public override void Start()
+    {
+        if (!isOpen) bg?.SetActive(false);
+        if (cancelButton is not null) cancelButton.onClick += closeCall ??= Close;
+    }
+
+    private ScaleTweener? ScaleTween => scaleTweener ??= gameObject.GetComponentInChildren<ScaleTweener>(true);
+    private AlphaTweener? AlphaTween => alphaTweener ??= gameObject.GetComponentInChildren<AlphaTweener>(true);
 
     public override void OnDestroy()
     {
@@ -79,8 +82,8 @@ public class PopUpMsg : Behaviour
 
     public void Close()
     {
-        scaleTweener?.Reverse(0f);
-        alphaTweener?.Reverse(0f);
+        ScaleTween?.Reverse(0f);
+        AlphaTween?.Reverse(0f);
         bg?.SetActive(false);
         isOpen = false;
     }
@@ -93,8 +96,8 @@ public class PopUpMsg : Behaviour
 
     private void Open()
     {
-        scaleTweener?.Tween(false);
-        alphaTweener?.Tween();
+        ScaleTween?.Tween(false);
+        AlphaTween?.Tween();
         bg?.SetActive(true);
         isOpen = true;
     }

@@ -31,9 +31,10 @@ public class PopUpMsgButton : Behaviour
     private UiButton? uiButton;
     private Action? paid;
 
-    public override void Awake()
+    public override void Awake() => label ??= gameObject.GetComponentInChildren<UiLabel>(true);
+
+    public override void Start()
     {
-        label ??= gameObject.GetComponentInChildren<UiLabel>(true);
         uiButton = GetComponent<UiButton>();
         if (uiButton is not null) uiButton.onClick += OnClick;
     }

@@ -39,10 +39,12 @@ public class TopMsgUI : Behaviour
 
     public bool isShowing { get; private set; }
 
-    public override void Awake()
+    public override void Awake() => Instance = this;
+
+    // Wired at Start, after whoever built the bar has filled in its fields.
+    public override void Start()
     {
-        Instance = this;
-        if (button is not null) button.onClick += Hide;
+        if (button is not null) button.onClick += hideCall ??= Hide;
     }
 
     public override void OnDestroy()
