@@ -56,6 +56,7 @@ public class GoCenterOnChildButton : Behaviour
         UiScrollView? view = scrollViewPanel;
         Widget? entry = window.GetComponent<Widget>();
         if (view is null || view.content is null || entry is null || !view.clipChildren) return;
+        UiSystem.current?.Layout();
         Vector2 offset = view.rect.center - view.CanvasToLocal(entry.canvasCenter);
         // Only along the axes the list can move; the other keeps the content where it is.
         if (!view.canMoveHorizontally) offset.X = 0f;
