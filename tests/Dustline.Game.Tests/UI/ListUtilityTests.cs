@@ -202,3 +202,51 @@ public class ListUtilityTests : GameUiTest
         DebugFPS.qualityName = "";
     }
 }
+
+public class UIFollowObjectTests : GameUiTest
+{
+    [Fact]
+    public void The_widget_sits_over_its_target_and_its_children_hide_when_the_target_leaves_the_view()
+    {
+        var camGo = new GameObject("Camera");
+        var cam = camGo.AddComponent<Camera>();
+        var car = new GameObject("Car");
+        car.transform.position = new Vector3(0f, 0f, 10f);
+        UiCanvas canvas = UiFactory.Canvas("Canvas");
+        Widget tag = UiFactory.Group(canvas.transform, "Tag", new Vector2(0.5f, 0.5f), new Vector2(80f, 30f), Vector2.Zero);
+        UiLabel name = Label(tag.transform, "Name");
+        UIFollowObject follow = UiFactory.AddConfigured<UIFollowObject>(tag.gameObject, f =>
+        {
+            f.target = car.transform;
+            f.gameCamera = cam;
+        });
+        host.Step(2);
+        Assert.True(follow.mIsVisible);
+        Assert.True(name.gameObject.activeSelf);
+        Assert.Equal(new Vector2(640f, 360f), tag.canvasCenter);
+
+        car.transform.position = new Vector3(0f, 0f, -10f);
+        host.Step(2);
+        Assert.False(follow.mIsVisible);
+        Assert.False(name.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_target_it_logs_and_switches_itself_off()
+    {
+        var logged = new List<string>();
+        var old = Debug.sink;
+        Debug.sink = (level, text) => logged.Add(text);
+        try
+        {
+            UIFollowObject follow = new GameObject("Tag").AddComponent<UIFollowObject>();
+            host.Step();
+            Assert.False(follow.enabled);
+            Assert.Contains("Expected to have 'target' set to a valid transform", logged);
+        }
+        finally
+        {
+            Debug.sink = old;
+        }
+    }
+}
