@@ -31,6 +31,8 @@ public static class MessageSurfaces
         UiPanel bar = UiFactory.Panel(holder.transform, "Bar", Top, new Vector2(720f, 80f), Vector2.Zero);
         bar.pivot = new Vector2(0.5f, 1f);
         bar.borderColor = new Color(1f, 1f, 1f, 0.14f);
+        bar.color = UiStyle.PanelTop.WithAlpha(0.97f);
+        bar.bottomColor = UiStyle.PanelBottom.WithAlpha(0.97f);
         AlphaTweener fade = UiFactory.AddConfigured<AlphaTweener>(bar.gameObject, static t =>
         {
             t.manual = true;
@@ -97,6 +99,9 @@ public static class MessageSurfaces
 
         UiPanel window = UiFactory.Panel(root.transform, "Window", Centre, new Vector2(560f, 300f), Vector2.Zero);
         window.shadowSize = 28f;
+        // A modal card is read on its own: nearly opaque, so the page behind does not show through the text.
+        window.color = UiStyle.PanelTop.WithAlpha(0.98f);
+        window.bottomColor = UiStyle.PanelBottom.WithAlpha(0.98f);
         window.alpha = 0f;
         UiFactory.AddConfigured<AlphaTweener>(window.gameObject, static t =>
         {
