@@ -1,23 +1,61 @@
 namespace Dustline.Engine;
 
-/// <summary>Tweens the colour of the object's widget (or, without one, the first widget below it).</summary>
+/// <summary>
+/// Tweens a colour: of the object's widget, else of its renderer's material, else of its light,
+/// else of the first widget below it.
+/// </summary>
 public class TweenColor : UiTweener
 {
     private Widget? widget;
+    private Material? material;
+    private Light? lamp;
+    private bool resolved;
 
     public Color from = Color.white;
     public Color to = Color.white;
 
     public Widget? target
     {
-        get => widget ??= GetComponent<Widget>() ?? gameObject.GetComponentInChildren<Widget>(true);
-        set => widget = value;
+        get
+        {
+            Resolve();
+            return widget;
+        }
+        set
+        {
+            widget = value;
+            material = null;
+            lamp = null;
+            resolved = true;
+        }
+    }
+
+    private void Resolve()
+    {
+        if (resolved) return;
+        resolved = true;
+        widget = GetComponent<Widget>();
+        if (widget is not null) return;
+        material = GetComponent<MeshRenderer>()?.material;
+        if (material is not null) return;
+        lamp = GetComponent<Light>();
+        if (lamp is null) widget = gameObject.GetComponentInChildren<Widget>(true);
     }
 
     public Color value
     {
-        get => target?.color ?? Color.white;
-        set { if (target is { } w) w.color = value; }
+        get
+        {
+            Resolve();
+            return widget?.color ?? material?.color ?? lamp?.color ?? Color.white;
+        }
+        set
+        {
+            Resolve();
+            if (widget is not null) widget.color = value;
+            else if (material is not null) material.color = value;
+            else if (lamp is not null) lamp.color = value;
+        }
     }
 
     protected override void OnUpdate(float eased) => value = Color.LerpUnclamped(from, to, eased);
@@ -31,4 +69,7 @@ public class TweenColor : UiTweener
         t.Play(true);
         return t;
     }
+
+    /// <summary>The object's colour tween, added (idle) when it has none.</summary>
+    public static TweenColor On(GameObject go) => go.GetComponent<TweenColor>() ?? go.AddComponent<TweenColor>();
 }

@@ -3,8 +3,9 @@ using Dustline.Engine;
 namespace Dustline.Game;
 
 /// <summary>
-/// Fades the opacity of the object's widget (or the first widget below it). Plays when shown unless
-/// manual and returns to <see cref="from"/> when hidden; a play-once tween plays once per lifetime.
+/// Fades an opacity: of the object's widget, else of its renderer's material, else of the first
+/// widget below it. Plays when shown unless manual and returns to <see cref="from"/> when hidden; a
+/// play-once tween plays once per lifetime.
 /// </summary>
 public class AlphaTweener : TavTweener
 {
@@ -13,9 +14,12 @@ public class AlphaTweener : TavTweener
     public bool playOnce;
     public bool played;
 
-    private Widget? target;
+    private TweenAlpha? tween;
 
-    public Widget? widget => target ??= GetComponent<Widget>() ?? gameObject.GetComponentInChildren<Widget>(true);
+    /// <summary>The toolkit tween that does the work; it finds the opacity to animate.</summary>
+    private TweenAlpha Fader => tween ??= TweenAlpha.On(gameObject);
+
+    public Widget? widget => Fader.target;
 
     public override void OnEnable()
     {
@@ -31,21 +35,15 @@ public class AlphaTweener : TavTweener
 
     public override void ResetToFrom()
     {
-        if (widget is { } w)
-        {
-            w.GetComponent<TweenAlpha>()?.Stop();
-            w.alpha = from;
-        }
+        Fader.Stop();
+        Fader.value = from;
     }
 
     /// <summary>Jumps to the end value.</summary>
     public void SetToLastState()
     {
-        if (widget is { } w)
-        {
-            w.GetComponent<TweenAlpha>()?.Stop();
-            w.alpha = to;
-        }
+        Fader.Stop();
+        Fader.value = to;
     }
 
     public override void Tween()
@@ -73,7 +71,7 @@ public class AlphaTweener : TavTweener
 
     private void Begin(float value, float time, float wait, UiTweenStyle tweenStyle, Action? extra, bool withFinish)
     {
-        if (widget is not { } w) return;
-        Configure(TweenAlpha.Begin(w.gameObject, time, value), tweenStyle, wait, extra, withFinish);
+        _ = Fader;
+        Configure(TweenAlpha.Begin(gameObject, time, value), tweenStyle, wait, extra, withFinish);
     }
 }

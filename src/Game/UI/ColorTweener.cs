@@ -3,16 +3,21 @@ using Dustline.Engine;
 
 namespace Dustline.Game;
 
-/// <summary>Tweens the colour of the object's widget (or the first widget below it); with a timer it pulses back and forth.</summary>
+/// <summary>
+/// Tweens a colour: of the object's widget, else its renderer's material, else its light, else the
+/// first widget below it; with a timer it pulses back and forth.
+/// </summary>
 public class ColorTweener : TavTweener
 {
     public Color from = Color.white;
     public Color to = Color.white;
 
-    private Widget? target;
+    private TweenColor? tween;
     private Coroutine? repeat;
 
-    public Widget? widget => target ??= GetComponent<Widget>() ?? gameObject.GetComponentInChildren<Widget>(true);
+    private TweenColor Tinter => tween ??= TweenColor.On(gameObject);
+
+    public Widget? widget => Tinter.target;
 
     public override void OnEnable()
     {
@@ -22,9 +27,8 @@ public class ColorTweener : TavTweener
 
     public override void ResetToFrom()
     {
-        if (widget is not { } w) return;
-        w.GetComponent<TweenColor>()?.Stop();
-        w.color = from;
+        Tinter.Stop();
+        Tinter.value = from;
     }
 
     public override void Tween()
@@ -40,8 +44,8 @@ public class ColorTweener : TavTweener
 
     private void Begin(Color value, float time, float wait, UiTweenStyle tweenStyle, Action? extra, bool withFinish)
     {
-        if (widget is not { } w) return;
-        Configure(TweenColor.Begin(w.gameObject, time, value), tweenStyle, wait, extra, withFinish);
+        _ = Tinter;
+        Configure(TweenColor.Begin(gameObject, time, value), tweenStyle, wait, extra, withFinish);
     }
 
     private void StartRepeat()

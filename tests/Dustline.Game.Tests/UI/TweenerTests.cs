@@ -188,3 +188,30 @@ public class TweenerTests : GameUiTest
         Assert.Equal((2f, 0.5f, false), (tw.duration, tw.delay, tw.manual));
     }
 }
+
+public class TweenerTargetTests : GameUiTest
+{
+    [Fact]
+    public void Without_a_widget_the_alpha_tween_fades_the_renderer_material_and_the_colour_tween_a_light()
+    {
+        var box = new GameObject("Box");
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = new Material(Shader.Lit);
+        UiFactory.AddConfigured<AlphaTweener>(box, a => a.duration = 0.2f);
+        host.RunSeconds(0.1f);
+        Assert.Equal(0.5f, renderer.material!.color.a, 2);
+        host.RunSeconds(0.12f);
+        Assert.Equal(1f, renderer.material.color.a, 3);
+
+        var lampGo = new GameObject("Lamp");
+        var lamp = lampGo.AddComponent<Light>();
+        UiFactory.AddConfigured<ColorTweener>(lampGo, c =>
+        {
+            c.duration = 0.2f;
+            c.from = Color.black;
+            c.to = Color.white;
+        });
+        host.RunSeconds(0.1f);
+        Assert.Equal(0.5f, lamp.color.r, 2);
+    }
+}
