@@ -6,51 +6,23 @@ namespace Dustline.Engine;
 /// </summary>
 public class TweenAlpha : UiTweener
 {
-    private Widget? widget;
-    private Material? material;
-    private bool resolved;
+    private TweenTarget? found;
 
     public float from;
     public float to = 1f;
 
+    private TweenTarget Found => found ??= TweenTarget.Find(gameObject, false);
+
     public Widget? target
     {
-        get
-        {
-            Resolve();
-            return widget;
-        }
-        set
-        {
-            widget = value;
-            material = null;
-            resolved = true;
-        }
-    }
-
-    private void Resolve()
-    {
-        if (resolved) return;
-        resolved = true;
-        widget = GetComponent<Widget>();
-        if (widget is not null) return;
-        material = GetComponent<MeshRenderer>()?.material;
-        if (material is null) widget = gameObject.GetComponentInChildren<Widget>(true);
+        get => Found.widget;
+        set => found = TweenTarget.Of(value);
     }
 
     public float value
     {
-        get
-        {
-            Resolve();
-            return widget?.alpha ?? material?.color.a ?? 0f;
-        }
-        set
-        {
-            Resolve();
-            if (widget is not null) widget.alpha = value;
-            else if (material is not null) material.color = material.color.WithAlpha(value);
-        }
+        get => Found.alpha;
+        set => Found.alpha = value;
     }
 
     protected override void OnUpdate(float eased) => value = from + (to - from) * eased;

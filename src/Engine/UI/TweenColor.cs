@@ -6,56 +6,23 @@ namespace Dustline.Engine;
 /// </summary>
 public class TweenColor : UiTweener
 {
-    private Widget? widget;
-    private Material? material;
-    private Light? lamp;
-    private bool resolved;
+    private TweenTarget? found;
 
     public Color from = Color.white;
     public Color to = Color.white;
 
+    private TweenTarget Found => found ??= TweenTarget.Find(gameObject, true);
+
     public Widget? target
     {
-        get
-        {
-            Resolve();
-            return widget;
-        }
-        set
-        {
-            widget = value;
-            material = null;
-            lamp = null;
-            resolved = true;
-        }
-    }
-
-    private void Resolve()
-    {
-        if (resolved) return;
-        resolved = true;
-        widget = GetComponent<Widget>();
-        if (widget is not null) return;
-        material = GetComponent<MeshRenderer>()?.material;
-        if (material is not null) return;
-        lamp = GetComponent<Light>();
-        if (lamp is null) widget = gameObject.GetComponentInChildren<Widget>(true);
+        get => Found.widget;
+        set => found = TweenTarget.Of(value);
     }
 
     public Color value
     {
-        get
-        {
-            Resolve();
-            return widget?.color ?? material?.color ?? lamp?.color ?? Color.white;
-        }
-        set
-        {
-            Resolve();
-            if (widget is not null) widget.color = value;
-            else if (material is not null) material.color = value;
-            else if (lamp is not null) lamp.color = value;
-        }
+        get => Found.color;
+        set => Found.color = value;
     }
 
     protected override void OnUpdate(float eased) => value = Color.LerpUnclamped(from, to, eased);
