@@ -57,7 +57,15 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
         InstallMetrics();
     }
 
-    public override string graphicsDeviceName => "OpenGL " + Rlgl.GetVersion();
+    public override string graphicsDeviceName => Rlgl.GetVersion() switch
+    {
+        GlVersion.OpenGl11 => "OpenGL 1.1",
+        GlVersion.OpenGl21 => "OpenGL 2.1",
+        GlVersion.OpenGl33 => "OpenGL 3.3",
+        GlVersion.OpenGl43 => "OpenGL 4.3",
+        GlVersion.OpenGlEs20 => "OpenGL ES 2.0",
+        _ => "OpenGL",
+    };
     public override int displayWidth => Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
     public override int displayHeight => Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
 
@@ -164,10 +172,20 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
             Rlgl.CheckRenderBatchLimit(n);
             Rlgl.SetTexture(0);
             Rlgl.Begin(Triangles);
+            // Neighbouring vertices mostly share a colour: send it only when it changes.
+            uint last = 0;
+            bool first = true;
             for (int k = 0; k < n; k++)
             {
                 UiVertex v = vertices[i + k];
-                Rlgl.Color4ub(B(v.color.r), B(v.color.g), B(v.color.b), B(v.color.a * alpha));
+                byte r = B(v.color.r), g = B(v.color.g), b = B(v.color.b), a = B(v.color.a * alpha);
+                uint packed = (uint)(r | g << 8 | b << 16 | a << 24);
+                if (first || packed != last)
+                {
+                    Rlgl.Color4ub(r, g, b, a);
+                    last = packed;
+                    first = false;
+                }
                 Vector2 p = ToScreen(v.position, toCanvas);
                 Rlgl.Vertex2f(p.X, p.Y);
             }
@@ -176,12 +194,19 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
         }
     }
 
-    private void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Rectangle uv, RColor c)
+    private static void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Rectangle uv, RColor c)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        QuadCorners(tl, bl, br, tr, uv);
+        Rlgl.End();
+    }
+
+    /// <summary>The four corners of a textured quad inside an open Begin(Quads).</summary>
+    private static void QuadCorners(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Rectangle uv)
+    {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(uv.X, uv.Y + uv.Height);
@@ -190,7 +215,6 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
         Rlgl.Vertex2f(br.X, br.Y);
         Rlgl.TexCoord2f(uv.X + uv.Width, uv.Y);
         Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
     }
 
     private static RColor ToRaylib(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
@@ -236,6 +260,11 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
         float texW = font.Texture.Width, texH = font.Texture.Height;
         float pen = topLeft.X;
         float top = topLeft.Y - size * 0.04f;
+        // One batch for the whole run: one texture, one colour, four corners a glyph.
+        Rlgl.CheckRenderBatchLimit(4 * length);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = start; i < start + length; i++)
         {
             char ch = text[i];
@@ -248,12 +277,12 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
                 float y0 = top - (g.OffsetY - pad) * k;
                 float w = (rec.Width + 2f * pad) * k, h = (rec.Height + 2f * pad) * k;
                 var uv = new Rectangle((rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.Width + 2f * pad) / texW, (rec.Height + 2f * pad) / texH);
-                Quad(font.Texture.Id,
-                    ToScreen(new Vector2(x0, y0), toCanvas), ToScreen(new Vector2(x0, y0 - h), toCanvas),
-                    ToScreen(new Vector2(x0 + w, y0 - h), toCanvas), ToScreen(new Vector2(x0 + w, y0), toCanvas), uv, c);
+                QuadCorners(ToScreen(new Vector2(x0, y0), toCanvas), ToScreen(new Vector2(x0, y0 - h), toCanvas),
+                    ToScreen(new Vector2(x0 + w, y0 - h), toCanvas), ToScreen(new Vector2(x0 + w, y0), toCanvas), uv);
             }
             pen += advance;
         }
+        Rlgl.End();
     }
 
     public void SetClip(bool enabled, UiRect r)

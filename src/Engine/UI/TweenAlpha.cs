@@ -1,23 +1,28 @@
 namespace Dustline.Engine;
 
-/// <summary>Tweens the opacity of the object's widget (or, without one, the first widget below it).</summary>
+/// <summary>
+/// Tweens an opacity: of the object's widget, else of its renderer's material colour, else of the
+/// first widget below it.
+/// </summary>
 public class TweenAlpha : UiTweener
 {
-    private Widget? widget;
+    private TweenTarget? found;
 
     public float from;
     public float to = 1f;
 
+    private TweenTarget Found => found ??= TweenTarget.Find(gameObject, false);
+
     public Widget? target
     {
-        get => widget ??= GetComponent<Widget>() ?? gameObject.GetComponentInChildren<Widget>(true);
-        set => widget = value;
+        get => Found.widget;
+        set => found = TweenTarget.Of(value);
     }
 
     public float value
     {
-        get => target?.alpha ?? 0f;
-        set { if (target is { } w) w.alpha = value; }
+        get => Found.alpha;
+        set => Found.alpha = value;
     }
 
     protected override void OnUpdate(float eased) => value = from + (to - from) * eased;
@@ -32,4 +37,7 @@ public class TweenAlpha : UiTweener
         t.Play(true);
         return t;
     }
+
+    /// <summary>The object's opacity tween, added (idle) when it has none.</summary>
+    public static TweenAlpha On(GameObject go) => go.GetComponent<TweenAlpha>() ?? go.AddComponent<TweenAlpha>();
 }

@@ -1,23 +1,28 @@
 namespace Dustline.Engine;
 
-/// <summary>Tweens the colour of the object's widget (or, without one, the first widget below it).</summary>
+/// <summary>
+/// Tweens a colour: of the object's widget, else of its renderer's material, else of its light,
+/// else of the first widget below it.
+/// </summary>
 public class TweenColor : UiTweener
 {
-    private Widget? widget;
+    private TweenTarget? found;
 
     public Color from = Color.white;
     public Color to = Color.white;
 
+    private TweenTarget Found => found ??= TweenTarget.Find(gameObject, true);
+
     public Widget? target
     {
-        get => widget ??= GetComponent<Widget>() ?? gameObject.GetComponentInChildren<Widget>(true);
-        set => widget = value;
+        get => Found.widget;
+        set => found = TweenTarget.Of(value);
     }
 
     public Color value
     {
-        get => target?.color ?? Color.white;
-        set { if (target is { } w) w.color = value; }
+        get => Found.color;
+        set => Found.color = value;
     }
 
     protected override void OnUpdate(float eased) => value = Color.LerpUnclamped(from, to, eased);
@@ -31,4 +36,7 @@ public class TweenColor : UiTweener
         t.Play(true);
         return t;
     }
+
+    /// <summary>The object's colour tween, added (idle) when it has none.</summary>
+    public static TweenColor On(GameObject go) => go.GetComponent<TweenColor>() ?? go.AddComponent<TweenColor>();
 }

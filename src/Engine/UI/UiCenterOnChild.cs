@@ -39,6 +39,7 @@ public class UiCenterOnChild : Behaviour
     {
         UiScrollView? v = scrollView;
         if (v is null) return;
+        UiSystem.current?.Layout();
         Vector2 centre = v.rect.center - v.currentVelocity * 0.15f;
         Transform? best = null;
         float bestDistance = float.MaxValue;
@@ -67,6 +68,8 @@ public class UiCenterOnChild : Behaviour
         UiScrollView? v = scrollView;
         Widget? w = target.gameObject.GetComponent<Widget>();
         if (v is null || v.content is null || w is null) return;
+        // The content may have moved since the last layout (a reset, a drag this frame): place it anew first.
+        UiSystem.current?.Layout();
         Vector2 offset = v.rect.center - v.CanvasToLocal(w.canvasCenter);
         if (!v.horizontal) offset.X = 0f;
         if (!v.vertical) offset.Y = 0f;

@@ -132,7 +132,7 @@ public sealed class UiMesh
 
     private static float ClampRadius(UiRect r, float radius) => Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) * 0.5f);
 
-    private static int CornerSegments(float radius) => radius <= 0f ? 0 : Math.Clamp((int)(radius * 0.4f) + 2, 2, MaxCornerSegments);
+    private static int CornerSegments(float radius) => radius <= 0f ? 0 : Math.Clamp((int)(radius * 0.25f) + 2, 2, MaxCornerSegments);
 
     private static int Perimeter(UiRect r, float radius, Vector2[] points, Vector2[]? normals, int segs = -1)
     {

@@ -3,7 +3,11 @@ using Dustline.Engine;
 
 namespace Dustline.Game;
 
-/// <summary>A showcase of every widget kind in the game's style, for eyeballing the look at any window size.</summary>
+/// <summary>
+/// A showcase of every widget kind in the game's style, for eyeballing the look at any window size.
+/// A demo plays the message surfaces in turn: the message bar from the start, the pop-up from
+/// 1.6 s, the loading panel from 5 s, an error message from 7.5 s (then it starts over).
+/// </summary>
 public static class UiGalleryScene
 {
     public const string Name = "UiGallery";
@@ -20,6 +24,25 @@ public static class UiGalleryScene
         Controls(root);
         Gauges(root);
         Lists(root);
+        MessageSurfaces.Build();
+        var demo = new GameObject("Demo").AddComponent<UiGalleryDemo>();
+        demo.money = money;
+        DemoButtons(root, demo);
+    }
+
+    private static CountToValue? money;
+
+    private static void DemoButtons(Transform root, UiGalleryDemo demo)
+    {
+        string[] captions = { "MESSAGE", "ERROR", "POP-UP", "LOADING" };
+        Action[] actions = { demo.ShowInfo, demo.ShowError, demo.ShowPopUp, demo.ShowLoading };
+        for (int i = 0; i < captions.Length; i++)
+        {
+            UiButton b = UiFactory.Button(root, "Demo" + captions[i], captions[i], new Vector2(0.5f, 0f), new Vector2(140f, 44f),
+                new Vector2(-225f + i * 150f, 18f));
+            b.targetWidget!.pivot = new Vector2(0.5f, 0f);
+            b.onClick += actions[i];
+        }
     }
 
     private static void Backdrop(Transform root)
@@ -56,7 +79,7 @@ public static class UiGalleryScene
 
     private static void Controls(Transform root)
     {
-        UiPanel card = UiFactory.Panel(root, "ControlsCard", TopLeft, new Vector2(360f, 560f), new Vector2(40f, -110f));
+        UiPanel card = UiFactory.Panel(root, "ControlsCard", TopLeft, new Vector2(360f, 540f), new Vector2(40f, -100f));
         Transform t = card.transform;
         UiFactory.Caption(t, "BUTTONS", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -20f));
         UiFactory.Button(t, "Primary", "START RACE", TopLeft, new Vector2(312f, 52f), new Vector2(24f, -50f), true, UiIcon.Play);
@@ -79,51 +102,59 @@ public static class UiGalleryScene
 
         UiFactory.Caption(t, "OPTIONS", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -338f));
         UiFactory.Toggle(t, "Music", "Music", TopLeft, new Vector2(312f, 36f), new Vector2(24f, -364f), true);
-        UiFactory.Toggle(t, "Shadows", "Shadows", TopLeft, new Vector2(312f, 36f), new Vector2(24f, -406f), false);
+        UiFactory.Toggle(t, "Shadows", "Shadows", TopLeft, new Vector2(312f, 36f), new Vector2(24f, -402f), false);
 
-        UiFactory.Caption(t, "CONTROL MODE", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -462f));
+        UiFactory.Caption(t, "CONTROL MODE", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -452f));
         string[] modes = { "BUTTONS", "TILT", "PAD" };
         for (int i = 0; i < modes.Length; i++)
         {
-            UiButton b = UiFactory.Button(t, "Mode" + i, modes[i], TopLeft, new Vector2(96f, 40f), new Vector2(24f + i * 108f, -490f));
+            UiButton b = UiFactory.Button(t, "Mode" + i, modes[i], TopLeft, new Vector2(96f, 40f), new Vector2(24f + i * 108f, -478f));
             _ = b;
         }
     }
 
     private static void Gauges(Transform root)
     {
-        UiPanel card = UiFactory.Panel(root, "GaugeCard", Top, new Vector2(400f, 560f), new Vector2(0f, -110f));
+        UiPanel card = UiFactory.Panel(root, "GaugeCard", Top, new Vector2(400f, 540f), new Vector2(0f, -100f));
         card.pivot = new Vector2(0.5f, 1f);
         Transform t = card.transform;
         UiFactory.Caption(t, "SPEED", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -20f));
         var gaugeGo = new GameObject("Speedometer");
         gaugeGo.transform.SetParent(t, false);
         var gauge = gaugeGo.AddComponent<UiGauge>();
-        gauge.Place(Top, new Vector2(240f, 240f), new Vector2(0f, -50f), new Vector2(0.5f, 1f));
+        gauge.Place(Top, new Vector2(190f, 190f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
         gauge.color = UiStyle.Accent;
         gauge.fullColor = UiStyle.Error;
         gauge.value = 0.62f;
-        UiFactory.Label(gaugeGo.transform, "Speed", "148", 56f, Centre, new Vector2(200f, 64f), new Vector2(0f, 8f), UiTextAnchor.MiddleCenter, true);
-        UiFactory.Label(gaugeGo.transform, "Unit", "KM/H", UiStyle.CaptionSize, Centre, new Vector2(200f, 20f), new Vector2(0f, -34f),
+        UiFactory.Label(gaugeGo.transform, "Speed", "148", 48f, Centre, new Vector2(180f, 56f), new Vector2(0f, 8f), UiTextAnchor.MiddleCenter, true);
+        UiFactory.Label(gaugeGo.transform, "Unit", "KM/H", UiStyle.CaptionSize, Centre, new Vector2(180f, 20f), new Vector2(0f, -28f),
             UiTextAnchor.MiddleCenter, true, UiStyle.TextMuted);
-        UiFactory.Label(gaugeGo.transform, "Gear", "4", 30f, new Vector2(0.5f, 0f), new Vector2(60f, 40f), new Vector2(0f, 14f),
+        UiFactory.Label(gaugeGo.transform, "Gear", "4", 28f, new Vector2(0.5f, 0f), new Vector2(60f, 36f), new Vector2(0f, 10f),
             UiTextAnchor.MiddleCenter, true, UiStyle.Accent);
 
-        UiFactory.Caption(t, "PRIZE MONEY", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -318f));
-        UiLabel money = UiFactory.Label(t, "Money", "12,450", 40f, TopLeft, new Vector2(352f, 48f), new Vector2(24f, -344f), UiTextAnchor.MiddleLeft, true);
-        money.effect = UiTextEffect.Outline;
-        money.effectColor = new Color(0f, 0f, 0f, 0.5f);
+        UiFactory.Caption(t, "PRIZE MONEY", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -244f));
+        UiLabel prize = UiFactory.Label(t, "Money", "0", 38f, TopLeft, new Vector2(352f, 44f), new Vector2(24f, -266f), UiTextAnchor.MiddleLeft, true);
+        prize.effect = UiTextEffect.Outline;
+        prize.effectColor = new Color(0f, 0f, 0f, 0.5f);
+        money = prize.gameObject.AddComponent<CountToValue>();
+        money.duration = 0.7f;
 
-        UiFactory.Caption(t, "ABOUT", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -414f));
+        UiFactory.Caption(t, "ABOUT", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -322f));
         UiLabel body = UiFactory.Label(t, "Body",
             "Text wraps at word boundaries inside its box, keeps its alignment and shrinks when a translation runs long.",
-            UiStyle.BodySize, TopLeft, new Vector2(352f, 100f), new Vector2(24f, -440f), UiTextAnchor.UpperLeft, false, UiStyle.TextMuted);
-        body.lineSpacing = 1.1f;
+            UiStyle.BodySize, TopLeft, new Vector2(352f, 76f), new Vector2(24f, -346f), UiTextAnchor.UpperLeft, false, UiStyle.TextMuted);
+        body.shrinkToFit = true;
+
+        UiFactory.Caption(t, "FRAME RATE", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -434f));
+        UiLabel fps = UiFactory.Label(t, "Readout", "", 12f, TopLeft, new Vector2(352f, 80f), new Vector2(24f, -456f), UiTextAnchor.UpperLeft, false,
+            UiStyle.TextMuted);
+        fps.wrap = false;
+        fps.gameObject.AddComponent<DebugFPS>();
     }
 
     private static void Lists(Transform root)
     {
-        UiPanel card = UiFactory.Panel(root, "ListCard", TopRight, new Vector2(360f, 560f), new Vector2(-40f, -110f));
+        UiPanel card = UiFactory.Panel(root, "ListCard", TopRight, new Vector2(360f, 540f), new Vector2(-40f, -100f));
         Transform t = card.transform;
         UiFactory.Caption(t, "STANDINGS", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -20f));
         var tableGo = new GameObject("Standings");
@@ -146,7 +177,7 @@ public static class UiGalleryScene
         var viewGo = new GameObject("EventList");
         viewGo.transform.SetParent(t, false);
         var view = viewGo.AddComponent<UiScrollView>();
-        view.Place(TopLeft, new Vector2(312f, 320f), new Vector2(24f, -222f));
+        view.Place(TopLeft, new Vector2(312f, 300f), new Vector2(24f, -222f));
         view.vertical = true;
         var gridGo = new GameObject("Entries");
         gridGo.transform.SetParent(viewGo.transform, false);

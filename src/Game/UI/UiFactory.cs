@@ -218,6 +218,20 @@ public static class UiFactory
         return t;
     }
 
+    /// <summary>
+    /// Adds a component and sets it up before it wakes: the object is held inactive meanwhile, so
+    /// Awake and OnEnable see the finished fields even outside a scene builder.
+    /// </summary>
+    public static T AddConfigured<T>(GameObject go, Action<T> configure) where T : Component, new()
+    {
+        bool wasActive = go.activeSelf;
+        if (wasActive) go.SetActive(false);
+        T c = go.AddComponent<T>();
+        configure(c);
+        if (wasActive) go.SetActive(true);
+        return c;
+    }
+
     /// <summary>A small caption above a control: upper-case, muted.</summary>
     public static UiLabel Caption(Transform parent, string text, Vector2 anchor, Vector2 box, Vector2 offset) =>
         Label(parent, "Caption", text, UiStyle.CaptionSize, anchor, box, offset, UiTextAnchor.MiddleLeft, true, UiStyle.TextMuted);

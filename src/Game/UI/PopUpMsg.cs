@@ -1,0 +1,104 @@
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// The modal pop-up: a title, a text and up to two buttons over a dimmed screen, scaling and fading
+/// in. One exists, reached through <see cref="Instance"/>.
+/// </summary>
+public class PopUpMsg : Behaviour
+{
+    public const string DefaultConfirm = "CONFIRM";
+    public const string DefaultCancel = "CANCEL";
+
+    public static PopUpMsg? Instance { get; private set; }
+
+    public UiLabel? title;
+    public UiLabel? descrption;
+    public PopUpMsgButton? positiveButton;
+    public PopUpMsgButton? negativeButton;
+
+    /// <summary>The separate close control.</summary>
+    public UiButton? cancelButton;
+
+    /// <summary>The dimming background.</summary>
+    public GameObject? bg;
+
+    private ScaleTweener? scaleTweener;
+    private AlphaTweener? alphaTweener;
+    private Action? closeCall;
+
+    public bool isOpen { get; private set; }
+
+    public override void Awake() => Instance = this;
+
+    public override void OnEnable() => bg?.SetActive(false);
+
+    // Wired at Start, after whoever built the pop-up has filled in its fields.
+    public override void Start()
+    {
+        if (!isOpen) bg?.SetActive(false);
+        if (cancelButton is not null) cancelButton.onClick += closeCall ??= Close;
+    }
+
+    private ScaleTweener? ScaleTween => scaleTweener ??= gameObject.GetComponentInChildren<ScaleTweener>(true);
+    private AlphaTweener? AlphaTween => alphaTweener ??= gameObject.GetComponentInChildren<AlphaTweener>(true);
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Message(string titleLocalize, string descriptionLocalize, string replacement, Action? positiveAction, Action? negativeAction,
+        bool localize = true, string positiveButtonTitle = "", string negativeButtonTitle = "", bool m_cancelButton = false)
+    {
+        SetTexts(titleLocalize, descriptionLocalize, replacement, localize);
+        string confirm = string.IsNullOrEmpty(positiveButtonTitle) ? DefaultConfirm : positiveButtonTitle;
+        string cancel = string.IsNullOrEmpty(negativeButtonTitle) ? DefaultCancel : negativeButtonTitle;
+        if (positiveButton is not null)
+        {
+            positiveButton.gameObject.SetActive(true);
+            positiveButton.SetTitle(localize ? UiText.Localize(confirm) : confirm);
+            positiveButton.action = positiveAction;
+        }
+        if (negativeButton is not null)
+        {
+            negativeButton.gameObject.SetActive(negativeAction is not null);
+            negativeButton.SetTitle(localize ? UiText.Localize(cancel) : cancel);
+            negativeButton.action = negativeAction;
+        }
+        cancelButton?.gameObject.SetActive(negativeAction is null || m_cancelButton);
+        Open();
+    }
+
+    public void MessageNoButton(string titleLocalize, string descriptionLocalize, string replacement, bool localize = true)
+    {
+        cancelButton?.gameObject.SetActive(true);
+        SetTexts(titleLocalize, descriptionLocalize, replacement, localize);
+        positiveButton?.gameObject.SetActive(false);
+        negativeButton?.gameObject.SetActive(false);
+        Open();
+    }
+
+    public void Close()
+    {
+        ScaleTween?.Reverse(0f);
+        AlphaTween?.Reverse(0f);
+        bg?.SetActive(false);
+        isOpen = false;
+    }
+
+    private void SetTexts(string titleLocalize, string descriptionLocalize, string replacement, bool localize)
+    {
+        if (title is not null) title.text = localize ? UiText.Localize(titleLocalize) : titleLocalize;
+        if (descrption is not null) descrption.text = localize ? UiText.Localize(descriptionLocalize, replacement) : descriptionLocalize;
+    }
+
+    private void Open()
+    {
+        ScaleTween?.Tween(false);
+        AlphaTween?.Tween();
+        bg?.SetActive(true);
+        isOpen = true;
+    }
+}

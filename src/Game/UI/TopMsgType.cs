@@ -1,0 +1,7 @@
+namespace Dustline.Game;
+
+public enum TopMsgType
+{
+    Info = 0,
+    Error = 1,
+}

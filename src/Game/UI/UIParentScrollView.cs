@@ -1,0 +1,8 @@
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>Marks the scroll view that the <see cref="LockScrollView"/> entries below it control.</summary>
+public class UIParentScrollView : Behaviour
+{
+}
