@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<Vector3> staticPositions = new();
     private readonly List<Quaternion> staticRotations = new();
     internal readonly List<Collider> triggers = new();
+    /// <summary>Wheels inside triggers this step, found with the wheels' ground query.</summary>
+    internal readonly List<(Collider trigger, WheelCollider wheel)> wheelTriggerHits = new(64);
     private readonly List<WheelCollider> wheels = new();
     private readonly List<Component> queue = new();
     private readonly List<Component> queueScratch = new();
@@ -133,6 +135,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (t.position != rb.writtenPosition || t.rotation != rb.writtenRotation) rb.SyncFromTransform();
             rb.RememberVelocity();
         }
+        wheelTriggerHits.Clear();
         FindWheelGround();
         stepping = true;
         try { world.Step(dt, false); }
@@ -209,6 +212,28 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         queries.OverlapSphere(position, radius, layerMask, into);
     }
 
+    /// <summary>
+    /// Wheels count in trigger volumes as spheres of their radius (a finish box counts the wheels
+    /// in it); the triggers come from the same query as the ground.
+    /// </summary>
+    private void FindWheelTriggers(List<WheelCollider> own)
+    {
+        for (int c = 0; c < proxyScratch.Count; c++)
+        {
+            if (proxyScratch[c] is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? trigger) || !trigger.isTrigger) continue;
+            for (int i = 0; i < own.Count; i++)
+            {
+                WheelCollider w = own[i];
+                if (!Physics.matrix.Collides(trigger.gameObject.layer, w.gameObject.layer)) continue;
+                var sphere = new SupportPrimitives.Sphere(MathF.Max(w.radius, 1e-3f));
+                JQuaternion identity = JQuaternion.Identity, ori = shape.RigidBody.Orientation;
+                JVector center = w.wheelCenter, pos = shape.RigidBody.Position;
+                if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) wheelTriggerHits.Add((trigger, w));
+            }
+        }
+    }
+
     internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)
     {
         JBoundingBox b = box;
@@ -238,6 +263,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             world.DynamicTree.Query(proxyScratch, in box);
             for (int i = 0; i < own.Count; i++)
                 if (own[i].isAwakeForStep) own[i].FindGround(this, proxyScratch);
+            FindWheelTriggers(own);
             proxyScratch.Clear();
         }
     }
@@ -350,6 +376,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 return;
             }
             wheel.attached = rb;
+            if (wheel.wheelId == 0) wheel.wheelId = World.RequestId();
             wheel.Unplace();
             rb.wheels.Add(wheel);
             wheels.Add(wheel);

@@ -6,7 +6,8 @@ namespace Dustline.Engine;
 
 /// <summary>
 /// Our own overlap pass for trigger volumes, once per step: every trigger against the non-trigger
-/// colliders its bounds touch, at least one side on a rigid body, layers permitting.
+/// colliders its bounds touch, at least one side on a rigid body, layers permitting; and the
+/// wheels the world found inside triggers.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -27,6 +28,14 @@ internal sealed class TriggerTracker
         book.BeginStep();
         List<Collider> triggers = owner.triggers;
         for (int t = 0; t < triggers.Count; t++) Scan(triggers[t]);
+        List<(Collider trigger, WheelCollider wheel)> wheels = owner.wheelTriggerHits;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            (Collider trigger, WheelCollider wheel) = wheels[i];
+            if (trigger.shapes.Count == 0 || ReferenceEquals(trigger.attached, wheel.attached)) continue;
+            Pair pair = book.Touch((trigger.shapes[0].ShapeId, wheel.wheelId), out bool created);
+            if (created) { pair.trigger = trigger; pair.other = wheel; }
+        }
         book.EndStep();
         for (int i = 0; i < book.events.Count; i++)
         {

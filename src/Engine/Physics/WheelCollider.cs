@@ -46,6 +46,10 @@ public sealed class WheelCollider : Collider
     private float inverseMass;
     private bool placed;
     internal bool isAwakeForStep;
+    /// <summary>The wheel's own number among the world's shapes, for trigger bookkeeping.</summary>
+    internal ulong wheelId;
+    /// <summary>The wheel's centre as the step began.</summary>
+    internal Vector3 wheelCenter;
     private Vector3 rayOrigin, rayDirection;
     private float rayLength;
 
@@ -105,8 +109,10 @@ public sealed class WheelCollider : Collider
         Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
 
     /// <summary>
-    /// Once per step before the sub-steps: where the wheel sits on the body, and the ray down its
-    /// suspension that will find the ground. False when the body sleeps (the last contact stands).
+    /// Once per step before the sub-steps: where the wheel sits on the body, the ray down its
+    /// suspension that will find the ground and the box the wheel sweeps (for the ground and the
+    /// triggers near it). False without a body. A sleeping body's wheel keeps its last contact:
+    /// <see cref="isAwakeForStep"/> stays false.
     /// </summary>
     internal bool PrepareRay(out JBoundingBox rayBox)
     {
@@ -129,11 +135,12 @@ public sealed class WheelCollider : Collider
         sprungWeight = massShare * Physics.gravity.Length();
         hitForceSum = 0f;
         hitSamples = 0;
-        if (!b.IsActive)
+        bool awake = b.IsActive;
+        if (!awake && motorTorque != 0f)
         {
-            // A sleeping car keeps its last contact; torque wakes it.
-            if (motorTorque == 0f) return false;
+            // Torque wakes a sleeping car.
             b.SetActivationState(true);
+            awake = true;
         }
         Quaternion q = b.Orientation;
         Vector3 anchor = (Vector3)b.Position + Vector3.Transform(anchorLocal, q);
@@ -143,8 +150,10 @@ public sealed class WheelCollider : Collider
         rayOrigin = anchor - rayDirection * lift;
         rayLength = suspensionDistance + radius + lift + 0.1f;
         Vector3 end = rayOrigin + rayDirection * rayLength;
-        rayBox = new JBoundingBox(Vector3.Min(rayOrigin, end), Vector3.Max(rayOrigin, end));
-        isAwakeForStep = true;
+        wheelCenter = anchor + rayDirection * travel;
+        var r = new Vector3(radius);
+        rayBox = new JBoundingBox(Vector3.Min(Vector3.Min(rayOrigin, end), wheelCenter - r), Vector3.Max(Vector3.Max(rayOrigin, end), wheelCenter + r));
+        isAwakeForStep = awake;
         return true;
     }
 

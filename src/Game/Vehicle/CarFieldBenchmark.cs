@@ -23,11 +23,10 @@ public static class CarFieldBenchmark
     }
 
     /// <summary>
-    /// Driving before measuring starts, so pools, caches and the JIT's optimised code are warm: at
-    /// least this much game time, and at least half a second of real time.
+    /// Game time driven before measuring starts, so pools, caches and the JIT's optimised code are
+    /// warm; fixed, so every run measures the same stretch of driving.
     /// </summary>
-    public const float WarmupSeconds = 2f;
-    private const float WarmupWallSeconds = 0.5f, MaxWarmupSeconds = 10f;
+    public const float WarmupSeconds = 10f;
 
     public static Result Run(int cars, float seconds)
     {
@@ -46,13 +45,6 @@ public static class CarFieldBenchmark
             d.phase = i * 0.7f;
         }
         host.RunSeconds(WarmupSeconds);
-        var warm = Stopwatch.StartNew();
-        float warmed = WarmupSeconds;
-        while (warm.Elapsed.TotalSeconds < WarmupWallSeconds && warmed < MaxWarmupSeconds)
-        {
-            host.Step();
-            warmed += host.frameSeconds;
-        }
 
         PhysicsWorld world = PhysicsWorld.Instance;
         long stepsBefore = world.stepCount;

@@ -35,12 +35,23 @@ public static class CarTemplates
         return setups;
     }
 
-    public static void Register(CarSetup setup) => Templates.Register(setup.name, () => Build(setup));
+    /// <summary>Registers the car under its setup's name, and its AI form under that name with <see cref="AiSuffix"/>.</summary>
+    public static void Register(CarSetup setup)
+    {
+        Templates.Register(setup.name, () => Build(setup));
+        Templates.Register(setup.name + AiSuffix, () => Build(setup, aiBody: true));
+    }
+
+    /// <summary>
+    /// The AI form of a car carries its body as a box collider on "Kasa", as the AI looks for one;
+    /// the player's form carries the body's convex mesh.
+    /// </summary>
+    public const string AiSuffix = "_ai";
 
     /// <summary>The template name of a class's car.</summary>
     public static string TemplateFor(VehicleClass vehicleClass) => "car_" + vehicleClass.ToString().ToLowerInvariant();
 
-    public static GameObject Build(CarSetup setup)
+    public static GameObject Build(CarSetup setup, bool aiBody = false)
     {
         var car = new GameObject(setup.name);
         var rb = car.AddComponent<Rigidbody>();
@@ -51,14 +62,26 @@ public static class CarTemplates
         rb.inertiaTensor = setup.inertia.Length == 3 ? CarSetup.V(setup.inertia) : BoxInertia(setup);
 
         GameObject kasa = Child(car, "Kasa", Vector3.Zero);
-        var hull = kasa.AddComponent<MeshCollider>();
-        BuildHull(setup.body, out Vector3[] vertices, out int[] triangles);
-        hull.SetMesh(vertices, triangles);
-        hull.convex = true;
-        hull.sharedMaterial = BodyMaterial;
         Vector3 bodyCenter = CarSetup.V(setup.body.center);
         Vector3 size = CarSetup.V(setup.body.size);
         float roof = bodyCenter.Y + size.Y / 2f + setup.body.cabin[1];
+        if (aiBody)
+        {
+            // Lower body and cabin in one box.
+            var box = kasa.AddComponent<BoxCollider>();
+            float bottom = bodyCenter.Y - size.Y / 2f;
+            box.center = new Vector3(bodyCenter.X, (bottom + roof) / 2f, bodyCenter.Z);
+            box.size = new Vector3(size.X, roof - bottom, size.Z);
+            box.sharedMaterial = BodyMaterial;
+        }
+        else
+        {
+            var hull = kasa.AddComponent<MeshCollider>();
+            BuildHull(setup.body, out Vector3[] vertices, out int[] triangles);
+            hull.SetMesh(vertices, triangles);
+            hull.convex = true;
+            hull.sharedMaterial = BodyMaterial;
+        }
         Child(kasa, "glass", new Vector3(0f, roof - setup.body.cabin[1] / 2f, setup.body.cabinOffset));
 
         Child(car, "Shadow", Vector3.Zero);
@@ -85,6 +108,8 @@ public static class CarTemplates
             float x = (i % 2 == 0 ? -1f : 1f) * ws.halfTrack;
             float z = i < 2 ? ws.frontAxle : ws.rearAxle;
             GameObject wheelObject = Child(colliders, WheelNames[i], new Vector3(x, ws.height, z));
+            // On the wheel layer, so a finish box can count the wheels inside it.
+            wheelObject.layer = Layers.wheel;
             var wc = wheelObject.AddComponent<WheelCollider>();
             wc.radius = ws.radius;
             wc.mass = ws.mass;

@@ -153,6 +153,49 @@ public sealed class CarDrivingTests : VehicleTest
         Assert.False(car.hasOffroadCollision);
     }
 
+    [Fact]
+    public void A_box_on_the_road_counts_the_wheels_that_stop_in_it_and_lets_them_go()
+    {
+        var box = new GameObject("StopBox");
+        box.transform.position = TestGroundScene.StraightStart + new Vector3(0f, 0.5f, 30f);
+        var volume = box.AddComponent<BoxCollider>();
+        volume.size = new Vector3(6f, 1f, 8f);
+        volume.isTrigger = true;
+        var counter = box.AddComponent<WheelCounter>();
+        (VehicleController car, StepProbe probe) = ProbedCar(TestGroundScene.StraightStart);
+        // Creep up, stop in the box, then drive on.
+        probe.beforeStep = c =>
+        {
+            float z = c.transform.position.Z - box.transform.position.Z;
+            bool stopping = z > -1.5f && probe.steps < 600;
+            c.accel = stopping ? 0f : c.currentSpeedKMH < 15f ? c.maxHiz : 0f;
+            c.footbrake = stopping ? -1f : 0f;
+        };
+        host.RunSeconds(11f);
+        Assert.Equal(4, counter.mostWheels);
+        Assert.Contains("Kasa", counter.entered);
+        host.RunSeconds(8f);
+        Assert.Equal(0, counter.wheels);
+        Assert.True(car.transform.position.Z > box.transform.position.Z + 10f);
+    }
+
+    private sealed class WheelCounter : Behaviour
+    {
+        public int wheels, mostWheels;
+        public readonly List<string> entered = new();
+
+        public override void OnTriggerEnter(Collider other)
+        {
+            entered.Add(other.gameObject.name);
+            if (other.gameObject.layer == Layers.wheel) mostWheels = Math.Max(mostWheels, ++wheels);
+        }
+
+        public override void OnTriggerExit(Collider other)
+        {
+            if (other.gameObject.layer == Layers.wheel) wheels--;
+        }
+    }
+
     private static GameObject Block(int layer, Vector3 position)
     {
         var go = new GameObject("Block") { layer = layer };

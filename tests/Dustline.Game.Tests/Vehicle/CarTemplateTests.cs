@@ -30,6 +30,18 @@ public sealed class CarTemplateTests : VehicleTest
     }
 
     [Fact]
+    public void The_AI_form_of_a_car_carries_a_box_body_and_the_players_a_convex_mesh()
+    {
+        GameObject ai = Templates.Instantiate("car_rally4wd" + CarTemplates.AiSuffix, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        GameObject player = Templates.Instantiate("car_rally4wd", new System.Numerics.Vector3(10f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        Assert.NotNull(ai.GetComponentInChildren<BoxCollider>());
+        Assert.Null(ai.GetComponentInChildren<MeshCollider>());
+        Assert.NotNull(player.GetComponentInChildren<MeshCollider>());
+        Assert.Null(player.GetComponentInChildren<BoxCollider>());
+        Assert.All(ai.GetComponentsInChildren<WheelCollider>(), w => Assert.Equal(Layers.wheel, w.gameObject.layer));
+    }
+
+    [Fact]
     public void The_dressing_hook_sees_every_car_built()
     {
         var dressed = new List<string>();
