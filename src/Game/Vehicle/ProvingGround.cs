@@ -21,10 +21,14 @@ public static class ProvingGround
         return setups;
     }
 
-    /// <summary>A class's car at <paramref name="position"/> facing +Z, driven by <paramref name="script"/>; the player's when asked.</summary>
+    /// <summary>
+    /// A class's car at <paramref name="position"/> facing +Z, driven by <paramref name="script"/>:
+    /// the player's form, tagged as the player's, when asked, else the AI form.
+    /// </summary>
     public static ScriptedDriver Spawn(VehicleClass vehicleClass, DriveScript script, Vector3 position, bool asPlayer = true)
     {
-        GameObject car = Templates.Instantiate(CarTemplates.TemplateFor(vehicleClass), position, Quaternion.Identity);
+        string template = CarTemplates.TemplateFor(vehicleClass) + (asPlayer ? "" : CarTemplates.AiSuffix);
+        GameObject car = Templates.Instantiate(template, position, Quaternion.Identity);
         if (asPlayer)
         {
             car.tag = Tags.player;
