@@ -11,4 +11,6 @@ internal struct DrawItem
     public bool castShadows;
     /// <summary>Squared distance from the camera, for ordering blended items.</summary>
     public float distanceSq;
+    /// <summary>Inside the shadow map's box this frame.</summary>
+    public bool receivesShadow;
 }

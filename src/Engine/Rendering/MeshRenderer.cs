@@ -10,6 +10,11 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? mesh;
     public bool castShadows = true;
+    /// <summary>Not drawn farther than this from the camera (0: always drawn): small details of distant things.</summary>
+    public float cullDistance;
+    /// <summary>A simpler mesh drawn instead of <see cref="mesh"/> beyond <see cref="lodDistance"/>.</summary>
+    public Mesh? lodMesh;
+    public float lodDistance = 60f;
 
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material? sharedMaterial

@@ -13,11 +13,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private const int CullFront = 0, CullBack = 1; // Raylib's cull-face modes
 
     private readonly ShaderProgram lit, unlit, soft, sky, depth;
+    // Two maps used in turn: drawing this frame's never waits for the last frame still reading its own.
+    private readonly ShadowMap?[] shadowMaps = new ShadowMap?[2];
     private ShadowMap? shadowMap;
+    private int frameParity;
     private readonly List<DrawItem> opaque = new(1024);
     private readonly List<DrawItem> blended = new(256);
     private readonly BlendedOrder blendedOrder = new();
-    private readonly NearFirst nearFirst = new();
+    private readonly OpaqueOrder opaqueOrder = new();
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly Vector4[] shadowFrustum = new Vector4[6];
     private readonly Mesh skyQuad = BuildSkyQuad();
@@ -69,19 +72,39 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         bool shadows = RenderSettings.shadows;
-        if (shadows) RenderShadowMap(items, sunDirection, shadowFocus);
+        if (shadows)
+        {
+            RenderShadowMap(items, sunDirection, shadowFocus);
+            // What lies outside the map's box is drawn first and without it: by the time the
+            // first surface that samples the map comes, the map is finished and nothing waits.
+            for (int i = 0; i < opaque.Count; i++)
+            {
+                DrawItem item = opaque[i];
+                item.receivesShadow = Visible(item, shadowFrustum);
+                opaque[i] = item;
+            }
+        }
 
         RL.Raylib.ClearBackground(ToRaylib(view.clearColor));
-
-        SetFrameUniforms(lit, view.position, sunDirection, sunColor, shadows);
+        SetFrameUniforms(lit, view.position, sunDirection, sunColor, false);
         SetFrameUniforms(unlit, view.position, sunDirection, sunColor, false);
         SetFrameUniforms(soft, view.position, sunDirection, sunColor, false);
 
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
-        // Near to far, so hidden surfaces fail the depth test before any shading.
-        opaque.Sort(nearFirst);
-        for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
+        // Near to far within each group, so hidden surfaces fail the depth test before any shading.
+        opaque.Sort(opaqueOrder);
+        bool mapBound = false;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            if (opaque[i].receivesShadow && !mapBound)
+            {
+                SetShadowUniforms(lit, true);
+                mapBound = true;
+            }
+            Draw(opaque[i]);
+        }
+        if (shadows && !mapBound) SetShadowUniforms(lit, true);
         // The sky fills only what nothing covered: it lies on the far plane.
         if (view.drawSky) DrawSky(viewProjection, view, sunDirection, sunColor);
 
@@ -101,7 +124,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void RenderShadowMap(List<DrawItem> items, Vector3 sunDirection, Vector3 focus)
     {
-        shadowMap ??= new ShadowMap(shadowMapSize);
+        frameParity ^= 1;
+        shadowMap = shadowMaps[frameParity] ??= new ShadowMap(shadowMapSize);
         shadowMap.Aim(focus, sunDirection, RenderSettings.shadowDistance);
         RL.Raylib.BeginTextureMode(shadowMap.target);
         RL.Raylib.ClearBackground(RL.Color.White);
@@ -166,6 +190,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(p.sunColor, sunColor);
         p.Set(p.ambientSky, RenderSettings.ambientSky);
         p.Set(p.ambientGround, RenderSettings.ambientGround);
+        SetShadowUniforms(p, shadows);
+    }
+
+    private void SetShadowUniforms(ShaderProgram p, bool shadows)
+    {
         if (shadows && shadowMap != null)
         {
             p.SetMatrix(p.shadowMatrix, shadowMap.viewProjection);
@@ -187,7 +216,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(p.surface, new Vector4(p == soft ? m.softness : m.glossiness, m.specular, m.reflection, m.opacity));
         if (p == lit)
         {
-            p.Set(p.emission, new Vector4(m.emission.r, m.emission.g, m.emission.b, m.flatShading ? 1f : 0f));
+            p.Set(p.emission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
+            p.Set(p.flags, new Vector2(m.flatShading ? 1f : 0f, m.paintMask ? 1f : 0f));
             Cubemap? env = m.cubemap ?? RenderSettings.defaultReflection;
             if (env != null)
             {
@@ -257,13 +287,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        shadowMap?.Dispose();
+        foreach (ShadowMap? map in shadowMaps) map?.Dispose();
         lit.Dispose(); unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
     }
 
-    private sealed class NearFirst : IComparer<DrawItem>
+    private sealed class OpaqueOrder : IComparer<DrawItem>
     {
-        public int Compare(DrawItem a, DrawItem b) => a.distanceSq.CompareTo(b.distanceSq);
+        public int Compare(DrawItem a, DrawItem b) =>
+            a.receivesShadow != b.receivesShadow ? (a.receivesShadow ? 1 : -1) : a.distanceSq.CompareTo(b.distanceSq);
     }
 
     private sealed class BlendedOrder : IComparer<DrawItem>
