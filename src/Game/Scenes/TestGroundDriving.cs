@@ -39,6 +39,13 @@ public static class TestGroundDriving
         };
     }
 
+    /// <summary>Takes the looks and the drivers off the test ground again (it stays registered).</summary>
+    public static void Uninstall()
+    {
+        TestGroundScene.dressScene = null;
+        CarTemplates.dressCar = null;
+    }
+
     /// <summary>The scene's layout, with the lanes and circles the cars use.</summary>
     public static TestGroundLayout LayoutOf(GameObject root)
     {
