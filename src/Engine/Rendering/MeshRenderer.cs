@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Dustline.Engine;
 
 /// <summary>Draws a <see cref="Mesh"/> at its object's transform with a <see cref="Material"/>.</summary>
@@ -6,6 +8,8 @@ public sealed class MeshRenderer : Behaviour
     internal static readonly RendererRegistry<MeshRenderer> enabledRenderers = new();
 
     private Material? shared;
+    internal Vector3 lastPosition;
+    internal int lastFrame = -2;
     private Material? instance;
 
     public Mesh? mesh;

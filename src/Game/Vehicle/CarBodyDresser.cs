@@ -84,7 +84,8 @@ public static class CarBodyDresser
         b.Clear();
         BuildGlass(b, look);
         // Far away the simple body's dark cabin stands in for the glass.
-        Attach(Child(root, "glass"), b, root, ground, look.name + " glass", dressing.glass).cullDistance = DetailDistance;
+        // Sunlight passes the windows, so the glass casts no shadow.
+        Attach(Child(root, "glass"), b, root, ground, look.name + " glass", dressing.glass, castShadows: false).cullDistance = DetailDistance;
 
         dressing.brakeFlares = DressBrakeFlares(root, look, ground);
         DressFogLight(root, look, ground);

@@ -59,13 +59,13 @@ public sealed class RaylibRenderer : EngineSystem
             if (r.cullDistance > 0f && distanceSq > r.cullDistance * r.cullDistance) continue;
             Mesh mesh = r.lodMesh != null && distanceSq > r.lodDistance * r.lodDistance ? r.lodMesh : r.mesh;
             if (mesh.vertexCount <= DynamicBatch.MaxVerticesPerMesh && !mesh.isDynamic && BatchFor(r.sharedMaterial).TryAdd(mesh, world, r.castShadows)) continue;
-            items.Add(new DrawItem { mesh = mesh, material = r.sharedMaterial, world = world, castShadows = r.castShadows });
+            items.Add(new DrawItem { mesh = mesh, material = r.sharedMaterial, world = world, shadowWorld = OneMoveAhead(r, world), castShadows = r.castShadows });
         }
         for (int i = 0; i < activeBatches.Count; i++)
         {
             DynamicBatch batch = activeBatches[i];
             batch.End();
-            items.Add(new DrawItem { mesh = batch.mesh, material = batch.material, world = Matrix4x4.Identity, castShadows = batch.castShadows });
+            items.Add(new DrawItem { mesh = batch.mesh, material = batch.material, world = Matrix4x4.Identity, shadowWorld = Matrix4x4.Identity, castShadows = batch.castShadows });
         }
         activeBatches.Clear();
         AddParticles(view);
@@ -77,6 +77,22 @@ public sealed class RaylibRenderer : EngineSystem
         drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus);
         RenderStats.drawCalls = drawer.drawCalls;
         RenderStats.triangles = drawer.triangles;
+    }
+
+    /// <summary>
+    /// The placement a renderer will have next frame if it repeats its last move: the shadow map
+    /// drawn now is the one the next frame samples.
+    /// </summary>
+    private static Matrix4x4 OneMoveAhead(MeshRenderer r, Matrix4x4 world)
+    {
+        int frame = Time.frameCount;
+        Vector3 position = world.Translation;
+        Vector3 move = r.lastFrame == frame - 1 ? position - r.lastPosition : Vector3.Zero;
+        r.lastPosition = position;
+        r.lastFrame = frame;
+        if (!r.castShadows) return world;
+        world.Translation = position + move;
+        return world;
     }
 
     /// <summary>This frame's batch for a material, started on first use.</summary>
@@ -121,7 +137,7 @@ public sealed class RaylibRenderer : EngineSystem
         // Particles sit around the camera; bounds that always pass the view test are enough.
         mesh.SetBounds(cameraPosition - new Vector3(1f), cameraPosition + new Vector3(1f));
         mesh.MarkChanged(recalculateBounds: false);
-        items.Add(new DrawItem { mesh = mesh, material = material, world = Matrix4x4.Identity });
+        items.Add(new DrawItem { mesh = mesh, material = material, world = Matrix4x4.Identity, shadowWorld = Matrix4x4.Identity });
     }
 
     public override void Shutdown()

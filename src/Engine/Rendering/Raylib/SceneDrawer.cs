@@ -20,7 +20,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<DrawItem> opaque = new(1024);
     private readonly List<DrawItem> blended = new(256);
     private readonly BlendedOrder blendedOrder = new();
-    private readonly OpaqueOrder opaqueOrder = new();
+    private readonly NearFirst nearFirst = new();
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly Vector4[] shadowFrustum = new Vector4[6];
     private readonly Mesh skyQuad = BuildSkyQuad();
@@ -71,40 +71,27 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
         }
 
+        // The map drawn now is sampled next frame, with every caster placed one move ahead, so
+        // sampling never waits for a map still being drawn (software rasterisers stall on that).
         bool shadows = RenderSettings.shadows;
+        ShadowMap? sampled = null;
         if (shadows)
         {
+            ShadowMap? previous = shadowMaps[frameParity];
             RenderShadowMap(items, sunDirection, shadowFocus);
-            // What lies outside the map's box is drawn first and without it: by the time the
-            // first surface that samples the map comes, the map is finished and nothing waits.
-            for (int i = 0; i < opaque.Count; i++)
-            {
-                DrawItem item = opaque[i];
-                item.receivesShadow = Visible(item, shadowFrustum);
-                opaque[i] = item;
-            }
+            sampled = previous ?? shadowMap;
         }
 
         RL.Raylib.ClearBackground(ToRaylib(view.clearColor));
-        SetFrameUniforms(lit, view.position, sunDirection, sunColor, false);
-        SetFrameUniforms(unlit, view.position, sunDirection, sunColor, false);
-        SetFrameUniforms(soft, view.position, sunDirection, sunColor, false);
+        SetFrameUniforms(lit, view.position, sunDirection, sunColor, sampled);
+        SetFrameUniforms(unlit, view.position, sunDirection, sunColor, null);
+        SetFrameUniforms(soft, view.position, sunDirection, sunColor, null);
 
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
-        // Near to far within each group, so hidden surfaces fail the depth test before any shading.
-        opaque.Sort(opaqueOrder);
-        bool mapBound = false;
-        for (int i = 0; i < opaque.Count; i++)
-        {
-            if (opaque[i].receivesShadow && !mapBound)
-            {
-                SetShadowUniforms(lit, true);
-                mapBound = true;
-            }
-            Draw(opaque[i]);
-        }
-        if (shadows && !mapBound) SetShadowUniforms(lit, true);
+        // Near to far, so hidden surfaces fail the depth test before any shading.
+        opaque.Sort(nearFirst);
+        for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
         // The sky fills only what nothing covered: it lies on the far plane.
         if (view.drawSky) DrawSky(viewProjection, view, sunDirection, sunColor);
 
@@ -137,10 +124,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             DrawItem item = items[i];
             if (!item.castShadows || item.material.isTransparent || item.mesh.triangleCount == 0) continue;
+            item.world = item.shadowWorld;
             if (!Visible(item, shadowFrustum)) continue;
             GpuMesh gpu = GpuMesh.For(item.mesh);
             gpu.SetDrawCount(item.mesh.triangleCount);
-            RL.Raylib.DrawMesh(gpu.raylibMesh, depth.material, Matrix4x4.Transpose(item.world));
+            RL.Raylib.DrawMesh(gpu.raylibMesh, depth.material, Matrix4x4.Transpose(item.shadowWorld));
             drawCalls++;
             triangles += item.mesh.triangleCount;
         }
@@ -180,7 +168,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return quad;
     }
 
-    private void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, bool shadows)
+    private static void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows)
     {
         p.Set(p.cameraPos, cameraPosition);
         Color fog = RenderSettings.fogColor;
@@ -190,16 +178,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(p.sunColor, sunColor);
         p.Set(p.ambientSky, RenderSettings.ambientSky);
         p.Set(p.ambientGround, RenderSettings.ambientGround);
-        SetShadowUniforms(p, shadows);
-    }
-
-    private void SetShadowUniforms(ShaderProgram p, bool shadows)
-    {
-        if (shadows && shadowMap != null)
+        if (shadows != null)
         {
-            p.SetMatrix(p.shadowMatrix, shadowMap.viewProjection);
-            p.Set(p.shadowParams, new Vector4(1f, 1f / shadowMap.size, 0.0015f, RenderSettings.shadowStrength));
-            p.material.Maps[1].Texture.Id = shadowMap.depthTextureId;
+            p.SetMatrix(p.shadowMatrix, shadows.viewProjection);
+            p.Set(p.shadowParams, new Vector4(1f, 1f / shadows.size, 0.0015f, RenderSettings.shadowStrength));
+            p.material.Maps[1].Texture.Id = shadows.depthTextureId;
         }
         else
         {
@@ -291,10 +274,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         lit.Dispose(); unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
+    private sealed class NearFirst : IComparer<DrawItem>
     {
-        public int Compare(DrawItem a, DrawItem b) =>
-            a.receivesShadow != b.receivesShadow ? (a.receivesShadow ? 1 : -1) : a.distanceSq.CompareTo(b.distanceSq);
+        public int Compare(DrawItem a, DrawItem b) => a.distanceSq.CompareTo(b.distanceSq);
     }
 
     private sealed class BlendedOrder : IComparer<DrawItem>
