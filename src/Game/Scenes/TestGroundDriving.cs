@@ -12,11 +12,11 @@ public static class TestGroundDriving
     /// <summary>The circling cars: the circle's centre and radius, the speed held, the car.</summary>
     public static readonly (Vector3 centre, float radius, float speedKmh, VehicleClass car)[] Circles =
     {
-        (new Vector3(-45f, 0f, -300f), 24f, 42f, VehicleClass.GroupB),
-        (new Vector3(45f, 0f, -300f), 28f, 46f, VehicleClass.Crossover),
-        (new Vector3(-45f, 0f, -220f), 20f, 38f, VehicleClass.Rally4WD),
-        (new Vector3(45f, 0f, -200f), 32f, 50f, VehicleClass.Rally2WD),
-        (new Vector3(0f, 0f, -80f), 40f, 56f, VehicleClass.GroupB),
+        (new Vector3(-38f, 0f, -345f), 22f, 44f, VehicleClass.GroupB),
+        (new Vector3(38f, 0f, -340f), 24f, 46f, VehicleClass.Crossover),
+        (new Vector3(-42f, 0f, -275f), 20f, 40f, VehicleClass.Rally4WD),
+        (new Vector3(42f, 0f, -255f), 28f, 50f, VehicleClass.Rally2WD),
+        (new Vector3(80f, 0f, -130f), 30f, 54f, VehicleClass.GroupB),
     };
 
     private static readonly Color[] Paints =
@@ -53,6 +53,7 @@ public static class TestGroundDriving
         Vector2 min = layout.surfaceMin, max = layout.surfaceMax;
         layout.lanes.Add((TestGroundScene.StraightStart.X, min.Y, max.Y));
         layout.lanes.Add((TestGroundScene.WallStart.X, min.Y, TestGroundScene.WallZ - 2f));
+        layout.gantries.Add(TestGroundScene.StraightStart + new Vector3(0f, 0f, 18f));
         foreach (var c in Circles) layout.circles.Add((c.centre, c.radius));
         return layout;
     }
@@ -60,11 +61,15 @@ public static class TestGroundDriving
     /// <summary>Puts the cars and the camera on the ground; the player's car is tagged "Player".</summary>
     public static GameObject Populate(TestGroundLayout layout)
     {
+        var marksObject = new GameObject("TyreMarks");
+        var marks = new MarkStrip(4096) { color = new Color(0.06f, 0.06f, 0.06f, 0.7f) };
+        MeshRenderer.Attach(marksObject, marks.mesh, LookPreviewScene.TyreMarkMaterial(), castShadows: false);
+
         GameObject player = Templates.Instantiate(CarTemplates.TemplateFor(VehicleClass.Rally2WD),
             TestGroundScene.StraightStart + new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         player.tag = Tags.player;
         player.AddComponent<KeyboardDriver>();
-        player.AddComponent<StandInVehicleVisuals>();
+        player.AddComponent<StandInVehicleVisuals>().marks = marks;
 
         for (int i = 0; i < Circles.Length; i++)
         {
@@ -80,7 +85,7 @@ public static class TestGroundDriving
             driver.radius = radius;
             driver.speedKmh = speed;
             driver.clockwise = clockwise;
-            car.AddComponent<StandInVehicleVisuals>();
+            car.AddComponent<StandInVehicleVisuals>().marks = marks;
             if (car.transform.Find("Kasa")?.gameObject.GetComponent<MeshRenderer>() is { } body)
                 body.material!.SetColor(Material.ColorProperty, Paints[i % Paints.Length]);
         }

@@ -23,6 +23,8 @@ public sealed class TestGroundLayout
     /// <summary>Painted lanes along +Z: centre x, from z, to z.</summary>
     public readonly List<(float x, float zFrom, float zTo)> lanes = new();
     public readonly List<(Vector3 centre, float radius)> circles = new();
+    /// <summary>Start gantries spanning a lane, standing at these points.</summary>
+    public readonly List<Vector3> gantries = new();
     /// <summary>Country drawn beyond the outermost surface.</summary>
     public float margin = 320f;
 
@@ -79,6 +81,7 @@ public sealed class TestGroundLayout
         Wedge(8f, 12f, 1.5f, 3f, out l.rampVertices, out l.rampTriangles);
         l.rampPlacement = Matrix4x4.CreateTranslation(-50f, 0f, 34f);
         l.lanes.Add((0f, -64f, 64f));
+        l.gantries.Add(new Vector3(0f, 0f, -50f));
         l.circles.Add((new Vector3(-40f, 0f, -35f), 18f));
         l.circles.Add((new Vector3(40f, 0f, -35f), 18f));
         l.margin = 260f;

@@ -180,7 +180,7 @@ public static class TestGroundLook
         var asphalt = Color.FromHex(0x4A4C51);
         var worn = Color.FromHex(0x595A5E);
         foreach (var (c, s) in layout.asphalt)
-            Pad(b, c, s, 0f, 40f, zFrom, zTo, (x, z) => Color.Lerp(asphalt, worn, Noise(x * 0.02f, z * 0.02f) * 0.8f));
+            Pad(b, c, s, 0f, 40f, zFrom, zTo, (x, z) => Color.Lerp(asphalt, worn, Noise(x * 0.012f, z * 0.012f) * 0.6f + Noise(x * 0.05f + 7f, z * 0.05f) * 0.4f));
         var gravel = Color.FromHex(0xA88E67);
         var loose = Color.FromHex(0x8C7453);
         foreach (var (c, s) in layout.gravel)
@@ -275,6 +275,21 @@ public static class TestGroundLook
 
     private static void BuildProps(MeshBuilder b, TestGroundLayout layout)
     {
+        foreach (Vector3 g in layout.gantries) Gantry(b, g);
+        // Boards and flag poles along each lane: something passing by tells the speed.
+        foreach (var (x, zFrom, zTo) in layout.lanes)
+            for (float z = zFrom + 50f; z < zTo - 20f; z += 50f)
+            {
+                bool hundred = MathF.Abs(((z - zFrom) % 100f)) < 1f;
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var at = new Vector3(x + side * 13f, 0f, z);
+                    b.color = Color.FromHex(0xE9E9E4);
+                    b.AddBox(at + new Vector3(0f, 2f, 0f), new Vector3(0.12f, 4f, 0.12f));
+                    b.color = hundred ? Color.FromHex(0xD23A2F) : Color.FromHex(0x1F5FBF);
+                    b.AddBox(at + new Vector3(-side * 0.45f, 3.6f, 0f), new Vector3(0.8f, 0.5f, 0.03f));
+                }
+            }
         // A cone slalom at the start of each lane.
         foreach (var (x, zFrom, _) in layout.lanes)
             for (int i = 0; i < 8; i++) Cone(b, new Vector3(x + 2.5f * ((i & 1) == 0 ? -1 : 1), 0f, zFrom + 60f + i * 10f));
@@ -298,6 +313,23 @@ public static class TestGroundLook
                 b.AddBox(p + new Vector3(0f, 0.85f, 0f), new Vector3(0.17f, 0.18f, 0.17f));
             }
         }
+    }
+
+    /// <summary>A start gantry over a lane: two posts and a chequered beam.</summary>
+    private static void Gantry(MeshBuilder b, Vector3 at)
+    {
+        const float half = 8f, height = 6f;
+        b.color = Color.FromHex(0x3A3D42);
+        for (int side = -1; side <= 1; side += 2)
+            b.AddBox(at + new Vector3(side * half, height * 0.5f, 0f), new Vector3(0.5f, height, 0.5f));
+        for (int i = 0; i < 16; i++)
+        for (int row = 0; row < 2; row++)
+        {
+            b.color = ((i + row) & 1) == 0 ? Color.FromHex(0xF4F4F0) : Color.FromHex(0x18191B);
+            b.AddBox(at + new Vector3(-half + 0.5f + i + 0.5f - 0.5f, height - 0.35f + row * 0.5f, 0f), new Vector3(1f, 0.5f, 0.4f));
+        }
+        b.color = Color.FromHex(0x2E2F33);
+        b.AddBox(at + new Vector3(0f, height + 0.2f, 0f), new Vector3(2f * half + 0.5f, 0.15f, 0.5f));
     }
 
     private static Vector3 PointOnRectangle(Vector2 size, float t)
