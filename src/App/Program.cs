@@ -28,6 +28,7 @@ if (options.view is not null) FollowCamera.view = options.view;
 
 SceneCatalogue.RegisterAll();
 LookPreviewScene.Register();
+TestGroundDriving.Install();
 string scene = options.scene ?? SceneCatalogue.StartScene;
 if (!SceneManager.IsRegistered(scene))
 {

@@ -11,6 +11,7 @@ public sealed class WindowHost : IDisposable
 {
     private readonly Stopwatch cpuClock = new();
     private bool open;
+    private readonly bool softwareRenderer;
 
     public WindowHost(int width, int height, string title, bool msaa = true)
     {
@@ -19,9 +20,10 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         renderer = GraphicsProbe.Renderer();
+        softwareRenderer = GraphicsProbe.IsSoftware(renderer);
         // Multisampling is chosen when the window opens. A software rasteriser would spend most of
         // a frame on four samples per pixel, so only a GPU gets the window reopened with it.
-        if (msaa && !GraphicsProbe.IsSoftware(renderer))
+        if (msaa && !softwareRenderer)
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -72,6 +74,9 @@ public sealed class WindowHost : IDisposable
             double cpuMs = cpuClock.Elapsed.TotalMilliseconds;
             if (lastFrame && screenshotPath is not null) SaveScreenshot(screenshotPath);
             Raylib.EndDrawing();
+            // A software rasteriser returns from the swap before the frame is drawn, and the next
+            // frame's first draw would wait for it instead: finish here, where the wait belongs.
+            if (softwareRenderer) GraphicsProbe.Finish();
             frameTimed?.Invoke(dt * 1000.0, cpuMs);
             if (lastFrame) break;
         }

@@ -11,4 +11,6 @@ internal struct DrawItem
     public bool castShadows;
     /// <summary>Squared distance from the camera, for ordering blended items.</summary>
     public float distanceSq;
+    /// <summary>Where the shadow map draws it: one frame's move ahead of <see cref="world"/>.</summary>
+    public Matrix4x4 shadowWorld;
 }

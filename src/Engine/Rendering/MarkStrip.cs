@@ -43,7 +43,6 @@ public sealed class MarkStrip
         marks = new Mark[maxMarks];
         for (int i = 0; i < marks.Length; i++) marks[i].previous = marks[i].next = -1;
         mesh = QuadIndices.CreateQuadMesh(maxMarks, "MarkStrip");
-        mesh.SetCounts(maxMarks * 4, maxMarks * 6);
     }
 
     public int markCount => (int)Math.Min(serial, marks.Length);
@@ -105,6 +104,8 @@ public sealed class MarkStrip
         }
         WriteQuad(index);
         FadeOldest();
+        // Slots fill from the front until the ring wraps: only those are drawn.
+        mesh.SetCounts(markCount * 4, markCount * 6);
         mesh.SetBounds(boundsMin, boundsMax);
         mesh.MarkChanged(recalculateBounds: false);
         return index;
@@ -121,6 +122,7 @@ public sealed class MarkStrip
         }
         head = 0;
         serial = 0;
+        mesh.SetCounts(0, 0);
         mesh.MarkChanged(recalculateBounds: false);
     }
 

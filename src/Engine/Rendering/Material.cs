@@ -43,6 +43,11 @@ public sealed class Material
     public float softness = 0.8f;
     /// <summary>Lit shader: one normal per triangle, worked out per pixel, for meshes that share vertices.</summary>
     public bool flatShading;
+    /// <summary>
+    /// Lit shader: vertex alpha is how much of <see cref="color"/> a vertex takes instead of its
+    /// opacity, so painted panels (alpha 1) and unpainted trim (alpha 0) share one mesh.
+    /// </summary>
+    public bool paintMask;
 
     private Dictionary<string, float>? floats;
     private Dictionary<string, Color>? colors;
@@ -72,6 +77,7 @@ public sealed class Material
         emission = source.emission;
         softness = source.softness;
         flatShading = source.flatShading;
+        paintMask = source.paintMask;
         if (source.floats != null) floats = new Dictionary<string, float>(source.floats);
         if (source.colors != null) colors = new Dictionary<string, Color>(source.colors);
         if (source.textures != null) textures = new Dictionary<string, object>(source.textures);

@@ -339,13 +339,15 @@ public sealed class MeshBuilder
     /// A flat-shaded terrain of <paramref name="cellsX"/> by <paramref name="cellsZ"/> square cells
     /// starting at <paramref name="origin"/>; <paramref name="height"/> gives the height at (x, z)
     /// and <paramref name="colorAt"/> (optional) each triangle's colour from its centre and normal.
+    /// Cells for which <paramref name="skipCell"/> (given the cell's centre x and z) is true are left out.
     /// </summary>
     public void AddHeightGrid(Vector3 origin, int cellsX, int cellsZ, float cellSize,
-        Func<float, float, float> height, Func<Vector3, Vector3, Color32>? colorAt = null, bool shareVertices = false)
+        Func<float, float, float> height, Func<Vector3, Vector3, Color32>? colorAt = null, bool shareVertices = false,
+        Func<float, float, bool>? skipCell = null)
     {
         if (shareVertices)
         {
-            AddSharedHeightGrid(origin, cellsX, cellsZ, cellSize, height, colorAt);
+            AddSharedHeightGrid(origin, cellsX, cellsZ, cellSize, height, colorAt, skipCell);
             return;
         }
         var h = new float[(cellsX + 1) * (cellsZ + 1)];
@@ -357,6 +359,7 @@ public sealed class MeshBuilder
         for (int z = 0; z < cellsZ; z++)
         for (int x = 0; x < cellsX; x++)
         {
+            if (skipCell != null && skipCell(origin.X + (x + 0.5f) * cellSize, origin.Z + (z + 0.5f) * cellSize)) continue;
             Vector3 p00 = P(x, z), p10 = P(x + 1, z), p01 = P(x, z + 1), p11 = P(x + 1, z + 1);
             // Alternate the diagonal so the facets do not all lean one way.
             if (((x + z) & 1) == 0)
@@ -378,7 +381,7 @@ public sealed class MeshBuilder
     /// normals are per point, so it shades smoothly unless the material asks for flat shading.
     /// </summary>
     private void AddSharedHeightGrid(Vector3 origin, int cellsX, int cellsZ, float cellSize,
-        Func<float, float, float> height, Func<Vector3, Vector3, Color32>? colorAt)
+        Func<float, float, float> height, Func<Vector3, Vector3, Color32>? colorAt, Func<float, float, bool>? skipCell)
     {
         int stride = cellsX + 1;
         var h = new float[stride * (cellsZ + 1)];
@@ -400,6 +403,7 @@ public sealed class MeshBuilder
         for (int z = 0; z < cellsZ; z++)
         for (int x = 0; x < cellsX; x++)
         {
+            if (skipCell != null && skipCell(origin.X + (x + 0.5f) * cellSize, origin.Z + (z + 0.5f) * cellSize)) continue;
             int i00 = first + z * stride + x, i10 = i00 + 1, i01 = i00 + stride, i11 = i01 + 1;
             if (((x + z) & 1) == 0)
             {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Dustline.Engine;
 
 /// <summary>Draws a <see cref="Mesh"/> at its object's transform with a <see cref="Material"/>.</summary>
@@ -6,10 +8,17 @@ public sealed class MeshRenderer : Behaviour
     internal static readonly RendererRegistry<MeshRenderer> enabledRenderers = new();
 
     private Material? shared;
+    internal Vector3 lastPosition;
+    internal int lastFrame = -2;
     private Material? instance;
 
     public Mesh? mesh;
     public bool castShadows = true;
+    /// <summary>Not drawn farther than this from the camera (0: always drawn): small details of distant things.</summary>
+    public float cullDistance;
+    /// <summary>A simpler mesh drawn instead of <see cref="mesh"/> beyond <see cref="lodDistance"/>.</summary>
+    public Mesh? lodMesh;
+    public float lodDistance = 60f;
 
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material? sharedMaterial

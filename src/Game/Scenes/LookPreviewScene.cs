@@ -18,8 +18,7 @@ public static class LookPreviewScene
 
     public static void Build()
     {
-        var layout = new TestGroundLayout();
-        TestGroundLook.Build(layout);
+        TestGroundLook.Build(TestGroundLayout.Preview());
 
         var marksObject = new GameObject("TyreMarks");
         var marks = new MarkStrip(2048);

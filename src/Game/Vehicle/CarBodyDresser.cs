@@ -4,8 +4,8 @@ using Dustline.Engine;
 namespace Dustline.Game;
 
 /// <summary>
-/// Gives a car object tree its looks: a painted body ("Kasa", whose material's "_Color" is the
-/// paint), glass, trim, lamps, brake-light glows ("LensFlare" "1" and "2", driven through "_Color"),
+/// Gives a car object tree its looks: a body with its trim ("Kasa", whose material's "_Color" is
+/// the paint of the panels), glass, lamps, brake-light glows ("LensFlare" "1" and "2", driven through "_Color"),
 /// a fog lamp, a blob shadow ("Shadow"), exhaust puffs ("Exhaust"), an effect shell ("FX",
 /// hidden through "_Visibility") and wheels on the given wheel transforms. Missing named children
 /// are created, existing ones are dressed where they stand. All geometry comes from the
@@ -13,7 +13,10 @@ namespace Dustline.Game;
 /// </summary>
 public static class CarBodyDresser
 {
-    private static Material? trimMaterial, lampMaterial, tyreMaterial, shadowMaterial;
+    /// <summary>Beyond this distance a car is drawn with its simple body and wheels.</summary>
+    public const float DetailDistance = 55f;
+
+    private static Material? trimMaterial, lampMaterial, tyreMaterial, shadowMaterial, glassMaterial;
 
     /// <summary>Paint, glass and flare materials the dresser made for one car.</summary>
     public sealed class Dressing
@@ -23,6 +26,22 @@ public static class CarBodyDresser
         public Material[] brakeFlares = Array.Empty<Material>();
         public Material effect = null!;
         public ParticleSystem? exhaust;
+    }
+
+    /// <summary>Gives every car the templates build its looks.</summary>
+    public static void Install() => CarTemplates.dressCar = static (car, setup) => DressTemplate(car, setup);
+
+    /// <summary>Dresses a car built from <paramref name="setup"/>: the class's look, fitted to the setup's body and wheels.</summary>
+    public static Dressing DressTemplate(GameObject car, CarSetup setup)
+    {
+        CarBodySetup body = setup.body;
+        float roof = body.center[1] + body.size[1] * 0.5f + body.cabin[1];
+        CarLook look = CarLook.ForTemplate(setup.name).FittedTo(body.size[0], body.size[2], roof, body.center[2], setup.wheels.radius);
+        var wheels = new List<Transform>();
+        Transform? holder = car.transform.Find("Wheels");
+        if (holder != null)
+            for (int i = 0; i < holder.childCount; i++) wheels.Add(holder.GetChild(i));
+        return Dress(car, look, wheels);
     }
 
     /// <summary>
@@ -36,27 +55,37 @@ public static class CarBodyDresser
         reflection ??= RenderSettings.SkyReflection();
         var dressing = new Dressing
         {
-            paint = new Material(Shader.Lit, look.name + " paint") { color = look.paint, specular = 0.6f, glossiness = 0.78f, reflection = 0.07f, cubemap = reflection },
-            glass = new Material(Shader.Lit, look.name + " glass") { color = Color.FromHex(0x1E2A36), specular = 1.2f, glossiness = 0.92f, reflection = 0.3f, cubemap = reflection },
+            paint = new Material(Shader.Lit, look.name + " paint") { color = look.paint, specular = 0.6f, glossiness = 0.78f, reflection = 0.07f, cubemap = reflection, paintMask = true },
+            glass = GlassMaterial(reflection),
         };
 
+        // Panels and trim are one mesh: vertex alpha marks what takes the paint.
         Transform kasa = Child(root, "Kasa");
+        var trim = new MeshBuilder();
+        BuildTrim(trim, look);
+        Mesh unpainted = trim.Build();
+        for (int i = 0; i < unpainted.vertexCount; i++) unpainted.colors[i] = unpainted.colors[i].WithAlpha(0);
         var b = new MeshBuilder();
         BuildPaintedBody(b, look);
+        b.AddMesh(unpainted);
         Place(b, kasa, root, ground);
-        MeshRenderer.Attach(kasa.gameObject, b.Build(look.name + " body"), dressing.paint);
-
+        Mesh bodyMesh = b.Build(look.name + " body");
+        MeshRenderer bodyRenderer = MeshRenderer.Attach(kasa.gameObject, bodyMesh, dressing.paint);
         b.Clear();
-        BuildTrim(b, look);
-        Attach(Child(kasa, "Trim"), b, root, ground, look.name + " trim", TrimMaterial());
+        BuildDistantBody(b, look);
+        Place(b, kasa, root, ground);
+        bodyRenderer.lodMesh = b.Build(look.name + " body far");
+        bodyRenderer.lodDistance = DetailDistance;
 
         b.Clear();
         BuildLamps(b, look);
-        Attach(Child(kasa, "Lamps"), b, root, ground, look.name + " lamps", LampMaterial(), castShadows: false);
+        Attach(Child(kasa, "Lamps"), b, root, ground, look.name + " lamps", LampMaterial(), castShadows: false).cullDistance = 120f;
 
         b.Clear();
         BuildGlass(b, look);
-        Attach(Child(root, "glass"), b, root, ground, look.name + " glass", dressing.glass);
+        // Far away the simple body's dark cabin stands in for the glass.
+        // Sunlight passes the windows, so the glass casts no shadow.
+        Attach(Child(root, "glass"), b, root, ground, look.name + " glass", dressing.glass, castShadows: false).cullDistance = DetailDistance;
 
         dressing.brakeFlares = DressBrakeFlares(root, look, ground);
         DressFogLight(root, look, ground);
@@ -116,7 +145,7 @@ public static class CarBodyDresser
         // Mirrors at the foot of the windscreen.
         b.color = black;
         for (int side = -1; side <= 1; side += 2)
-            b.AddBevelledBox(new Vector3(side * (half + 0.08f), look.beltline + 0.08f, look.cabinFront - 0.25f), new Vector3(0.14f, 0.1f, 0.16f), 0.03f);
+            b.AddBox(new Vector3(side * (half + 0.08f), look.beltline + 0.08f, look.cabinFront - 0.25f), new Vector3(0.14f, 0.1f, 0.16f));
         if (look.roofScoop)
             b.AddBevelledBox(new Vector3(0f, look.roofHeight + 0.06f, (look.roofRear + look.roofFront) * 0.5f + 0.2f), new Vector3(0.36f, 0.08f, 0.4f), 0.03f);
         // Number plates.
@@ -130,7 +159,7 @@ public static class CarBodyDresser
         {
             b.AddBox(new Vector3(side * (half + 0.006f), stripeY, (front + rear) * 0.5f), new Vector3(0.012f, 0.09f, (front - rear) * 0.86f));
             b.color = Color.FromHex(0xF4F4F0);
-            b.AddCylinder(new Vector3(side * (half + 0.008f), stripeY + 0.02f, (look.cabinFront + look.cabinRear) * 0.5f), Vector3.UnitX, 0.2f, 0.014f, 12);
+            b.AddCylinder(new Vector3(side * (half + 0.008f), stripeY + 0.02f, (look.cabinFront + look.cabinRear) * 0.5f), Vector3.UnitX, 0.2f, 0.014f, 10);
             b.color = look.stripe;
         }
         // Bonnet stripe, following the bonnet's slope.
@@ -165,16 +194,31 @@ public static class CarBodyDresser
         float headY = sill + 0.34f;
         b.color = Color.FromHex(0xFFF6DC);
         for (int side = -1; side <= 1; side += 2)
-            b.AddBevelledBox(new Vector3(side * (half - 0.28f), headY, front - 0.03f), new Vector3(0.34f, 0.13f, 0.08f), 0.02f);
+            b.AddBox(new Vector3(side * (half - 0.28f), headY, front - 0.03f), new Vector3(0.34f, 0.13f, 0.08f));
         b.color = Color.FromHex(0x7A0D0D);
         for (int side = -1; side <= 1; side += 2)
-            b.AddBevelledBox(new Vector3(side * (half - 0.2f), RearLampHeight(look), rear + 0.04f), new Vector3(0.3f, 0.12f, 0.1f), 0.02f);
+            b.AddBox(new Vector3(side * (half - 0.2f), RearLampHeight(look), rear + 0.04f), new Vector3(0.3f, 0.12f, 0.1f));
         if (look.bonnetLamps)
         {
             b.color = Color.FromHex(0xFFF3C0);
             for (int i = 0; i < 4; i++)
-                b.AddCylinder(new Vector3(-0.54f + i * 0.36f, headY + 0.12f, front + 0.12f), Vector3.UnitZ, 0.09f, 0.08f, 10);
+                b.AddCylinder(new Vector3(-0.54f + i * 0.36f, headY + 0.12f, front + 0.12f), Vector3.UnitZ, 0.09f, 0.08f, 8);
         }
+    }
+
+    /// <summary>The body as seen from afar: the profile extruded, a dark cabin, nothing more.</summary>
+    private static void BuildDistantBody(MeshBuilder b, CarLook look)
+    {
+        Matrix4x4 outer = b.transform;
+        b.transform = Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(0f, -90f, 0f)) * outer;
+        b.AddExtrusion(look.bodyProfile, -look.bodyWidth * 0.5f, look.bodyWidth * 0.5f);
+        b.transform = outer;
+        Span<Vector3> c = stackalloc Vector3[8];
+        Corners(c, look.cabinRear, look.cabinFront, look.cabinWidth * 0.5f, look.beltline - 0.04f,
+                   look.roofRear, look.roofFront, look.roofWidth * 0.5f, look.roofHeight);
+        b.color = Color.FromHex(0x1E2A36).WithAlpha(0f);
+        b.AddHexahedron(c);
+        b.color = Color32.white;
     }
 
     private static void BuildGlass(MeshBuilder b, CarLook look)
@@ -204,7 +248,7 @@ public static class CarBodyDresser
             // Faces backwards: the quad above faces -Z once wound this way round.
             Place(b, glow, root, ground);
             materials[i] = new Material(Shader.Soft, "brake flare " + name) { blendMode = BlendMode.Additive, color = Color.clear, softness = 1f, doubleSided = true, renderOrder = 5 };
-            MeshRenderer.Attach(glow.gameObject, b.Build("brake flare"), materials[i], castShadows: false);
+            MeshRenderer.Attach(glow.gameObject, b.Build("brake flare"), materials[i], castShadows: false).cullDistance = 150f;
         }
         return materials;
     }
@@ -216,7 +260,7 @@ public static class CarBodyDresser
         float front = MaxZ(look.bodyProfile), sill = MinY(look.bodyProfile);
         for (int side = -1; side <= 1; side += 2)
             b.AddCylinder(new Vector3(side * 0.5f, sill + 0.05f, front + 0.1f), Vector3.UnitZ, 0.07f, 0.05f, 12);
-        Attach(fog, b, root, ground, "fog lamps", LampMaterial(), castShadows: false);
+        Attach(fog, b, root, ground, "fog lamps", LampMaterial(), castShadows: false).cullDistance = 120f;
     }
 
     private static void DressShadow(Transform root, CarLook look, float ground)
@@ -228,7 +272,7 @@ public static class CarBodyDresser
         b.AddQuad(new Vector3(-half, y, rear), new Vector3(-half, y, front), new Vector3(half, y, front), new Vector3(half, y, rear));
         Place(b, shadow, root, ground);
         var material = ShadowMaterial();
-        MeshRenderer.Attach(shadow.gameObject, b.Build("blob shadow"), material, castShadows: false);
+        MeshRenderer.Attach(shadow.gameObject, b.Build("blob shadow"), material, castShadows: false).cullDistance = 150f;
     }
 
     private static Material DressEffectShell(Transform root, CarLook look, float ground)
@@ -253,7 +297,7 @@ public static class CarBodyDresser
         exhaust.localRotation = QuaternionUtil.Euler(-10f, 180f, 0f);
         var b = new MeshBuilder { color = Color.FromHex(0x6E6E6E) };
         b.AddCylinder(new Vector3(0f, 0f, -0.02f), Vector3.UnitZ, 0.045f, 0.16f, 10);
-        MeshRenderer.Attach(exhaust.gameObject, b.Build("tail pipe"), TrimMaterial(), castShadows: false);
+        MeshRenderer.Attach(exhaust.gameObject, b.Build("tail pipe"), TrimMaterial(), castShadows: false).cullDistance = 40f;
         ParticleSystem puffs = exhaust.gameObject.AddComponent<ParticleSystem>();
         puffs.maxParticles = 48;
         puffs.burstCount = 6;
@@ -279,7 +323,13 @@ public static class CarBodyDresser
         var b = new MeshBuilder();
         BuildWheel(b, look.wheelRadius, look.tyreWidth, left ? -1f : 1f);
         // The blob shadow darkens under the car; wheels need not go into the shadow map.
-        MeshRenderer.Attach(visual.gameObject, b.Build("wheel"), TyreMaterial(), castShadows: false);
+        MeshRenderer wheelRenderer = MeshRenderer.Attach(visual.gameObject, b.Build("wheel"), TyreMaterial(), castShadows: false);
+        wheelRenderer.cullDistance = 180f;
+        b.Clear();
+        b.color = Color.FromHex(0x19191B);
+        b.AddCylinder(Vector3.Zero, Vector3.UnitX, look.wheelRadius, look.tyreWidth, 8, smooth: false);
+        wheelRenderer.lodMesh = b.Build("wheel far");
+        wheelRenderer.lodDistance = DetailDistance;
     }
 
     /// <summary>A tyre with a faceted tread, a rim with spokes on the outer side (so rolling shows) and a hub.</summary>
@@ -302,6 +352,14 @@ public static class CarBodyDresser
     }
 
     // ---- shared materials ------------------------------------------------------------------
+
+    /// <summary>All cars share one glass, so their windows are drawn together.</summary>
+    private static Material GlassMaterial(Cubemap reflection)
+    {
+        glassMaterial ??= new Material(Shader.Lit, "car glass") { color = Color.FromHex(0x1E2A36), specular = 1.2f, glossiness = 0.92f, reflection = 0.3f };
+        glassMaterial.cubemap = reflection;
+        return glassMaterial;
+    }
 
     private static Material TrimMaterial() => trimMaterial ??= new Material(Shader.Lit, "car trim") { specular = 0.25f, glossiness = 0.5f };
     private static Material LampMaterial() => lampMaterial ??= new Material(Shader.Unlit, "car lamps");
@@ -334,10 +392,10 @@ public static class CarBodyDresser
         b.AddMesh(authored);
     }
 
-    private static void Attach(Transform target, MeshBuilder b, Transform root, float ground, string name, Material material, bool castShadows = true)
+    private static MeshRenderer Attach(Transform target, MeshBuilder b, Transform root, float ground, string name, Material material, bool castShadows = true)
     {
         Place(b, target, root, ground);
-        MeshRenderer.Attach(target.gameObject, b.Build(name), material, castShadows);
+        return MeshRenderer.Attach(target.gameObject, b.Build(name), material, castShadows);
     }
 
     private static Transform Child(Transform parent, string name)

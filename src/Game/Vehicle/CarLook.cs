@@ -29,6 +29,33 @@ public sealed class CarLook
     public Color paint = Color.FromHex(0xD8382B);
     public Color stripe = Color.white;
 
+    /// <summary>
+    /// A copy stretched to a car's real measures: body width and length, the roof's height and
+    /// the wheel size, so the looks match what the physics drives (centred on <paramref name="centreZ"/>).
+    /// </summary>
+    public CarLook FittedTo(float width, float length, float roof, float centreZ, float radius)
+    {
+        float minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (Vector2 p in bodyProfile) { minZ = MathF.Min(minZ, p.X); maxZ = MathF.Max(maxZ, p.X); }
+        float mid = (minZ + maxZ) * 0.5f;
+        float sz = length / MathF.Max(maxZ - minZ, 0.1f), sy = roof / MathF.Max(roofHeight, 0.1f), sx = width / MathF.Max(bodyWidth, 0.1f);
+        float Z(float z) => (z - mid) * sz + centreZ;
+        var fitted = (CarLook)MemberwiseClone();
+        fitted.bodyProfile = new Vector2[bodyProfile.Length];
+        for (int i = 0; i < bodyProfile.Length; i++) fitted.bodyProfile[i] = new Vector2(Z(bodyProfile[i].X), bodyProfile[i].Y * sy);
+        fitted.bodyWidth = width;
+        fitted.cabinWidth = cabinWidth * sx;
+        fitted.roofWidth = roofWidth * sx;
+        fitted.beltline = beltline * sy;
+        fitted.roofHeight = roof;
+        fitted.wingHeight = wingHeight * sy;
+        fitted.cabinRear = Z(cabinRear); fitted.cabinFront = Z(cabinFront);
+        fitted.roofRear = Z(roofRear); fitted.roofFront = Z(roofFront);
+        fitted.tyreWidth = tyreWidth * radius / MathF.Max(wheelRadius, 0.05f);
+        fitted.wheelRadius = radius;
+        return fitted;
+    }
+
     public static CarLook ForTemplate(string templateName) => templateName switch
     {
         "car_groupb" => GroupB(),

@@ -19,6 +19,7 @@ public class MarkStripTests
         int second = Lay(strip, first, 1f, 0.5f);
 
         Assert.NotEqual(first, second);
+        Assert.Equal(2 * 2, strip.mesh.triangleCount); // only the slots laid are drawn
         // The opening mark has nothing to join, so its quad is empty and invisible.
         Assert.Equal(0f, strip.DrawnAlpha(first));
         Assert.Equal(0.2f, QuadWidth(strip, second), 4);

@@ -70,12 +70,15 @@ public class CarBodyDresserTests : CoreEngineTest
 
         Mesh body = RendererOn(car, "Kasa").mesh!;
         Vector3 size = body.boundsMax - body.boundsMin;
-        Assert.InRange(size.Z, 3.6f, 4.6f);
-        Assert.InRange(size.X, 1.6f, 2.0f);
+        float length = look.bodyProfile.Max(p => p.X) - look.bodyProfile.Min(p => p.X);
+        // Bumpers stand a little proud of the panels, the mirrors out of the sides.
+        Assert.InRange(size.Z, length, length + 0.5f);
+        Assert.InRange(size.X, look.bodyWidth, look.bodyWidth + 0.5f);
         Assert.InRange(size.Y, 1.0f, 1.8f);
+        Assert.InRange(size.Z, 3.6f, 4.9f);
         // The ground under the wheels is 0.6 below the original, and the body clears it.
         float ground = wheels[0].localPosition.Y - look.wheelRadius;
-        Assert.InRange(body.boundsMin.Y - ground, 0.15f, 0.5f);
+        Assert.InRange(body.boundsMin.Y - ground, 0.08f, 0.5f); // mud flaps hang lowest
         Assert.True(body.boundsMax.Z > 0f && body.boundsMin.Z < 0f, "the nose faces +Z");
     }
 

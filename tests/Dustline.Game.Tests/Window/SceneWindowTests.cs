@@ -47,6 +47,21 @@ public sealed class SceneWindowTests : IDisposable
     private static bool Reddish((byte r, byte g, byte b) p) => p.r > 120 && p.r > p.g * 1.8 && p.r > p.b * 1.8;
 
     [WindowFact]
+    public void The_test_ground_shows_the_players_red_car_in_the_middle_of_a_shaded_scene()
+    {
+        var (img, stats) = Run("TestGround");
+        Assert.Equal((1280, 720), (img.width, img.height));
+        AssertNotFlat(img);
+        Assert.True(ShareNearCentre(img, Reddish) > 0.02, "the red paint is not near the centre");
+        // Sky above, ground below: the top row is bluer than the bottom one.
+        var top = img.Pixel(img.width / 2, 5);
+        var bottom = img.Pixel(img.width / 2, img.height - 5);
+        Assert.True(top.b > top.r && top.b > bottom.b, $"sky {top}, ground {bottom}");
+        Assert.Equal(120, stats.GetProperty("frames").GetInt32());
+        Assert.InRange(stats.GetProperty("drawCalls").GetInt32(), 5, 60);
+    }
+
+    [WindowFact]
     public void The_look_preview_shows_the_followed_red_car_in_the_middle_of_a_shaded_scene()
     {
         var (img, stats) = Run("LookPreview");

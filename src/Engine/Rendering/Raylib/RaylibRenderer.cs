@@ -13,6 +13,8 @@ public sealed class RaylibRenderer : EngineSystem
 
     private SceneDrawer? drawer;
     private readonly List<DrawItem> items = new(1024);
+    private readonly Dictionary<Material, DynamicBatch> batches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<DynamicBatch> activeBatches = new();
     private readonly Mesh blendedParticles = QuadIndices.CreateQuadMesh(ParticleQuads, "Particles");
     private readonly Mesh additiveParticles = QuadIndices.CreateQuadMesh(ParticleQuads, "Sparks");
     private readonly Material blendedParticleMaterial = new(Shader.Soft, "Particles") { blendMode = BlendMode.AlphaBlend, renderOrder = 10, softness = 0.9f };
@@ -52,8 +54,20 @@ public sealed class RaylibRenderer : EngineSystem
         {
             MeshRenderer r = renderers[i];
             if (r.mesh == null || r.sharedMaterial == null) continue;
-            items.Add(new DrawItem { mesh = r.mesh, material = r.sharedMaterial, world = r.transform.localToWorldMatrix, castShadows = r.castShadows });
+            Matrix4x4 world = r.transform.localToWorldMatrix;
+            float distanceSq = Vector3.DistanceSquared(world.Translation, view.position);
+            if (r.cullDistance > 0f && distanceSq > r.cullDistance * r.cullDistance) continue;
+            Mesh mesh = r.lodMesh != null && distanceSq > r.lodDistance * r.lodDistance ? r.lodMesh : r.mesh;
+            if (mesh.vertexCount <= DynamicBatch.MaxVerticesPerMesh && !mesh.isDynamic && BatchFor(r.sharedMaterial).TryAdd(mesh, world, r.castShadows)) continue;
+            items.Add(new DrawItem { mesh = mesh, material = r.sharedMaterial, world = world, shadowWorld = OneMoveAhead(r, world), castShadows = r.castShadows });
         }
+        for (int i = 0; i < activeBatches.Count; i++)
+        {
+            DynamicBatch batch = activeBatches[i];
+            batch.End();
+            items.Add(new DrawItem { mesh = batch.mesh, material = batch.material, world = Matrix4x4.Identity, shadowWorld = Matrix4x4.Identity, castShadows = batch.castShadows });
+        }
+        activeBatches.Clear();
         AddParticles(view);
 
         Light? sun = Light.sun;
@@ -63,6 +77,38 @@ public sealed class RaylibRenderer : EngineSystem
         drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus);
         RenderStats.drawCalls = drawer.drawCalls;
         RenderStats.triangles = drawer.triangles;
+    }
+
+    /// <summary>
+    /// The placement a renderer will have next frame if it repeats its last move: the shadow map
+    /// drawn now is the one the next frame samples.
+    /// </summary>
+    private static Matrix4x4 OneMoveAhead(MeshRenderer r, Matrix4x4 world)
+    {
+        int frame = Time.frameCount;
+        Vector3 position = world.Translation;
+        Vector3 move = r.lastFrame == frame - 1 ? position - r.lastPosition : Vector3.Zero;
+        r.lastPosition = position;
+        r.lastFrame = frame;
+        if (!r.castShadows) return world;
+        world.Translation = position + move;
+        return world;
+    }
+
+    /// <summary>This frame's batch for a material, started on first use.</summary>
+    private DynamicBatch BatchFor(Material material)
+    {
+        if (!batches.TryGetValue(material, out DynamicBatch? batch))
+        {
+            batch = new DynamicBatch(material);
+            batches[material] = batch;
+        }
+        if (!activeBatches.Contains(batch))
+        {
+            batch.Begin();
+            activeBatches.Add(batch);
+        }
+        return batch;
     }
 
     private void AddParticles(in RenderView view)
@@ -91,7 +137,7 @@ public sealed class RaylibRenderer : EngineSystem
         // Particles sit around the camera; bounds that always pass the view test are enough.
         mesh.SetBounds(cameraPosition - new Vector3(1f), cameraPosition + new Vector3(1f));
         mesh.MarkChanged(recalculateBounds: false);
-        items.Add(new DrawItem { mesh = mesh, material = material, world = Matrix4x4.Identity });
+        items.Add(new DrawItem { mesh = mesh, material = material, world = Matrix4x4.Identity, shadowWorld = Matrix4x4.Identity });
     }
 
     public override void Shutdown()

@@ -13,7 +13,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private const int CullFront = 0, CullBack = 1; // Raylib's cull-face modes
 
     private readonly ShaderProgram lit, unlit, soft, sky, depth;
+    // Two maps used in turn: drawing this frame's never waits for the last frame still reading its own.
+    private readonly ShadowMap?[] shadowMaps = new ShadowMap?[2];
     private ShadowMap? shadowMap;
+    private int frameParity;
     private readonly List<DrawItem> opaque = new(1024);
     private readonly List<DrawItem> blended = new(256);
     private readonly BlendedOrder blendedOrder = new();
@@ -68,14 +71,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
         }
 
+        // The map drawn now is sampled next frame, with every caster placed one move ahead, so
+        // sampling never waits for a map still being drawn (software rasterisers stall on that).
         bool shadows = RenderSettings.shadows;
-        if (shadows) RenderShadowMap(items, sunDirection, shadowFocus);
+        ShadowMap? sampled = null;
+        if (shadows)
+        {
+            ShadowMap? previous = shadowMaps[frameParity];
+            RenderShadowMap(items, sunDirection, shadowFocus);
+            sampled = previous ?? shadowMap;
+        }
 
         RL.Raylib.ClearBackground(ToRaylib(view.clearColor));
-
-        SetFrameUniforms(lit, view.position, sunDirection, sunColor, shadows);
-        SetFrameUniforms(unlit, view.position, sunDirection, sunColor, false);
-        SetFrameUniforms(soft, view.position, sunDirection, sunColor, false);
+        SetFrameUniforms(lit, view.position, sunDirection, sunColor, sampled);
+        SetFrameUniforms(unlit, view.position, sunDirection, sunColor, null);
+        SetFrameUniforms(soft, view.position, sunDirection, sunColor, null);
 
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
@@ -101,7 +111,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void RenderShadowMap(List<DrawItem> items, Vector3 sunDirection, Vector3 focus)
     {
-        shadowMap ??= new ShadowMap(shadowMapSize);
+        frameParity ^= 1;
+        shadowMap = shadowMaps[frameParity] ??= new ShadowMap(shadowMapSize);
         shadowMap.Aim(focus, sunDirection, RenderSettings.shadowDistance);
         RL.Raylib.BeginTextureMode(shadowMap.target);
         RL.Raylib.ClearBackground(RL.Color.White);
@@ -113,10 +124,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             DrawItem item = items[i];
             if (!item.castShadows || item.material.isTransparent || item.mesh.triangleCount == 0) continue;
+            item.world = item.shadowWorld;
             if (!Visible(item, shadowFrustum)) continue;
             GpuMesh gpu = GpuMesh.For(item.mesh);
             gpu.SetDrawCount(item.mesh.triangleCount);
-            RL.Raylib.DrawMesh(gpu.raylibMesh, depth.material, Matrix4x4.Transpose(item.world));
+            RL.Raylib.DrawMesh(gpu.raylibMesh, depth.material, Matrix4x4.Transpose(item.shadowWorld));
             drawCalls++;
             triangles += item.mesh.triangleCount;
         }
@@ -156,7 +168,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return quad;
     }
 
-    private void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, bool shadows)
+    private static void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows)
     {
         p.Set(p.cameraPos, cameraPosition);
         Color fog = RenderSettings.fogColor;
@@ -166,11 +178,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(p.sunColor, sunColor);
         p.Set(p.ambientSky, RenderSettings.ambientSky);
         p.Set(p.ambientGround, RenderSettings.ambientGround);
-        if (shadows && shadowMap != null)
+        if (shadows != null)
         {
-            p.SetMatrix(p.shadowMatrix, shadowMap.viewProjection);
-            p.Set(p.shadowParams, new Vector4(1f, 1f / shadowMap.size, 0.0015f, RenderSettings.shadowStrength));
-            p.material.Maps[1].Texture.Id = shadowMap.depthTextureId;
+            p.SetMatrix(p.shadowMatrix, shadows.viewProjection);
+            p.Set(p.shadowParams, new Vector4(1f, 1f / shadows.size, 0.0015f, RenderSettings.shadowStrength));
+            p.material.Maps[1].Texture.Id = shadows.depthTextureId;
         }
         else
         {
@@ -187,7 +199,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(p.surface, new Vector4(p == soft ? m.softness : m.glossiness, m.specular, m.reflection, m.opacity));
         if (p == lit)
         {
-            p.Set(p.emission, new Vector4(m.emission.r, m.emission.g, m.emission.b, m.flatShading ? 1f : 0f));
+            p.Set(p.emission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
+            p.Set(p.flags, new Vector2(m.flatShading ? 1f : 0f, m.paintMask ? 1f : 0f));
             Cubemap? env = m.cubemap ?? RenderSettings.defaultReflection;
             if (env != null)
             {
@@ -257,7 +270,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        shadowMap?.Dispose();
+        foreach (ShadowMap? map in shadowMaps) map?.Dispose();
         lit.Dispose(); unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
     }
 

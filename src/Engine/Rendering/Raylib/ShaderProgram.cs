@@ -8,7 +8,7 @@ internal sealed class ShaderProgram : IDisposable
 {
     public readonly RL.Shader shader;
     public RL.Material material;
-    public readonly int color, surface, emission, envZenith, envHorizon, envGround;
+    public readonly int color, surface, emission, flags, envZenith, envHorizon, envGround;
     public readonly int sunDir, sunColor, ambientSky, ambientGround, shadowMatrix, shadowParams;
     public readonly int cameraPos, fog, fogStart, skyZenith, skyHorizon, skyGround;
     public readonly int invViewProj;
@@ -19,7 +19,7 @@ internal sealed class ShaderProgram : IDisposable
         if (!RL.Raylib.IsShaderValid(shader)) throw new InvalidOperationException("a built-in shader failed to compile");
         material = RL.Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        color = Loc("uColor"); surface = Loc("uSurface"); emission = Loc("uEmission");
+        color = Loc("uColor"); surface = Loc("uSurface"); emission = Loc("uEmission"); flags = Loc("uFlags");
         envZenith = Loc("uEnvZenith"); envHorizon = Loc("uEnvHorizon"); envGround = Loc("uEnvGround");
         sunDir = Loc("uSunDir"); sunColor = Loc("uSunColor");
         ambientSky = Loc("uAmbientSky"); ambientGround = Loc("uAmbientGround");

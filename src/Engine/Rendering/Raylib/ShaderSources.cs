@@ -63,7 +63,8 @@ in vec4 vColor;
 in vec2 vUv;
 uniform vec4 uColor;
 uniform vec4 uSurface;      // glossiness, specular, reflection, opacity
-uniform vec4 uEmission;      // rgb, a = 1 for per-pixel flat normals
+uniform vec3 uEmission;
+uniform vec2 uFlags;        // x: per-pixel flat normals, y: vertex alpha masks the paint
 uniform vec4 uEnvZenith;    // rgb, a = reflection intensity (0 without a cube map)
 uniform vec3 uEnvHorizon;
 uniform vec3 uEnvGround;
@@ -103,7 +104,7 @@ float sunVisibility(vec3 world, float ndl)
 void main()
 {
     vec3 n;
-    if (uEmission.a > 0.5)
+    if (uFlags.x > 0.5)
     {
         n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
         if (dot(n, vNormal) < 0.0) n = -n;
@@ -114,7 +115,11 @@ void main()
         // Our front faces wind clockwise on screen, which OpenGL calls back faces.
         if (gl_FrontFacing) n = -n;
     }
-    vec3 base = toLinear(uColor.rgb * vColor.rgb);
+    // With a paint mask, vertex alpha says how much of the material's colour a vertex takes
+    // (body panels 1, trim 0), so a painted body and its trim are one mesh and one draw.
+    float paint = uFlags.y > 0.5 ? vColor.a : 1.0;
+    vec3 base = toLinear(vColor.rgb * mix(vec3(1.0), uColor.rgb, paint));
+    float vertexAlpha = uFlags.y > 0.5 ? 1.0 : vColor.a;
     vec3 l = -uSunDir;
     float ndl = max(dot(n, l), 0.0);
     float sun = ndl > 0.0 ? ndl * sunVisibility(vWorld, ndl) : 0.0;
@@ -127,19 +132,19 @@ void main()
         float power = exp2(uSurface.x * 10.0 + 1.0);
         vec3 h = normalize(v + l);
         float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
-        colour += toLinear(uSunColor) * spec * uSurface.y * sun;
+        colour += toLinear(uSunColor) * spec * uSurface.y * sun * mix(0.3, 1.0, paint);
     }
 
-    if (uEnvZenith.a > 0.0 && uSurface.z > 0.0)
+    if (uEnvZenith.a > 0.0 && uSurface.z * paint > 0.0)
     {
         vec3 r = reflect(-v, n);
         vec3 env = toLinear(skyColour(r, uEnvZenith.rgb, uEnvHorizon, uEnvGround));
         float fresnel = uSurface.z + (1.0 - uSurface.z) * pow(1.0 - max(dot(n, v), 0.0), 5.0);
-        colour = mix(colour, env, clamp(fresnel * uEnvZenith.a, 0.0, 1.0));
+        colour = mix(colour, env, clamp(fresnel * uEnvZenith.a * paint, 0.0, 1.0));
     }
-    colour += toLinear(uEmission.rgb);
+    colour += toLinear(uEmission);
     vec3 outColour = applyFog(toScreen(colour), vWorld);
-    finalColor = vec4(outColour, uColor.a * vColor.a * uSurface.w);
+    finalColor = vec4(outColour, uColor.a * vertexAlpha * uSurface.w);
 }
 ";
 

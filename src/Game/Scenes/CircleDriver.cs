@@ -1,0 +1,32 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// Drives a car round a circle at a steady speed through the controller's <c>Move</c>, the way
+/// the AI hands in its inputs: steering aims at a point a little ahead on the circle.
+/// </summary>
+public sealed class CircleDriver : CarDriver
+{
+    public Vector3 centre;
+    public float radius = 25f;
+    public float speedKmh = 45f;
+    public bool clockwise;
+
+    protected override void Drive(VehicleController car)
+    {
+        StepCar(car);
+        Vector3 p = transform.position - centre;
+        float angle = MathF.Atan2(p.Z, p.X);
+        // A point 12 m further round the circle.
+        float ahead = angle + (clockwise ? -1f : 1f) * 12f / radius;
+        Vector3 target = centre + new Vector3(MathF.Cos(ahead) * radius, 0f, MathF.Sin(ahead) * radius);
+        Vector3 local = transform.InverseTransformPoint(target);
+        float steerDegrees = MathF.Atan2(local.X, local.Z) * QuaternionUtil.Rad2Deg;
+        float steer = Math.Clamp(steerDegrees / MathF.Max(car.maxSteerAngle, 1f) * 1.6f, -1f, 1f);
+        float speed = car.currentSpeedKMH;
+        float throttle = speed < speedKmh ? Math.Clamp((speedKmh - speed) / 10f, 0.25f, 1f) : 0f;
+        car.Move(steer, throttle, 0f, 0f);
+    }
+}

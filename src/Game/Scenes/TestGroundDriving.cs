@@ -1,0 +1,101 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// Makes the test ground drivable in the window: the player's car on the straight, driven from the
+/// keyboard, five more cars lapping skid-pad circles, a chase camera, and the scenery's looks.
+/// </summary>
+public static class TestGroundDriving
+{
+    /// <summary>The circling cars: the circle's centre and radius, the speed held, the car.</summary>
+    public static readonly (Vector3 centre, float radius, float speedKmh, VehicleClass car)[] Circles =
+    {
+        (new Vector3(-38f, 0f, -345f), 22f, 44f, VehicleClass.GroupB),
+        (new Vector3(38f, 0f, -340f), 24f, 46f, VehicleClass.Crossover),
+        (new Vector3(-42f, 0f, -275f), 20f, 40f, VehicleClass.Rally4WD),
+        (new Vector3(42f, 0f, -255f), 28f, 50f, VehicleClass.Rally2WD),
+        (new Vector3(80f, 0f, -130f), 30f, 54f, VehicleClass.GroupB),
+    };
+
+    private static readonly Color[] Paints =
+    {
+        Color.FromHex(0xF2F2EE), Color.FromHex(0x2F7D4F), Color.FromHex(0x1D4FA8), Color.FromHex(0xF2A516), Color.FromHex(0x7D2FB0),
+    };
+
+    /// <summary>Sets up layers, car templates with their looks and the test ground with its dressing.</summary>
+    public static void Install()
+    {
+        Layers.Setup();
+        CarCollisionLayers.Apply();
+        CarBodyDresser.Install();
+        CarTemplates.RegisterAll();
+        if (!SceneManager.IsRegistered(TestGroundScene.Name)) TestGroundScene.Register();
+        TestGroundScene.dressScene = root =>
+        {
+            TestGroundLayout layout = TestGroundLook.Build(LayoutOf(root), root);
+            Populate(layout);
+        };
+    }
+
+    /// <summary>Takes the looks and the drivers off the test ground again (it stays registered).</summary>
+    public static void Uninstall()
+    {
+        TestGroundScene.dressScene = null;
+        CarTemplates.dressCar = null;
+    }
+
+    /// <summary>The scene's layout, with the lanes and circles the cars use.</summary>
+    public static TestGroundLayout LayoutOf(GameObject root)
+    {
+        TestGroundLayout layout = TestGroundLayout.FromScene(root);
+        Vector2 min = layout.surfaceMin, max = layout.surfaceMax;
+        layout.lanes.Add((TestGroundScene.StraightStart.X, min.Y, max.Y));
+        layout.lanes.Add((TestGroundScene.WallStart.X, min.Y, TestGroundScene.WallZ - 2f));
+        layout.gantries.Add(TestGroundScene.StraightStart + new Vector3(0f, 0f, 18f));
+        foreach (var c in Circles) layout.circles.Add((c.centre, c.radius));
+        return layout;
+    }
+
+    /// <summary>Puts the cars and the camera on the ground; the player's car is tagged "Player".</summary>
+    public static GameObject Populate(TestGroundLayout layout)
+    {
+        var marksObject = new GameObject("TyreMarks");
+        var marks = new MarkStrip(4096) { color = new Color(0.06f, 0.06f, 0.06f, 0.7f) };
+        MeshRenderer.Attach(marksObject, marks.mesh, LookPreviewScene.TyreMarkMaterial(), castShadows: false);
+
+        GameObject player = Templates.Instantiate(CarTemplates.TemplateFor(VehicleClass.Rally2WD),
+            TestGroundScene.StraightStart + new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        player.tag = Tags.player;
+        player.AddComponent<KeyboardDriver>();
+        player.AddComponent<StandInVehicleVisuals>().marks = marks;
+
+        for (int i = 0; i < Circles.Length; i++)
+        {
+            var (centre, radius, speed, vehicleClass) = Circles[i];
+            float angle = i * 1.1f;
+            bool clockwise = (i & 1) == 0;
+            Vector3 at = centre + new Vector3(MathF.Cos(angle) * radius, 0.05f, MathF.Sin(angle) * radius);
+            Vector3 tangent = new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)) * (clockwise ? -1f : 1f);
+            GameObject car = Templates.Instantiate(CarTemplates.TemplateFor(vehicleClass), at, QuaternionUtil.LookRotation(tangent));
+            car.tag = Tags.AI;
+            CircleDriver driver = car.AddComponent<CircleDriver>();
+            driver.centre = centre;
+            driver.radius = radius;
+            driver.speedKmh = speed;
+            driver.clockwise = clockwise;
+            car.AddComponent<StandInVehicleVisuals>().marks = marks;
+            if (car.transform.Find("Kasa")?.gameObject.GetComponent<MeshRenderer>() is { } body)
+                body.material!.SetColor(Material.ColorProperty, Paints[i % Paints.Length]);
+        }
+
+        var cameraObject = new GameObject("Main Camera") { tag = Tags.mainCamera };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 55f;
+        camera.farClipPlane = 750f;
+        FollowCamera follow = cameraObject.AddComponent<FollowCamera>();
+        follow.target = player.transform;
+        return player;
+    }
+}
