@@ -11,6 +11,7 @@ public static class UiFactory
         var go = new GameObject(name);
         var c = go.AddComponent<UiCanvas>();
         c.sortOrder = sortOrder;
+        UiSystem.Ensure().focusColor = UiStyle.Accent;
         return c;
     }
 
