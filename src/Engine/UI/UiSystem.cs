@@ -16,6 +16,9 @@ public class UiSystem : EngineSystem
     private readonly List<IUiDragHandler> dragHandlers = new();
     internal readonly List<UiSelectable> selectables = new();
     private int registrations;
+    private readonly UiMesh focusRing = new();
+    private UiRect focusRingRect;
+    private Color focusRingColor;
 
     private Vector2 lastPointer;
     private Vector2 pressPoint;
@@ -67,6 +70,9 @@ public class UiSystem : EngineSystem
 
     /// <summary>A back command that no visible back button took.</summary>
     public event Action? backRequested;
+
+    /// <summary>The ring drawn around the control that has keyboard focus.</summary>
+    public Color focusColor { get; set; } = new(1f, 1f, 1f, 0.9f);
 
     /// <summary>The widgets drawn in the latest layout pass, bottom to top.</summary>
     public IReadOnlyList<Widget> drawnWidgets => drawOrder;
@@ -220,6 +226,26 @@ public class UiSystem : EngineSystem
             w.Paint(p);
         }
         if (clipOn) p.SetClip(false, default);
+        PaintFocusRing(p);
+    }
+
+    /// <summary>Keyboard and gamepad players see where they are: a ring just outside the focused control.</summary>
+    private void PaintFocusRing(IUiPainter p)
+    {
+        Widget? w = focused?.targetWidget;
+        if (w is null || !w.isShown || w.finalAlpha <= 0.01f) return;
+        UiRect r = w.rect;
+        if (focusRing.vertexCount == 0 || r != focusRingRect || focusColor != focusRingColor)
+        {
+            focusRing.Clear();
+            float radius = w is UiPanel panel ? panel.radius + 4f : 4f;
+            focusRing.AddRoundedBorder(new UiRect(r.x - 4f, r.y - 4f, r.width + 8f, r.height + 8f), radius, 2.5f, focusColor);
+            focusRingRect = r;
+            focusRingColor = focusColor;
+        }
+        if (w.isClipped) p.SetClip(true, w.clipRect);
+        p.FillTriangles(focusRing.vertices, w.localToCanvas, w.finalAlpha);
+        if (w.isClipped) p.SetClip(false, default);
     }
 
     /// <summary>The topmost widget that takes clicks at a canvas point.</summary>

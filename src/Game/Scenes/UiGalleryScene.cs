@@ -22,15 +22,13 @@ public static class UiGalleryScene
         Backdrop(root);
         Header(root);
         Controls(root);
-        Gauges(root);
+        CountToValue money = Gauges(root);
         Lists(root);
         MessageSurfaces.Build();
         var demo = new GameObject("Demo").AddComponent<UiGalleryDemo>();
         demo.money = money;
         DemoButtons(root, demo);
     }
-
-    private static CountToValue? money;
 
     private static void DemoButtons(Transform root, UiGalleryDemo demo)
     {
@@ -73,7 +71,7 @@ public static class UiGalleryScene
         title.effect = UiTextEffect.Shadow;
         UiFactory.Label(root, "Subtitle", "Interface gallery", UiStyle.BodySize, TopLeft, new Vector2(400f, 24f), new Vector2(42f, -64f),
             UiTextAnchor.MiddleLeft, false, UiStyle.TextMuted);
-        UiFactory.IconButton(root, "Settings", UiIcon.Gear, TopRight, 52f, new Vector2(-40f, -30f)).isBackButton = false;
+        UiFactory.IconButton(root, "Settings", UiIcon.Gear, TopRight, 52f, new Vector2(-40f, -30f));
         UiFactory.IconButton(root, "Pause", UiIcon.Pause, TopRight, 52f, new Vector2(-104f, -30f));
     }
 
@@ -108,12 +106,11 @@ public static class UiGalleryScene
         string[] modes = { "BUTTONS", "TILT", "PAD" };
         for (int i = 0; i < modes.Length; i++)
         {
-            UiButton b = UiFactory.Button(t, "Mode" + i, modes[i], TopLeft, new Vector2(96f, 40f), new Vector2(24f + i * 108f, -478f));
-            _ = b;
+            UiFactory.Choice(t, "Mode" + i, modes[i], TopLeft, new Vector2(96f, 40f), new Vector2(24f + i * 108f, -478f), 1, i == 0);
         }
     }
 
-    private static void Gauges(Transform root)
+    private static CountToValue Gauges(Transform root)
     {
         UiPanel card = UiFactory.Panel(root, "GaugeCard", Top, new Vector2(400f, 540f), new Vector2(0f, -100f));
         card.pivot = new Vector2(0.5f, 1f);
@@ -136,7 +133,7 @@ public static class UiGalleryScene
         UiLabel prize = UiFactory.Label(t, "Money", "0", 38f, TopLeft, new Vector2(352f, 44f), new Vector2(24f, -266f), UiTextAnchor.MiddleLeft, true);
         prize.effect = UiTextEffect.Outline;
         prize.effectColor = new Color(0f, 0f, 0f, 0.5f);
-        money = prize.gameObject.AddComponent<CountToValue>();
+        CountToValue money = prize.gameObject.AddComponent<CountToValue>();
         money.duration = 0.7f;
 
         UiFactory.Caption(t, "ABOUT", TopLeft, new Vector2(300f, 20f), new Vector2(24f, -322f));
@@ -150,6 +147,7 @@ public static class UiGalleryScene
             UiStyle.TextMuted);
         fps.wrap = false;
         fps.gameObject.AddComponent<DebugFPS>();
+        return money;
     }
 
     private static void Lists(Transform root)

@@ -11,6 +11,7 @@ public static class UiFactory
         var go = new GameObject(name);
         var c = go.AddComponent<UiCanvas>();
         c.sortOrder = sortOrder;
+        UiSystem.Ensure().focusColor = UiStyle.Accent;
         return c;
     }
 
@@ -230,6 +231,29 @@ public static class UiFactory
         configure(c);
         if (wasActive) go.SetActive(true);
         return c;
+    }
+
+    /// <summary>One choice of a segmented control: toggles of one group, the chosen one tinted and rimmed with the accent.</summary>
+    public static UiToggle Choice(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset, int group, bool on)
+    {
+        UiPanel bg = ButtonBase(parent, name, anchor, size, offset, false);
+        UiPanel fill = Panel(bg.transform, "Chosen", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, false);
+        fill.Stretch();
+        fill.radius = UiStyle.SmallRadius;
+        // A tint and a rim rather than a full fill, so the white caption stays easy to read.
+        fill.color = UiStyle.Accent.WithAlpha(0.3f);
+        fill.bottomColor = UiStyle.AccentDark.WithAlpha(0.22f);
+        fill.borderWidth = 1.5f;
+        fill.borderColor = UiStyle.Accent;
+        fill.raycastTarget = false;
+        UiLabel l = FillLabel(bg.transform, "Caption", caption, UiStyle.BodySize, UiTextAnchor.MiddleCenter, true, UiStyle.Text, 8f);
+        l.shrinkToFit = true;
+        l.wrap = false;
+        var t = bg.gameObject.AddComponent<UiToggle>();
+        t.group = group;
+        t.checkmark = fill;
+        t.SetWithoutNotify(on);
+        return t;
     }
 
     /// <summary>A small caption above a control: upper-case, muted.</summary>

@@ -71,4 +71,27 @@ public class UiFrameCostTests : EngineTest
         Assert.True(system.recorder.textRuns > 0 && system.recorder.triangles > 0);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_focused_control_gets_a_ring_and_loses_it_with_the_focus()
+    {
+        Screen.SetSize(1280, 720);
+        var system = new PaintingUiSystem();
+        Runtime.AddSystem(system);
+        var canvas = new GameObject("Canvas").AddComponent<UiCanvas>();
+        var go = new GameObject("Button");
+        go.transform.SetParent(canvas.transform, false);
+        go.AddComponent<UiPanel>().Place(new Vector2(0.5f, 0.5f), new Vector2(200f, 60f), Vector2.Zero);
+        UiButton button = go.AddComponent<UiButton>();
+        host.Step();
+        int plain = system.recorder.triangles;
+        system.SetFocus(button);
+        host.Step();
+        int focused = system.recorder.triangles - plain;
+        system.SetFocus(null);
+        host.Step();
+        int after = system.recorder.triangles - plain - focused;
+        Assert.True(focused > plain, "the ring adds triangles");
+        Assert.Equal(plain, after);
+    }
 }
