@@ -1,0 +1,38 @@
+using Dustline.Engine;
+using Dustline.Game.Tests.Content;
+
+namespace Dustline.Game.Tests.Profile;
+
+/// <summary>A started application singleton over an in-memory save store and the shipped content, with a first scene and a menu scene.</summary>
+public sealed class GameManagerHarness : IDisposable
+{
+    public readonly HeadlessHost host = new(0.02f);
+    public readonly MemorySaveStore backend = new();
+    private readonly Func<ISaveStore> previousStore = UserBase.openSaveStore;
+    private readonly Func<ContentResolver> previousResolver = GameSettings.contentResolver;
+    public readonly GameManager manager;
+
+    public GameManagerHarness(params string[] extraScenes)
+    {
+        Runtime.Reset();
+        Delegates.ClearAll();
+        GameManager.ForgetInstance();
+        UserBase.openSaveStore = () => backend;
+        GameSettings.contentResolver = ShippedContent.Resolver;
+        SceneManager.Register("Intro", _ => new GameObject("Application").AddComponent<GameManager>());
+        SceneManager.Register("Menu", _ => new GameObject("MenuRoot"));
+        foreach (string s in extraScenes) SceneManager.Register(s, _ => new GameObject(s + "Root"));
+        SceneManager.LoadScene("Intro");
+        host.Step();
+        manager = GameManager.Instance ?? throw new InvalidOperationException("The singleton did not start.");
+    }
+
+    public void Dispose()
+    {
+        GameManager.ForgetInstance();
+        UserBase.openSaveStore = previousStore;
+        GameSettings.contentResolver = previousResolver;
+        Delegates.ClearAll();
+        Runtime.Reset();
+    }
+}
