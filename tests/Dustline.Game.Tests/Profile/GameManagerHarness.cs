@@ -12,13 +12,20 @@ public sealed class GameManagerHarness : IDisposable
     private readonly Func<ContentResolver> previousResolver = GameSettings.contentResolver;
     public readonly GameManager manager;
 
+    /// <summary>How many times the content was loaded since the harness started.</summary>
+    public int contentLoads { get; private set; }
+
     public GameManagerHarness(params string[] extraScenes)
     {
         Runtime.Reset();
         Delegates.ClearAll();
         GameManager.ForgetInstance();
         UserBase.openSaveStore = () => backend;
-        GameSettings.contentResolver = ShippedContent.Resolver;
+        GameSettings.contentResolver = () =>
+        {
+            contentLoads++;
+            return ShippedContent.Resolver();
+        };
         SceneManager.Register("Intro", _ => new GameObject("Application").AddComponent<GameManager>());
         SceneManager.Register("Menu", _ => new GameObject("MenuRoot"));
         foreach (string s in extraScenes) SceneManager.Register(s, _ => new GameObject(s + "Root"));

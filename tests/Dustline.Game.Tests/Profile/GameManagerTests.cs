@@ -1,46 +1,17 @@
 using Dustline.Engine;
-using Dustline.Game.Tests.Content;
 
 namespace Dustline.Game.Tests.Profile;
 
 public sealed class GameManagerTests : IDisposable
 {
-    private readonly HeadlessHost host = new(0.02f);
-    private readonly MemorySaveStore backend = new();
-    private readonly Func<ISaveStore> previousStore = UserBase.openSaveStore;
-    private readonly Func<ContentResolver> previousResolver = GameSettings.contentResolver;
-    private int contentLoads;
+    private readonly GameManagerHarness h = new();
+    private HeadlessHost host => h.host;
+    private MemorySaveStore backend => h.backend;
+    private int contentLoads => h.contentLoads;
 
-    public GameManagerTests()
-    {
-        Runtime.Reset();
-        Delegates.ClearAll();
-        GameManager.ForgetInstance();
-        UserBase.openSaveStore = () => backend;
-        GameSettings.contentResolver = () =>
-        {
-            contentLoads++;
-            return ShippedContent.Resolver();
-        };
-        SceneManager.Register("Intro", _ => new GameObject("Application").AddComponent<GameManager>());
-        SceneManager.Register("Menu", _ => new GameObject("MenuRoot"));
-    }
+    public void Dispose() => h.Dispose();
 
-    public void Dispose()
-    {
-        GameManager.ForgetInstance();
-        UserBase.openSaveStore = previousStore;
-        GameSettings.contentResolver = previousResolver;
-        Delegates.ClearAll();
-        Runtime.Reset();
-    }
-
-    private GameManager StartFirstScene()
-    {
-        SceneManager.LoadScene("Intro");
-        host.Step();
-        return GameManager.Instance ?? throw new InvalidOperationException("no singleton");
-    }
+    private GameManager StartFirstScene() => h.manager;
 
     [Fact]
     public void StartingLoadsContentAndProfileAndSurvivesSceneChanges()
