@@ -25,7 +25,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal readonly World world;
     internal readonly Dictionary<ulong, Collider> shapeOwners = new();
     internal readonly List<Collider> overlapScratch = new();
-    private readonly List<Rigidbody> rigidbodies = new();
+    internal readonly List<Rigidbody> rigidbodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<Vector3> staticPositions = new();
     private readonly List<Quaternion> staticRotations = new();
@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private bool stepping;
     private readonly Func<double> treeRandom;
     private uint treeSeed = 0x9E3779B9u;
+    private int proxiesWhenRegrouped;
 
     /// <summary>Fixed steps simulated so far.</summary>
     public long stepCount { get; private set; }
@@ -117,8 +118,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         queueScratch.Clear();
         for (int i = 0; i < rigidbodies.Count; i++)
             if (rigidbodies[i].massDirty) UpdateMass(rigidbodies[i]);
-        // Many shapes may have come at once (a scene's ground); regroup the tree once for quick queries.
-        if (world.DynamicTree.Proxies.Count > 1) world.DynamicTree.Optimize(treeRandom, 1, 1f, false);
+        // Many shapes may have come at once (a scene's ground): regroup the tree for quick queries,
+        // but only when it has grown a good deal, as regrouping a track's thousands of triangles takes a while.
+        int proxies = world.DynamicTree.Proxies.Count;
+        if (proxies > proxiesWhenRegrouped + proxiesWhenRegrouped / 4 + 16)
+        {
+            world.DynamicTree.Optimize(treeRandom, 1, 1f, false);
+            proxiesWhenRegrouped = proxies;
+        }
     }
 
     public override void FixedStep(float dt)
