@@ -54,6 +54,22 @@ public sealed class ContactMessageTests : PhysicsTest
     }
 
     [Fact]
+    public void A_body_moved_to_a_layer_that_ignores_what_it_rests_on_lets_go_at_once()
+    {
+        GameObject ground = Ground();
+        ground.layer = 8;
+        Rigidbody crate = Crate(new Vector3(0f, 0.6f, 0f));
+        var log = crate.gameObject.AddComponent<MessageLog>();
+        Physics.IgnoreLayerCollision(8, 12);
+        host.RunSeconds(3f);
+        Assert.Equal(0.5f, crate.transform.position.Y, 1);
+        crate.gameObject.layer = 12;
+        host.RunSeconds(0.5f);
+        Assert.True(crate.transform.position.Y < -0.5f, $"still at {crate.transform.position.Y}");
+        Assert.Equal("exit Ground", log.entries[^1]);
+    }
+
+    [Fact]
     public void A_body_falling_through_a_trigger_gets_enter_and_exit_and_is_not_stopped()
     {
         var zone = new GameObject("Zone");
