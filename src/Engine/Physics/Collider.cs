@@ -19,6 +19,8 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> shapes = new(1);
     internal bool queued;
     internal bool ownsBody;
+    /// <summary>The layer as the world last saw it, to notice a move to another layer.</summary>
+    internal int lastLayer = -1;
 
     public bool isTrigger
     {

@@ -25,7 +25,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal readonly World world;
     internal readonly Dictionary<ulong, Collider> shapeOwners = new();
     internal readonly List<Collider> overlapScratch = new();
-    private readonly List<Rigidbody> rigidbodies = new();
+    internal readonly List<Rigidbody> rigidbodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<Vector3> staticPositions = new();
     private readonly List<Quaternion> staticRotations = new();
@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<Component> queueScratch = new();
     private readonly List<Collider> colliderScratch = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly List<Arbiter> arbiterScratch = new(16);
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggerTracker;
@@ -44,6 +45,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private bool stepping;
     private readonly Func<double> treeRandom;
     private uint treeSeed = 0x9E3779B9u;
+    private int proxiesWhenRegrouped;
 
     /// <summary>Fixed steps simulated so far.</summary>
     public long stepCount { get; private set; }
@@ -117,8 +119,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         queueScratch.Clear();
         for (int i = 0; i < rigidbodies.Count; i++)
             if (rigidbodies[i].massDirty) UpdateMass(rigidbodies[i]);
-        // Many shapes may have come at once (a scene's ground); regroup the tree once for quick queries.
-        if (world.DynamicTree.Proxies.Count > 1) world.DynamicTree.Optimize(treeRandom, 1, 1f, false);
+        // Many shapes may have come at once (a scene's ground): regroup the tree for quick queries,
+        // but only when it has grown a good deal, as regrouping a track's thousands of triangles takes a while.
+        int proxies = world.DynamicTree.Proxies.Count;
+        if (proxies > proxiesWhenRegrouped + proxiesWhenRegrouped / 4 + 16)
+        {
+            world.DynamicTree.Optimize(treeRandom, 1, 1f, false);
+            proxiesWhenRegrouped = proxies;
+        }
     }
 
     public override void FixedStep(float dt)
@@ -127,6 +135,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         Flush();
         world.Gravity = Physics.gravity;
         SyncStatics();
+        ReleaseRelayeredContacts();
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             Rigidbody rb = rigidbodies[i];
@@ -456,6 +465,40 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // No volume to measure: a solid ball of one metre radius stands in.
         float k = 0.4f * rb.mass;
         b.SetMassInertia(new JSymmetricMatrix(k, 0f, 0f, k, 0f, k), rb.mass, false);
+    }
+
+    /// <summary>
+    /// A body's collider moved to a layer that no longer meets what it touches lets go at once
+    /// (a car put back on the track passes through the others): Jitter keeps solving a contact it
+    /// already has even once the pair is filtered out.
+    /// </summary>
+    private void ReleaseRelayeredContacts()
+    {
+        for (int r = 0; r < rigidbodies.Count; r++)
+        {
+            JBody? b = rigidbodies[r].body;
+            if (b is null) continue;
+            bool changed = false;
+            for (int s = 0; s < b.Shapes.Count; s++)
+            {
+                if (!shapeOwners.TryGetValue(b.Shapes[s].ShapeId, out Collider? c)) continue;
+                int layer = c.gameObject.layer;
+                if (layer == c.lastLayer) continue;
+                c.lastLayer = layer;
+                changed = true;
+            }
+            if (!changed || b.Contacts.Count == 0) continue;
+            foreach (Arbiter a in b.Contacts)
+            {
+                ref ContactData cd = ref a.Handle.Data;
+                if (!shapeOwners.TryGetValue(cd.Key.Key1, out Collider? ca) || !shapeOwners.TryGetValue(cd.Key.Key2, out Collider? cb)) continue;
+                if (!Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer)) arbiterScratch.Add(a);
+            }
+            // A body at rest wakes, or it would hang on the contact it has lost.
+            if (arbiterScratch.Count > 0 && rigidbodies[r].isKinematic == false) b.SetActivationState(true);
+        }
+        for (int i = 0; i < arbiterScratch.Count; i++) world.Remove(arbiterScratch[i]);
+        arbiterScratch.Clear();
     }
 
     /// <summary>Static colliders follow their transforms when moved by hand.</summary>

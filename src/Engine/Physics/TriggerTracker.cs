@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace Dustline.Engine;
 
 /// <summary>
-/// Our own overlap pass for trigger volumes, once per step: every trigger against the non-trigger
-/// colliders its bounds touch, at least one side on a rigid body, layers permitting; and the
+/// Our own overlap pass for trigger volumes, once per step: still triggers against the bodies near
+/// them, moving triggers against every non-trigger collider they touch, layers permitting; and the
 /// wheels the world found inside triggers.
 /// </summary>
 internal sealed class TriggerTracker
@@ -26,8 +26,13 @@ internal sealed class TriggerTracker
     public void Update()
     {
         book.BeginStep();
+        // Still triggers (waypoints, signs, the finish) can only meet moving bodies: look around
+        // each body once rather than around every trigger.
+        List<Rigidbody> bodies = owner.rigidbodies;
+        for (int b = 0; b < bodies.Count; b++) ScanAround(bodies[b]);
         List<Collider> triggers = owner.triggers;
-        for (int t = 0; t < triggers.Count; t++) Scan(triggers[t]);
+        for (int t = 0; t < triggers.Count; t++)
+            if (triggers[t].attached is not null) Scan(triggers[t]);
         List<(Collider trigger, WheelCollider wheel)> wheels = owner.wheelTriggerHits;
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -72,6 +77,42 @@ internal sealed class TriggerTracker
         }
         candidates.Clear();
     }
+
+    /// <summary>The still triggers that a body's shapes touch.</summary>
+    private void ScanAround(Rigidbody rb)
+    {
+        Jitter2.Dynamics.RigidBody? body = rb.body;
+        if (body is null || body.Shapes.Count == 0) return;
+        JBoundingBox box = body.Shapes[0].WorldBoundingBox;
+        for (int s = 1; s < body.Shapes.Count; s++) box = JBoundingBox.CreateMerged(box, body.Shapes[s].WorldBoundingBox);
+        candidates.Clear();
+        owner.QueryBox(box, candidates);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape ts || ts.RigidBody is null) continue;
+            if (!owner.shapeOwners.TryGetValue(ts.ShapeId, out Collider? trigger) || !trigger.isTrigger || trigger.attached is not null) continue;
+            int layer = trigger.gameObject.layer;
+            JBoundingBox tb = ts.WorldBoundingBox;
+            for (int s = 0; s < body.Shapes.Count; s++)
+            {
+                RigidBodyShape os = body.Shapes[s];
+                if (!owner.shapeOwners.TryGetValue(os.ShapeId, out Collider? other) || other.isTrigger) continue;
+                if (!Physics.matrix.Collides(layer, other.gameObject.layer)) continue;
+                var key = (trigger.shapes[0].ShapeId, other.shapes[0].ShapeId);
+                if (book.TryGet(key, out Pair? known) && known!.seen) continue;
+                JBoundingBox ob = os.WorldBoundingBox;
+                if (!Disjoint(tb, ob) && Overlaps(ts, os))
+                {
+                    Pair pair = book.Touch(key, out bool created);
+                    if (created) { pair.trigger = trigger; pair.other = other; }
+                }
+            }
+        }
+        candidates.Clear();
+    }
+
+    private static bool Disjoint(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z;
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {

@@ -243,16 +243,16 @@ public sealed partial class VehicleController : Behaviour
     }
 
     /// <summary>Applies a car's technical values at its level. Called for the player's car before <see cref="Init"/>.</summary>
-    public void SetVehicleSpec(VehicleLevelSpec spec)
+    public void SetVehicleSpec(VehicleLevelSpec levelSpec)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        motorCurve = spec.motorCurve;
+        ArgumentNullException.ThrowIfNull(levelSpec);
+        motorCurve = levelSpec.motorCurve;
         ReadGears(motorCurve);
-        maxSpeed = spec.maxSpeed;
-        driftLimit = spec.driftLimit;
-        maxTorque = spec.maxTorque;
-        hizGostergeCarpani = spec.speedMultiplier;
-        vehicleLevelSpec = spec;
+        maxSpeed = levelSpec.maxSpeed;
+        driftLimit = levelSpec.driftLimit;
+        maxTorque = levelSpec.maxTorque;
+        hizGostergeCarpani = levelSpec.speedMultiplier;
+        vehicleLevelSpec = levelSpec;
         specsSetted = true;
     }
 

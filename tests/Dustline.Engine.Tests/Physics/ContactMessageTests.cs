@@ -54,6 +54,22 @@ public sealed class ContactMessageTests : PhysicsTest
     }
 
     [Fact]
+    public void A_body_moved_to_a_layer_that_ignores_what_it_rests_on_lets_go_at_once()
+    {
+        GameObject ground = Ground();
+        ground.layer = 8;
+        Rigidbody crate = Crate(new Vector3(0f, 0.6f, 0f));
+        var log = crate.gameObject.AddComponent<MessageLog>();
+        Physics.IgnoreLayerCollision(8, 12);
+        host.RunSeconds(3f);
+        Assert.Equal(0.5f, crate.transform.position.Y, 1);
+        crate.gameObject.layer = 12;
+        host.RunSeconds(0.5f);
+        Assert.True(crate.transform.position.Y < -0.5f, $"still at {crate.transform.position.Y}");
+        Assert.Equal("exit Ground", log.entries[^1]);
+    }
+
+    [Fact]
     public void A_body_falling_through_a_trigger_gets_enter_and_exit_and_is_not_stopped()
     {
         var zone = new GameObject("Zone");
@@ -68,6 +84,50 @@ public sealed class ContactMessageTests : PhysicsTest
         Assert.Equal(new[] { "trigger enter Zone", "trigger exit Zone" }, log.entries);
         Assert.Equal(new[] { "trigger enter Crate", "trigger exit Crate" }, zoneLog.entries);
         Assert.True(crate.transform.position.Y < 0f);
+    }
+
+    [Fact]
+    public void A_moving_trigger_reports_the_still_colliders_it_passes()
+    {
+        var post = new GameObject("Post");
+        post.transform.position = new Vector3(0f, 0f, 5f);
+        post.AddComponent<BoxCollider>();
+        var sweeper = new GameObject("Sweeper");
+        var rb = sweeper.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var zone = sweeper.AddComponent<BoxCollider>();
+        zone.isTrigger = true;
+        var log = sweeper.AddComponent<MessageLog>();
+        for (int i = 0; i < 50; i++)
+        {
+            sweeper.transform.position = new Vector3(0f, 0f, i * 0.25f);
+            host.Step();
+        }
+        Assert.Equal(new[] { "trigger enter Post", "trigger exit Post" }, log.entries);
+    }
+
+    [Fact]
+    public void A_body_passing_a_row_of_triggers_enters_and_leaves_each_in_turn()
+    {
+        var logs = new List<MessageLog>();
+        for (int i = 0; i < 5; i++)
+        {
+            var gate = new GameObject("Gate" + i);
+            gate.transform.position = new Vector3(0f, 0f, 10f * (i + 1));
+            var box = gate.AddComponent<BoxCollider>();
+            box.size = new Vector3(6f, 6f, 1f);
+            box.isTrigger = true;
+            logs.Add(gate.AddComponent<MessageLog>());
+        }
+        Physics.gravity = Vector3.Zero;
+        Rigidbody crate = Crate(Vector3.Zero);
+        var crateLog = crate.gameObject.AddComponent<MessageLog>();
+        crate.velocity = new Vector3(0f, 0f, 20f);
+        host.RunSeconds(3.5f);
+        Assert.All(logs, l => Assert.Equal(new[] { "trigger enter Crate", "trigger exit Crate" }, l.entries));
+        Assert.Equal(10, crateLog.entries.Count);
+        Assert.Equal("trigger enter Gate0", crateLog.entries[0]);
+        Assert.Equal("trigger exit Gate4", crateLog.entries[^1]);
     }
 
     [Fact]

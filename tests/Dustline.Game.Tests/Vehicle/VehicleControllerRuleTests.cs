@@ -239,7 +239,7 @@ public sealed class VehicleControllerRuleTests : VehicleTest
     [Fact]
     public void A_level_spec_replaces_the_motor_and_top_speed()
     {
-        var spec = new VehicleLevelSpec
+        var levelSpec = new VehicleLevelSpec
         {
             motorCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.5f, 0.8f), new Keyframe(1f, 0.5f)),
             maxSpeed = 123f,
@@ -247,8 +247,8 @@ public sealed class VehicleControllerRuleTests : VehicleTest
             speedMultiplier = 2f,
             maxTorque = 3100,
         };
-        car.SetVehicleSpec(spec);
-        Assert.Same(spec.motorCurve, car.motorCurve);
+        car.SetVehicleSpec(levelSpec);
+        Assert.Same(levelSpec.motorCurve, car.motorCurve);
         Assert.Equal(3, car.gearCount);
         Assert.Equal(123f, car.maxSpeed);
         Assert.Equal(0.9f, car.driftLimit);
