@@ -44,6 +44,8 @@ public static class LookPreviewScene
             mover.marks = i < 2 ? marks : null;
             mover.exhaust = dressing.exhaust;
             if (i == 5) AddDust(car);
+            // One car as a ghost, the way a recorded run is shown: see-through by "_Alpha".
+            if (i == 3) car.transform.Find("Kasa")!.gameObject.GetComponent<MeshRenderer>()!.material!.SetFloat(Material.AlphaProperty, 0.45f);
             first ??= mover;
         }
 

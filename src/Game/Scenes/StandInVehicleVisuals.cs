@@ -15,6 +15,7 @@ public sealed class StandInVehicleVisuals : Behaviour, IVehicleVisuals
     private Material? left, right;
     private ParticleSystem? exhaust;
     private readonly int[] lastMarks = { -1, -1, -1, -1 };
+    private readonly float[] markStrength = new float[4];
 
     /// <summary>Where sliding wheels leave their marks (none: no marks).</summary>
     public MarkStrip? marks;
@@ -51,10 +52,14 @@ public sealed class StandInVehicleVisuals : Behaviour, IVehicleVisuals
             if (wc == null || !wc.GetGroundHit(out WheelHit hit))
             {
                 lastMarks[i] = -1;
+                markStrength[i] = 0f;
                 continue;
             }
             float slip = MathF.Max(MathF.Abs(hit.sidewaysSlip), MathF.Abs(hit.forwardSlip) * 0.5f);
-            float strength = Math.Clamp((slip - markSlipFrom) / (markSlipFull - markSlipFrom), 0f, 1f);
+            float target = Math.Clamp((slip - markSlipFrom) / (markSlipFull - markSlipFrom), 0f, 1f);
+            // Eased, so a slip hovering at the threshold draws one fading mark, not dashes.
+            float strength = markStrength[i] += (target - markStrength[i]) * Math.Clamp(Time.deltaTime * 6f, 0f, 1f);
+            if (strength < 0.02f) strength = 0f;
             if (strength <= 0f && lastMarks[i] < 0) continue;
             lastMarks[i] = strip.AddMark(hit.point, hit.normal, 0.22f, strength, lastMarks[i]);
             if (strength <= 0f) lastMarks[i] = -1;

@@ -41,7 +41,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         // Dynamic meshes get buffers of their full capacity so later updates never resize.
         int vertices = mesh.isDynamic ? mesh.vertexCapacity : mesh.vertexCount;
         int indices = mesh.isDynamic ? mesh.indexCapacity : mesh.indexCount;
-        native = new RL.Mesh { VertexCount = vertices, TriangleCount = mesh.triangleCount };
+        // Raylib sizes the index buffer by the triangle count: a dynamic mesh needs room for all of them.
+        native = new RL.Mesh { VertexCount = vertices, TriangleCount = indices / 3 };
         fixed (System.Numerics.Vector3* p = mesh.vertices)
         fixed (System.Numerics.Vector3* n = mesh.normals)
         fixed (System.Numerics.Vector2* t = mesh.uv)
@@ -68,6 +69,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             fixed (ushort* ix = mesh.indices)
                 Buffer.MemoryCopy(ix, native.Indices, indices * sizeof(ushort), indices * sizeof(ushort));
         }
+        native.TriangleCount = mesh.triangleCount;
         uploadedVersion = mesh.version;
     }
 

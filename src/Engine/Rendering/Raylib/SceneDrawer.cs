@@ -100,6 +100,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < blended.Count; i++)
         {
             DrawItem item = blended[i];
+            if (item.material.shader.kind == ShaderKind.Lit && item.material.blendMode != BlendMode.Additive)
+            {
+                // A see-through solid (a ghost car) first lays its depth, so only its nearest
+                // surface shows, evenly faded, instead of its inside showing through.
+                RL.Rlgl.ColorMask(false, false, false, false);
+                RL.Rlgl.EnableDepthMask();
+                Draw(item);
+                RL.Rlgl.DisableDepthMask();
+                RL.Rlgl.ColorMask(true, true, true, true);
+            }
             RL.Raylib.BeginBlendMode(item.material.blendMode == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
             Draw(item);
         }
