@@ -79,9 +79,12 @@ internal static class TrackBuildBench
     }
 
     /// <summary>The whole scene as a load builds it, with the physics world brought up to date.</summary>
-    private static TrackScene BuildDressed(string name)
+    private static TrackScene BuildDressed(string name) => BuildDressed(name, out _);
+
+    private static TrackScene BuildDressed(string name, out List<TimedSceneryLayer> layers)
     {
-        var layers = TrackSceneryLayers.Create();
+        layers = new List<TimedSceneryLayer>();
+        foreach (ITrackSceneryLayer layer in TrackSceneryLayers.Create()) layers.Add(new TimedSceneryLayer(layer));
         TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene(name), layers).Build();
         Physics.SyncTransforms();
         return scene;
@@ -108,8 +111,11 @@ internal static class TrackBuildBench
         Runtime.Reset();
         Layers.Setup();
         var sw = Stopwatch.StartNew();
-        TrackScene scene = BuildDressed(name);
+        TrackScene scene = BuildDressed(name, out List<TimedSceneryLayer> layers);
         double ms = sw.Elapsed.TotalMilliseconds;
+        double layerMs = 0;
+        var parts = new System.Text.StringBuilder();
+        foreach (TimedSceneryLayer l in layers) { layerMs += l.milliseconds; parts.Append($" {l.name} {l.milliseconds:F1}"); }
         var renderers = new List<MeshRenderer>();
         scene.root.GetComponentsInChildren(renderers);
         int draws = 0, triangles = 0, colliders = 0;
@@ -118,7 +124,7 @@ internal static class TrackBuildBench
         var found = new List<Collider>();
         scene.root.GetComponentsInChildren(found);
         foreach (Collider c in found) if (!c.isTrigger) colliders++;
-        Console.WriteLine($"  {name}: {scene.path.length:F0} m, built in {ms:F1} ms, {draws} draw calls, {triangles} triangles, {colliders} colliders");
+        Console.WriteLine($"  {name}: {scene.path.length:F0} m, built in {ms:F1} ms, {draws} draw calls, {triangles} triangles, {colliders} colliders; layers (ms):{parts}; physics {ms - layerMs:F1}");
         return new { track = name, lengthMetres = Math.Round(scene.path.length, 1), firstBuildMs = Math.Round(ms, 1), drawCalls = draws, triangles, colliders };
     }
 

@@ -16,7 +16,7 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
     private const float CoarseCell = FineCell * FinePerCoarse;
     private const float FineMargin = 140f, FarMargin = 700f, RimHeight = 45f;
     /// <summary>Cells nearer the road than this get a collider.</summary>
-    public const float ColliderReach = 60f;
+    public const float ColliderReach = 40f;
 
     public string name => "Terrain";
 
@@ -60,11 +60,12 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
         int stride = cellsX + 1, rows = cellsZ + 1;
         var heights = new float[stride * rows];
         var outside = new float[stride * rows];
+        var field = new NearestSampleField(terrain.path, minX, minZ, FineCell, stride, rows);
         for (int z = 0; z < rows; z++)
         for (int x = 0; x < stride; x++)
         {
             int i = z * stride + x;
-            heights[i] = terrain.Height(minX + x * FineCell, minZ + z * FineCell, out outside[i]);
+            heights[i] = terrain.Height(minX + x * FineCell, minZ + z * FineCell, field.At(x, z), out outside[i]);
         }
         // Border points between two coarse corners lie on the coarse grid's straight edge.
         for (int z = 0; z < rows; z++)
@@ -125,11 +126,12 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
         int stride = cx + 1;
         var heights = new float[stride * (cz + 1)];
         var outside = new float[heights.Length];
+        var field = new NearestSampleField(terrain.path, ox, oz, CoarseCell, stride, cz + 1);
         for (int z = 0; z <= cz; z++)
         for (int x = 0; x <= cx; x++)
         {
             float px = ox + x * CoarseCell, pz = oz + z * CoarseCell;
-            float h = terrain.Height(px, pz, out float a);
+            float h = terrain.Height(px, pz, field.At(x, z), out float a);
             float beyond = MathF.Max(MathF.Max(minX - px, px - maxX), MathF.Max(minZ - pz, pz - maxZ));
             if (beyond > 0f) h += RimHeight * Smooth(beyond / FarMargin) * (0.6f + 0.8f * Perlin.Noise(px * 0.004f, pz * 0.004f));
             heights[z * stride + x] = h;

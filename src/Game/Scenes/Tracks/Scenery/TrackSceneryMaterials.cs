@@ -18,5 +18,5 @@ public static class TrackSceneryMaterials
     public static readonly Material Props = new(Shader.Lit, "track props") { specular = 0.08f, glossiness = 0.3f, flatShading = true };
 
     /// <summary>The route aid: bright, unlit, a little see-through.</summary>
-    public static readonly Material Assist = new(Shader.Unlit, "route aid") { blendMode = BlendMode.AlphaBlend, renderOrder = -5, alpha = 0.75f };
+    public static readonly Material Assist = new(Shader.Unlit, "route aid") { blendMode = BlendMode.AlphaBlend, renderOrder = -5, alpha = 0.75f, doubleSided = true };
 }

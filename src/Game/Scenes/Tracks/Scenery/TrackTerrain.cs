@@ -53,9 +53,16 @@ public sealed class TrackTerrain
     }
 
     /// <summary>Metres outside the road's edge (negative: on the road), with the nearest road place.</summary>
-    public float OutsideRoad(float x, float z, out TrackSample sample, out float lateral)
+    public float OutsideRoad(float x, float z, out TrackSample sample, out float lateral) => Outside(path.Project(new Vector3(x, 0f, z)), out sample, out lateral);
+
+    /// <summary>As <see cref="OutsideRoad(float, float, out TrackSample, out float)"/>, searching only near a road sample known to be the nearest.</summary>
+    public float OutsideRoad(float x, float z, int nearSample, out TrackSample sample, out float lateral) =>
+        Outside(path.Project(new Vector3(x, 0f, z), nearSample * path.spacing, NearWindow), out sample, out lateral);
+
+    private const float NearWindow = 6f;
+
+    private float Outside(TrackProjection p, out TrackSample sample, out float lateral)
     {
-        TrackProjection p = path.Project(new Vector3(x, 0f, z));
         sample = path.SampleAt(p.distance);
         lateral = p.lateralOffset;
         return MathF.Abs(lateral) - sample.width * 0.5f;
@@ -74,9 +81,13 @@ public sealed class TrackTerrain
     public float Height(float x, float z) => Height(x, z, out _);
 
     /// <summary>The ground's height at (x, z); <paramref name="outside"/> is how far it lies from the road or the open area.</summary>
-    public float Height(float x, float z, out float outside)
+    public float Height(float x, float z, out float outside) => Height(x, z, OutsideRoad(x, z, out TrackSample s, out float lateral), s, lateral, out outside);
+
+    /// <summary>As <see cref="Height(float, float, out float)"/>, for a point whose nearest road sample is known.</summary>
+    public float Height(float x, float z, int nearSample, out float outside) => Height(x, z, OutsideRoad(x, z, nearSample, out TrackSample s, out float lateral), s, lateral, out outside);
+
+    private float Height(float x, float z, float a, TrackSample s, float lateral, out float outside)
     {
-        float a = OutsideRoad(x, z, out TrackSample s, out float lateral);
         float near = RoadHeight(s, lateral);
         float side = MathF.Sign(lateral);
         float area = OutsideOpenArea(x, z);
