@@ -27,8 +27,6 @@ if (options.dataDir is not null) Application.persistentDataPath = options.dataDi
 if (options.view is not null) FollowCamera.view = options.view;
 
 SceneCatalogue.RegisterAll();
-CarCollisionLayers.Apply();
-CarTemplates.RegisterAll();
 TrackScenes.sceneBuilt = TrackPreview.Place;
 LookPreviewScene.Register();
 TestGroundDriving.Install();

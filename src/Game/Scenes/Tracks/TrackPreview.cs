@@ -5,12 +5,12 @@ namespace Dustline.Game;
 
 /// <summary>
 /// Until the race controller places its cars and its camera, a track scene opened on its own shows
-/// the player's car on pole with a chase camera behind it, or, with no car templates, a camera at a
-/// driver's height on the road behind the start line, looking down the road.
+/// the player's car on pole, driven from the keyboard, with a chase camera behind it; with no car
+/// templates, a camera at a driver's height on the road behind the start line, looking down the road.
 /// </summary>
 public static class TrackPreview
 {
-    public const string CarTemplate = "car_rally2wd";
+    public static string CarTemplate => CarTemplates.TemplateFor(VehicleClass.Rally2WD);
     /// <summary>A driver's eyes above the road.</summary>
     public const float EyeHeight = 1.25f;
     private const float BehindGrid = 12f;
@@ -27,7 +27,7 @@ public static class TrackPreview
             Transform pole = scene.spawnpoints[0];
             GameObject car = Templates.Instantiate(CarTemplate, pole.position, pole.rotation);
             car.tag = Tags.player;
-            if (CarTemplates.dressCar is null) Dress(car);
+            car.AddComponent<KeyboardDriver>();
             cameraObject.AddComponent<FollowCamera>().target = car.transform;
             return;
         }
@@ -36,14 +36,5 @@ public static class TrackPreview
         TrackSample ahead = scene.path.SampleAt(s.distance + 40f);
         cameraObject.transform.position = s.PointAt(0f, EyeHeight);
         cameraObject.transform.LookAt(ahead.PointAt(0f, EyeHeight * 0.6f), Vector3.UnitY);
-    }
-
-    /// <summary>The car's looks when nothing else gives them.</summary>
-    private static void Dress(GameObject car)
-    {
-        var wheels = new List<Transform>();
-        Transform? holder = car.transform.Find("Wheels");
-        if (holder is not null) for (int i = 0; i < holder.childCount; i++) wheels.Add(holder.GetChild(i));
-        CarBodyDresser.Dress(car, CarLook.ForTemplate(CarTemplate), wheels, RenderSettings.defaultReflection);
     }
 }
