@@ -4,7 +4,11 @@ using Dustline.Game;
 
 namespace Dustline.Bench;
 
-/// <summary>Builds the longest shipped track from its layout file: parse, sample the path, build the scene's object tree.</summary>
+/// <summary>
+/// Builds the longest shipped track from its layout file: parse, sample the path, build the scene's
+/// object tree, then the whole dressed scene with its colliders in the physics world; and every
+/// track once dressed, with its batch and draw counts.
+/// </summary>
 internal static class TrackBuildBench
 {
     public static void Run()
@@ -44,10 +48,15 @@ internal static class TrackBuildBench
             triggers = scene.triggers.Count;
             samples = fresh.sampleCount;
         }
+        double[] dressed = MeasureDressed(largest, Warmup, Runs);
+        var perTrack = new List<object>();
+        foreach (string name in TrackLayoutLoader.SceneNames()) perTrack.Add(MeasureTrack(name));
         Runtime.Reset();
         (double gridNs, double windowNs, long queryBytes) = MeasureQueries(TrackLayoutLoader.LoadScene(largest).path);
         double Median(double[] a) { Array.Sort(a); return a[a.Length / 2]; }
         double mLoad = Median(load), mPath = Median(path), mBuild = Median(build), mTotal = Median(total);
+        double mDressed = Median(dressed);
+        Console.WriteLine($"track build dressed: {largest}, median of {Runs}: {mDressed:F1} ms (layout, skeleton, every scenery layer, colliders in the physics world)");
         Console.WriteLine($"track build: {largest} ({longest:F0} m), median of {Runs}: load+check {mLoad:F2} ms, path {mPath:F2} ms, skeleton {mBuild:F2} ms, total {mTotal:F2} ms; nearest point {gridNs:F0} ns (grid), {windowNs:F0} ns (40 m window), {queryBytes} bytes allocated");
         Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(new
         {
@@ -64,7 +73,59 @@ internal static class TrackBuildBench
             nearestPointGridNs = Math.Round(gridNs, 1),
             nearestPointWindowNs = Math.Round(windowNs, 1),
             nearestPointBytesAllocated = queryBytes,
+            medianDressedMs = Math.Round(mDressed, 3),
+            tracks = perTrack,
         }));
+    }
+
+    /// <summary>The whole scene as a load builds it, with the physics world brought up to date.</summary>
+    private static TrackScene BuildDressed(string name) => BuildDressed(name, out _);
+
+    private static TrackScene BuildDressed(string name, out List<TimedSceneryLayer> layers)
+    {
+        layers = new List<TimedSceneryLayer>();
+        foreach (ITrackSceneryLayer layer in TrackSceneryLayers.Create()) layers.Add(new TimedSceneryLayer(layer));
+        TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene(name), layers).Build();
+        Physics.SyncTransforms();
+        return scene;
+    }
+
+    private static double[] MeasureDressed(string name, int warmup, int runs)
+    {
+        var times = new double[runs];
+        var sw = new Stopwatch();
+        for (int run = -warmup; run < runs; run++)
+        {
+            Runtime.Reset();
+            Layers.Setup();
+            sw.Restart();
+            BuildDressed(name);
+            double ms = sw.Elapsed.TotalMilliseconds;
+            if (run >= 0) times[run] = ms;
+        }
+        return times;
+    }
+
+    private static object MeasureTrack(string name)
+    {
+        Runtime.Reset();
+        Layers.Setup();
+        var sw = Stopwatch.StartNew();
+        TrackScene scene = BuildDressed(name, out List<TimedSceneryLayer> layers);
+        double ms = sw.Elapsed.TotalMilliseconds;
+        double layerMs = 0;
+        var parts = new System.Text.StringBuilder();
+        foreach (TimedSceneryLayer l in layers) { layerMs += l.milliseconds; parts.Append($" {l.name} {l.milliseconds:F1}"); }
+        var renderers = new List<MeshRenderer>();
+        scene.root.GetComponentsInChildren(renderers);
+        int draws = 0, triangles = 0, colliders = 0;
+        foreach (MeshRenderer r in renderers)
+            if (r.enabled && r.gameObject.activeInHierarchy && r.mesh is not null) { draws++; triangles += r.mesh.triangleCount; }
+        var found = new List<Collider>();
+        scene.root.GetComponentsInChildren(found);
+        foreach (Collider c in found) if (!c.isTrigger) colliders++;
+        Console.WriteLine($"  {name}: {scene.path.length:F0} m, built in {ms:F1} ms, {draws} draw calls, {triangles} triangles, {colliders} colliders; layers (ms):{parts}; physics {ms - layerMs:F1}");
+        return new { track = name, lengthMetres = Math.Round(scene.path.length, 1), firstBuildMs = Math.Round(ms, 1), drawCalls = draws, triangles, colliders };
     }
 
     /// <summary>Nearest-point queries from places scattered over the road and its shoulders, where cars are.</summary>

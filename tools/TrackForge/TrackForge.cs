@@ -26,6 +26,7 @@ sealed class Design
     public required int seed;
     public required float width;
     public required string surface;
+    public required string theme;
     public float maxBank = 3f;
     public float waypointSpacing = 20f;
     public required Piece[] pieces;
@@ -90,6 +91,7 @@ sealed class Design
         Field(sb, "seed", seed.ToString(CultureInfo.InvariantCulture));
         Field(sb, "width", F(width));
         Field(sb, "surface", $"\"{surface}\"");
+        Field(sb, "theme", $"\"{theme}\"");
         Field(sb, "waypointSpacing", F(waypointSpacing));
         sb.Append("  \"points\": [\n");
         float minY = float.MaxValue, maxY = float.MinValue;
@@ -222,21 +224,22 @@ static class Designs
 {
     public static IEnumerable<Design> All()
     {
-        yield return SilverRing();
-        yield return PineHollow();
-        yield return FrostPass();
-        yield return RedMesa();
-        yield return KnotYard();
-        yield return DustBowl();
+        yield return SaltmereFlats();
+        yield return VelmoorPines();
+        yield return FrosthelmPass();
+        yield return KorrinDunes();
+        yield return DravikDocks();
+        yield return EmberQuarry();
+        yield return OstrelCanyon();
     }
 
     private static Piece S(float l, string? s = null, float? w = null) => Design.S(l, s, w);
     private static Piece A(float r, float d, string? s = null, float? w = null) => Design.A(r, d, s, w);
 
     // A fast asphalt circuit: long straights, sweepers, one chicane, wide and banked.
-    private static Design SilverRing() => new()
+    private static Design SaltmereFlats() => new()
     {
-        name = "SilverRing", seed = 1101, width = 14f, surface = "asphalt", maxBank = 6f, waypointSpacing = 25f,
+        name = "SaltmereFlats", seed = 1101, width = 14f, surface = "asphalt", theme = "flats", maxBank = 6f, waypointSpacing = 25f,
         pieces = new[]
         {
             S(380), A(110, 90), S(260), A(220, 45), Design.FreeS(), A(60, -35), A(60, 35), S(120),
@@ -246,9 +249,9 @@ static class Designs
     };
 
     // A gravel stage through a forest: narrow, flowing, rolling over low hills, dirt in the hollows.
-    private static Design PineHollow() => new()
+    private static Design VelmoorPines() => new()
     {
-        name = "PineHollow", seed = 2203, width = 9f, surface = "gravel", maxBank = 3f,
+        name = "VelmoorPines", seed = 2203, width = 9f, surface = "gravel", theme = "forest", maxBank = 3f,
         pieces = new[]
         {
             S(220), A(90, 70), S(130), A(60, -60), A(110, 50), S(180), A(45, 90, "dirt"), S(90, "dirt"), A(70, -70),
@@ -258,9 +261,9 @@ static class Designs
     };
 
     // A snowy mountain pass: switchbacks up the slope, a ridge road with a tunnel, a long drop back.
-    private static Design FrostPass() => new()
+    private static Design FrosthelmPass() => new()
     {
-        name = "FrostPass", seed = 3307, width = 10f, surface = "snow", maxBank = 2f,
+        name = "FrosthelmPass", seed = 3307, width = 10f, surface = "snow", theme = "mountain", maxBank = 2f,
         pieces = new[]
         {
             S(260), A(24, 180), S(190), A(24, -180), S(190), A(24, 180), S(600), A(140, 90, "gravel"), Design.FreeS("gravel"),
@@ -271,9 +274,9 @@ static class Designs
     };
 
     // A dusty desert: long flat-out straights, fast kinks and a few heavy braking points.
-    private static Design RedMesa() => new()
+    private static Design KorrinDunes() => new()
     {
-        name = "RedMesa", seed = 4409, width = 12f, surface = "dirt", maxBank = 3f, waypointSpacing = 25f,
+        name = "KorrinDunes", seed = 4409, width = 12f, surface = "dirt", theme = "desert", maxBank = 3f, waypointSpacing = 25f,
         pieces = new[]
         {
             S(480), A(160, 60), S(300), A(80, 90), S(200), A(220, -40), A(60, 110, "gravel"), Design.FreeS(),
@@ -283,9 +286,9 @@ static class Designs
     };
 
     // A tight technical track: hairpins, chicanes and short bursts between them.
-    private static Design KnotYard() => new()
+    private static Design DravikDocks() => new()
     {
-        name = "KnotYard", seed = 5501, width = 10f, surface = "asphalt", maxBank = 2f, waypointSpacing = 15f,
+        name = "DravikDocks", seed = 5501, width = 10f, surface = "asphalt", theme = "docks", maxBank = 2f, waypointSpacing = 15f,
         pieces = new[]
         {
             S(230), A(16, 90), S(90), A(22, -90), S(80), A(16, 150), S(110), A(26, -60), A(20, 60), S(100), A(15, -120), S(70),
@@ -295,13 +298,27 @@ static class Designs
     };
 
     // An open dirt bowl for drifting, with a wide sweeping loop through it for laps and the AI.
-    private static Design DustBowl() => new()
+    private static Design EmberQuarry() => new()
     {
-        name = "DustBowl", seed = 6601, width = 22f, surface = "dirt", maxBank = 0f, openArea = true, checkpointOffset = 25f,
+        name = "EmberQuarry", seed = 6601, width = 22f, surface = "dirt", theme = "quarry", maxBank = 0f, openArea = true, checkpointOffset = 25f,
         pieces = new[]
         {
             S(250), A(60, 150), Design.FreeS(), A(40, -90), S(60), A(50, 120), S(100), A(45, 140), S(120), A(70, -60),
             Design.FreeS(), Design.FreeA(60), S(80),
         },
+    };
+
+    // A dirt canyon stage: a climb out of the river bed, gravel esses along the rim, a long drop back
+    // to the floor and a fast, kinked run along the riverbank.
+    private static Design OstrelCanyon() => new()
+    {
+        name = "OstrelCanyon", seed = 7703, width = 10f, surface = "dirt", theme = "canyon", maxBank = 3f,
+        pieces = new[]
+        {
+            S(240), A(80, 60), S(150), A(45, -80), S(110), A(60, 110, "gravel"), S(90, "gravel"), A(35, 110, "gravel"), S(70, "gravel"),
+            A(35, -120, "gravel"), S(100), A(70, 100), Design.FreeS(), A(90, -45), A(55, 95), S(180), A(40, -70), A(65, 80), Design.FreeS(),
+            Design.FreeA(80), S(120),
+        },
+        heights = new[] { (0f, 0f), (0.14f, 10f), (0.3f, 24f), (0.42f, 36f), (0.5f, 38f), (0.64f, 16f), (0.78f, 4f), (0.9f, 7f) },
     };
 }

@@ -10,6 +10,7 @@ public static class SceneCatalogue
     public static void RegisterAll()
     {
         SceneManager.Register(StartScene, static _ => new GameObject("Start"));
+        TrackSceneryLayers.Install();
         TrackScenes.RegisterAll();
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }

@@ -26,11 +26,11 @@ public sealed class ContentLoaderTests : IDisposable
     {
         { "tracks.json", "\"tracks\": [", "\"tracks\": [ {,", "content/tracks.json: line " },
         { "career.json", "\"vehicles\": [\"vaskor_r2\"", "\"vehicles\": [\"no_such_car\"", "content/career.json: seasons[0].vehicles[0]: names the vehicle \"no_such_car\", which does not exist" },
-        { "career.json", "\"sceneName\": \"DustBowl\"", "\"sceneName\": \"Atlantis\"", "content/career.json: seasons[0].careerEvents[0].levelValues.sceneName: names the track \"Atlantis\"" },
+        { "career.json", "\"sceneName\": \"KorrinDunes\"", "\"sceneName\": \"Atlantis\"", "content/career.json: seasons[0].careerEvents[0].levelValues.sceneName: names the track \"Atlantis\"" },
         { "career.json", "\"laps\": 2", "\"laps\": \"two\"", "content/career.json: seasons[0].careerEvents[0].levelValues.laps: expected a whole number" },
         { "career.json", "\"level\": 1\n", "\"level\": 40\n", "content/career.json: seasons[0].careerEvents[0].levelValues.ais[0].level: level 40 is not in the Rally2WD table" },
         { "modes.json", "\"modeType\": \"Arena\"", "\"modeType\": \"Rallycross\"", "content/modes.json: modes[1].modeType: expected one of Career" },
-        { "modes.json", "\"track\": \"PineHollow\"", "\"track\": \"Nowhere\"", "content/modes.json: modes[0].trackInfos[1].track: names the track \"Nowhere\"" },
+        { "modes.json", "\"track\": \"VelmoorPines\"", "\"track\": \"Nowhere\"", "content/modes.json: modes[0].trackInfos[1].track: names the track \"Nowhere\"" },
         { "vehicles.json", "\"playerPrefab\": \"car_groupb\"", "\"playerPrefab\": \"car_hovercraft\"", "content/vehicles.json: vehicles[3].playerPrefab: names the template \"car_hovercraft\", which does not exist" },
         { "vehicles.json", "\"vehicleId\": \"fennic_hatch\"", "\"vehicleId\": \"vaskor_r2\"", "content/vehicles.json: vehicles[1].vehicleId: \"vaskor_r2\" is used by two cars" },
         { "vehicles.json", "\"priceType\": \"Gold\"", "\"priceType\": \"Diamonds\"", "priceType: expected one of Money, Gold" },

@@ -76,9 +76,6 @@ public class ShippedContentTests
         Assert.Contains(tracks, t => t.fogLight);
         Assert.Contains(tracks, t => !t.fogLight);
         Assert.All(tracks, t => Assert.True(t.goldCupScore < t.silverCupScore && t.silverCupScore < t.bronzeCupScore));
-        // Every track has its layout, and every layout is offered as a track.
-        var layouts = Directory.GetFiles(Path.Combine(ShippedContent.Directory, "tracks"), "*.json").Select(Path.GetFileNameWithoutExtension).Order();
-        Assert.Equal(layouts, tracks.Select(t => t.sceneName).Order());
 
         var modeTypes = settings.assets.modeDB!.modes.Select(m => m.modeType).ToList();
         Assert.Equal(new[] { "Career", "Arena", "Training", "LicenseMode" }, modeTypes);

@@ -18,7 +18,7 @@ public sealed class GameManagerTests : IDisposable
     {
         var manager = StartFirstScene();
         Assert.NotNull(manager.vehicleDB);
-        Assert.Equal(6, manager.tracks.Length);
+        Assert.Equal(7, manager.tracks.Length);
         Assert.Equal(36000, manager.finance.money);
         Assert.Equal(30, Application.targetFrameRate);
         Assert.Equal(Application.identifier, manager.bundle);
@@ -64,7 +64,7 @@ public sealed class GameManagerTests : IDisposable
     public void LookupsAndCountersWorkThroughTheSingleton()
     {
         var manager = StartFirstScene();
-        Assert.Equal("DustBowl", manager.FindTrackByName("DustBowl")!.sceneName);
+        Assert.Equal("KorrinDunes", manager.FindTrackByName("KorrinDunes")!.sceneName);
         Assert.Null(manager.FindTrackByName("Nowhere"));
         Assert.Equal("ember", manager.FindFreeVehicleColor("ruvex_bolt"));
         Assert.Equal("", manager.FindFreeVehicleColor("nope"));

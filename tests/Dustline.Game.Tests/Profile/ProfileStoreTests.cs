@@ -119,8 +119,8 @@ public class ProfileStoreTests
     public void StatisticsGoToAllTimeAndToTheTrack()
     {
         var store = fixture.Start();
-        store.UpdateStatics(null, "DustBowl", 61.5f, 300);
-        store.UpdateStatics(null, "DustBowl", 0, 120);
+        store.UpdateStatics(null, "KorrinDunes", 61.5f, 300);
+        store.UpdateStatics(null, "KorrinDunes", 0, 120);
         store.UpdateStatics(null, "", 58, 50);
         Assert.Equal(58, store.statics.allTimeStats.bestTime);
         Assert.Equal(470, store.statics.allTimeStats.totalDrift);
@@ -229,7 +229,7 @@ public class ProfileStoreTests
         store.SaveLocalFinance();
         store.CompleteEvent("season_rally2wd", "s1_e1");
         store.LicenseCoursePassed(VehicleClass.Rally2WD, 1, 20, CupType.Gold, true);
-        store.UpdateStatics(null, "DustBowl", 70, 900);
+        store.UpdateStatics(null, "KorrinDunes", 70, 900);
         store.ClaimDailyReward("day_01");
         store.AddEventRank("s1_e1", 1);
         store.AddLocalFreeProduct("Rate");
@@ -237,7 +237,7 @@ public class ProfileStoreTests
         store.SaveLocalVehicleInventory();
 
         store.ResetProfile();
-        store.UpdateStatics(null, "PineHollow", 80, 40);
+        store.UpdateStatics(null, "VelmoorPines", 80, 40);
 
         Assert.Equal(36000, store.finance.money);
         Assert.Empty(store.vehicleInventory.vehicles);
@@ -250,7 +250,7 @@ public class ProfileStoreTests
         Assert.True(store.CanUseFreeProduct("Rate"));
         Assert.Equal(80, store.statics.allTimeStats.bestTime);
         Assert.Equal(40, store.statics.allTimeStats.totalDrift);
-        Assert.Equal("PineHollow", Assert.Single(store.statics.trackStats).track);
+        Assert.Equal("VelmoorPines", Assert.Single(store.statics.trackStats).track);
         Assert.False(fixture.content.assets.careerDB!.FindSeason("season_rally2wd")!.careerEvents[0].completed);
         Assert.False(fixture.content.assets.licenseDB!.FindLicense(VehicleClass.Rally2WD)!.courses[0].completed);
 

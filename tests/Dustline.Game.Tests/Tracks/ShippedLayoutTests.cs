@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using Dustline.Game.Tests.Content;
+
 namespace Dustline.Game.Tests.Tracks;
 
 /// <summary>Every layout we ship must be a road a car can drive lap after lap.</summary>
@@ -8,12 +10,26 @@ public class ShippedLayoutTests
     private const float MinRadius = 12f;
     private const float MaxGrade = 0.12f;
 
-    public static TheoryData<string> SceneNames => new() { "SilverRing", "PineHollow", "FrostPass", "RedMesa", "KnotYard", "DustBowl" };
+    public static TheoryData<string> SceneNames => new() { "SaltmereFlats", "VelmoorPines", "FrosthelmPass", "KorrinDunes", "DravikDocks", "EmberQuarry", "OstrelCanyon" };
 
     [Fact]
-    public void The_six_tracks_ship_and_nothing_else_hides_among_them()
+    public void Every_track_of_the_content_has_a_layout_that_loads_and_nothing_else_ships()
     {
-        Assert.Equal(new[] { "DustBowl", "FrostPass", "KnotYard", "PineHollow", "RedMesa", "SilverRing" }, TrackLayoutLoader.SceneNames());
+        AllSettings content = ShippedContent.Load();
+        var tracks = new List<string>();
+        foreach (TrackObj t in content.assets.trackDB!.allTracks.tracks) tracks.Add(t.m_track.sceneName);
+        foreach (string scene in tracks)
+        {
+            TrackLayout layout = TrackLayoutLoader.LoadScene(scene);
+            Assert.Equal(scene, layout.sceneName);
+            Assert.True(layout.path.length > 0f);
+        }
+        tracks.Sort(StringComparer.Ordinal);
+        Assert.Equal(tracks, TrackLayoutLoader.SceneNames());
+        var listed = new List<string>();
+        foreach (string scene in SceneNames) listed.Add(scene);
+        listed.Sort(StringComparer.Ordinal);
+        Assert.Equal(tracks, listed);
     }
 
     [Theory]
@@ -76,8 +92,9 @@ public class ShippedLayoutTests
 
     public static TheoryData<string, TrackSurface> Surfaces => new()
     {
-        { "SilverRing", TrackSurface.Asphalt }, { "PineHollow", TrackSurface.Gravel }, { "FrostPass", TrackSurface.Snow },
-        { "RedMesa", TrackSurface.Dirt }, { "KnotYard", TrackSurface.Asphalt }, { "DustBowl", TrackSurface.Dirt },
+        { "SaltmereFlats", TrackSurface.Asphalt }, { "VelmoorPines", TrackSurface.Gravel }, { "FrosthelmPass", TrackSurface.Snow },
+        { "KorrinDunes", TrackSurface.Dirt }, { "DravikDocks", TrackSurface.Asphalt }, { "EmberQuarry", TrackSurface.Dirt },
+        { "OstrelCanyon", TrackSurface.Dirt },
     };
 
     [Theory]
@@ -90,14 +107,16 @@ public class ShippedLayoutTests
         Assert.True(own > path.sampleCount * 0.6f, $"{scene}: {own} of {path.sampleCount} samples are {surface}");
     }
 
-    [Fact]
-    public void The_mountain_road_climbs_and_drops_tens_of_metres()
+    [Theory]
+    [InlineData("FrosthelmPass", true)]
+    [InlineData("OstrelCanyon", false)]
+    public void The_mountain_road_and_the_canyon_climb_and_drop_tens_of_metres(string scene, bool tunnel)
     {
-        TrackPath path = TrackLayoutLoader.LoadScene("FrostPass").path;
+        TrackLayout layout = TrackLayoutLoader.LoadScene(scene);
         float low = float.MaxValue, high = float.MinValue;
-        foreach (Vector3 p in path.positions) { low = MathF.Min(low, p.Y); high = MathF.Max(high, p.Y); }
+        foreach (Vector3 p in layout.path.positions) { low = MathF.Min(low, p.Y); high = MathF.Max(high, p.Y); }
         Assert.InRange(high - low, 30f, 120f);
-        Assert.NotEmpty(TrackLayoutLoader.LoadScene("FrostPass").tunnels);
+        Assert.Equal(tunnel, layout.tunnels.Count > 0);
     }
 
     [Fact]
@@ -110,14 +129,14 @@ public class ShippedLayoutTests
                 if (s.sign is SignType.HardLeft or SignType.HardRight) count++;
             return count;
         }
-        Assert.True(Hard("KnotYard") >= 6, $"KnotYard has {Hard("KnotYard")} hard bends");
-        Assert.True(Hard("KnotYard") > Hard("SilverRing"));
+        Assert.True(Hard("DravikDocks") >= 6, $"DravikDocks has {Hard("DravikDocks")} hard bends");
+        Assert.True(Hard("DravikDocks") > Hard("SaltmereFlats"));
     }
 
     [Fact]
     public void The_drift_bowl_has_an_open_area_round_its_loop_and_its_checkpoints()
     {
-        TrackLayout layout = TrackLayoutLoader.LoadScene("DustBowl");
+        TrackLayout layout = TrackLayoutLoader.LoadScene("EmberQuarry");
         TrackOpenArea area = Assert.IsType<TrackOpenArea>(layout.openArea);
         void Inside(Vector3 p)
         {

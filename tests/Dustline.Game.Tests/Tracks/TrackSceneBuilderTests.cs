@@ -42,7 +42,7 @@ public class TrackSceneBuilderTests : CoreEngineTest
     [Fact]
     public void Waypoints_stand_evenly_along_the_road_from_the_finish_line_each_with_a_trigger()
     {
-        TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene("SilverRing")).Build();
+        TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene("SaltmereFlats")).Build();
         TrackPath path = scene.path;
         Transform[] waypoints = scene.circuit.waypoints;
         Assert.Equal((int)MathF.Round(path.length / scene.layout.waypointSpacing), waypoints.Length);
@@ -65,7 +65,7 @@ public class TrackSceneBuilderTests : CoreEngineTest
     [Fact]
     public void The_start_grid_is_staggered_behind_the_line_facing_the_road()
     {
-        TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene("KnotYard")).Build();
+        TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene("DravikDocks")).Build();
         TrackPath path = scene.path;
         TrackStartGrid grid = scene.layout.start;
         Assert.Equal(grid.places, scene.spawnpoints.Count);
@@ -88,7 +88,7 @@ public class TrackSceneBuilderTests : CoreEngineTest
     [Fact]
     public void Signs_come_in_the_order_a_car_meets_them_from_the_grid()
     {
-        TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene("KnotYard")).Build();
+        TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene("DravikDocks")).Build();
         TrackPath path = scene.path;
         float from = scene.path.WrapDistance(path.Project(scene.spawnpoints[^1].position).distance - 1f);
         float last = -1f;
@@ -113,7 +113,7 @@ public class TrackSceneBuilderTests : CoreEngineTest
     [Fact]
     public void Tunnels_are_lined_with_overlapping_triggers()
     {
-        TrackLayout layout = TrackLayoutLoader.LoadScene("FrostPass");
+        TrackLayout layout = TrackLayoutLoader.LoadScene("FrosthelmPass");
         TrackScene scene = new TrackSceneBuilder(layout).Build();
         TrackTunnel tunnel = layout.tunnels[0];
         Transform group = scene.tunnelsParent.transform.GetChild(0);
@@ -140,7 +140,7 @@ public class TrackSceneBuilderTests : CoreEngineTest
     [Fact]
     public void A_tracker_on_a_built_track_finds_its_route()
     {
-        TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene("DustBowl")).Build();
+        TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene("EmberQuarry")).Build();
         var car = new GameObject("Car");
         car.transform.position = scene.spawnpoints[^1].position;
         WaypointProgressTracker tracker = car.AddComponent<WaypointProgressTracker>();
@@ -156,10 +156,10 @@ public class TrackSceneBuilderTests : CoreEngineTest
     public void Loading_a_track_scene_builds_its_layout_in_that_scene()
     {
         TrackScenes.RegisterAll();
-        SceneManager.LoadScene("PineHollow");
+        SceneManager.LoadScene("VelmoorPines");
         host.Step();
         GameObject circuit = GameObject.FindWithTag(Tags.waypointCircuit)!;
-        Assert.Equal("PineHollow", circuit.scene.name);
+        Assert.Equal("VelmoorPines", circuit.scene.name);
         Assert.True(circuit.GetComponent<WaypointCircuit>()!.waypoints.Length > 100);
     }
 

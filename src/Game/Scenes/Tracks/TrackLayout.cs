@@ -22,6 +22,9 @@ public sealed class TrackLayout
 
     public TrackSurface surface = TrackSurface.Asphalt;
 
+    /// <summary>The country around the road: sky, ground, trees and barriers.</summary>
+    public TrackTheme theme = TrackTheme.Meadow;
+
     /// <summary>Metres between two waypoints of the circuit.</summary>
     public float waypointSpacing = 20f;
 

@@ -8,13 +8,20 @@ public static class TrackScenes
     /// <summary>The scenery layers every track scene is dressed with; the drawing and colliding systems add theirs.</summary>
     public static readonly List<ITrackSceneryLayer> sceneryLayers = new();
 
+    /// <summary>Called with each track scene once it is built (the window's preview camera and car).</summary>
+    public static Action<TrackScene>? sceneBuilt;
+
     public static void RegisterAll()
     {
         foreach (string name in TrackLayoutLoader.SceneNames())
         {
             string sceneName = name;
             // The layout is read when the scene loads, so a broken file names itself then.
-            SceneManager.Register(sceneName, _ => new TrackSceneBuilder(TrackLayoutLoader.LoadScene(sceneName), sceneryLayers).Build());
+            SceneManager.Register(sceneName, _ =>
+            {
+                TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene(sceneName), sceneryLayers).Build();
+                sceneBuilt?.Invoke(scene);
+            });
         }
     }
 }

@@ -1,0 +1,10 @@
+namespace Dustline.Game;
+
+/// <summary>How a track fences the outside of its fast bends and its drops.</summary>
+public enum BarrierKind
+{
+    SteelRail = 0,
+    WoodRail = 1,
+    Concrete = 2,
+    SnowBank = 3,
+}

@@ -1,0 +1,15 @@
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>Gives the scene its <see cref="GroundMaterialManager"/>, so a wheel on any of the track's grounds knows what it is on.</summary>
+public sealed class GroundMaterialSceneryLayer : ITrackSceneryLayer
+{
+    public string name => "GroundMaterials";
+
+    public void Build(TrackScene scene, Transform parent)
+    {
+        GroundMaterialManager manager = parent.gameObject.AddComponent<GroundMaterialManager>();
+        manager.groundMaterials = TrackSurfaceMaterials.CreateGroundMaterials();
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// The country around the road from <see cref="TrackTerrain"/>: a fine height grid over the track
+/// and its surroundings, ringed by a coarse one out to the horizon. The fine grid's border follows
+/// the coarse grid's edges exactly, so the two meet without cracks. Near the road the ground has a
+/// static collider with the look's off-road physics material.
+/// </summary>
+public sealed class TerrainSceneryLayer : ITrackSceneryLayer
+{
+    public const float FineCell = 5f;
+    private const int FinePerCoarse = 4;
+    private const float CoarseCell = FineCell * FinePerCoarse;
+    private const float FineMargin = 140f, FarMargin = 700f, RimHeight = 45f;
+    /// <summary>Cells nearer the road than this get a collider.</summary>
+    public const float ColliderReach = 40f;
+
+    public string name => "Terrain";
+
+    public void Build(TrackScene scene, Transform parent)
+    {
+        TrackTerrain terrain = TrackTerrain.For(scene);
+        Bounds(scene.layout, out float minX, out float minZ, out float maxX, out float maxZ);
+        int cellsX = (int)MathF.Round((maxX - minX) / FineCell), cellsZ = (int)MathF.Round((maxZ - minZ) / FineCell);
+
+        var builder = new MeshBuilder();
+        BuildFine(builder, terrain, parent, minX, minZ, cellsX, cellsZ);
+        SceneryPieces.AddRenderers(parent, "Terrain", builder, TrackSceneryMaterials.Ground, castShadows: false);
+        builder.Clear();
+        BuildFar(builder, terrain, minX, minZ, maxX, maxZ);
+        SceneryPieces.AddRenderers(parent, "Country", builder, TrackSceneryMaterials.Ground, castShadows: false);
+    }
+
+    /// <summary>The fine grid's extent: the road and the open area with a margin, on the coarse grid's lines.</summary>
+    public static void Bounds(TrackLayout layout, out float minX, out float minZ, out float maxX, out float maxZ)
+    {
+        minX = minZ = float.MaxValue;
+        maxX = maxZ = float.MinValue;
+        foreach (Vector3 p in layout.path.positions)
+        {
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+        }
+        if (layout.openArea is { } area)
+        {
+            minX = MathF.Min(minX, area.x - area.sizeX * 0.5f); maxX = MathF.Max(maxX, area.x + area.sizeX * 0.5f);
+            minZ = MathF.Min(minZ, area.z - area.sizeZ * 0.5f); maxZ = MathF.Max(maxZ, area.z + area.sizeZ * 0.5f);
+        }
+        minX = MathF.Floor((minX - FineMargin) / CoarseCell) * CoarseCell;
+        minZ = MathF.Floor((minZ - FineMargin) / CoarseCell) * CoarseCell;
+        maxX = MathF.Ceiling((maxX + FineMargin) / CoarseCell) * CoarseCell;
+        maxZ = MathF.Ceiling((maxZ + FineMargin) / CoarseCell) * CoarseCell;
+    }
+
+    private static void BuildFine(MeshBuilder builder, TrackTerrain terrain, Transform parent, float minX, float minZ, int cellsX, int cellsZ)
+    {
+        int stride = cellsX + 1, rows = cellsZ + 1;
+        var heights = new float[stride * rows];
+        var outside = new float[stride * rows];
+        var field = new NearestSampleField(terrain.path, minX, minZ, FineCell, stride, rows);
+        for (int z = 0; z < rows; z++)
+        for (int x = 0; x < stride; x++)
+        {
+            int i = z * stride + x;
+            heights[i] = terrain.Height(minX + x * FineCell, minZ + z * FineCell, field.At(x, z), out outside[i]);
+        }
+        // Border points between two coarse corners lie on the coarse grid's straight edge.
+        for (int z = 0; z < rows; z++)
+        for (int x = 0; x < stride; x++)
+        {
+            bool edgeX = x == 0 || x == cellsX, edgeZ = z == 0 || z == cellsZ;
+            if (edgeX && z % FinePerCoarse != 0)
+            {
+                int z0 = z / FinePerCoarse * FinePerCoarse;
+                heights[z * stride + x] = Lerp(heights[z0 * stride + x], heights[(z0 + FinePerCoarse) * stride + x], (z - z0) / (float)FinePerCoarse);
+            }
+            else if (edgeZ && x % FinePerCoarse != 0)
+            {
+                int x0 = x / FinePerCoarse * FinePerCoarse;
+                heights[z * stride + x] = Lerp(heights[z * stride + x0], heights[z * stride + x0 + FinePerCoarse], (x - x0) / (float)FinePerCoarse);
+            }
+        }
+
+        TrackLook look = terrain.look;
+        for (int z = 0; z < rows; z++)
+        for (int x = 0; x < stride; x++)
+        {
+            int i = z * stride + x;
+            float hl = heights[z * stride + Math.Max(0, x - 1)], hr = heights[z * stride + Math.Min(cellsX, x + 1)];
+            float hd = heights[Math.Max(0, z - 1) * stride + x], hu = heights[Math.Min(cellsZ, z + 1) * stride + x];
+            Vector3 normal = Vector3.Normalize(new Vector3(hl - hr, 2f * FineCell, hd - hu));
+            var p = new Vector3(minX + x * FineCell, heights[i], minZ + z * FineCell);
+            builder.color = GroundColour(look, p, normal, outside[i]);
+            builder.AddVertex(p, normal, new Vector2(p.X, p.Z));
+        }
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int z = 0; z < cellsZ; z++)
+        for (int x = 0; x < cellsX; x++)
+        {
+            int i00 = z * stride + x, i10 = i00 + 1, i01 = i00 + stride, i11 = i01 + 1;
+            bool flip = ((x + z) & 1) == 0;
+            // Alternating diagonals keep the facets from all leaning one way.
+            if (flip) { builder.AddTriangleIndices(i00, i01, i11); builder.AddTriangleIndices(i00, i11, i10); }
+            else { builder.AddTriangleIndices(i00, i01, i10); builder.AddTriangleIndices(i10, i01, i11); }
+            float nearest = MathF.Min(MathF.Min(outside[i00], outside[i10]), MathF.Min(outside[i01], outside[i11]));
+            if (nearest > ColliderReach) continue;
+            Vector3 P(int xi, int zi) => new(minX + xi * FineCell, heights[zi * stride + xi], minZ + zi * FineCell);
+            if (flip) SceneryPieces.AddQuad(vertices, triangles, P(x, z), P(x, z + 1), P(x + 1, z + 1), P(x + 1, z));
+            else
+            {
+                SceneryPieces.AddQuad(vertices, triangles, P(x + 1, z), P(x, z), P(x, z + 1), P(x + 1, z + 1));
+            }
+        }
+        SceneryPieces.AddCollider(parent, "TerrainCollider", vertices, triangles, TrackSurfaceMaterials.Ground(look.groundName), Layers.defaultLayer);
+    }
+
+    /// <summary>The coarse ring from the fine grid out to the horizon, rising to a rim that hides the world's edge.</summary>
+    private static void BuildFar(MeshBuilder builder, TrackTerrain terrain, float minX, float minZ, float maxX, float maxZ)
+    {
+        float ox = minX - FarMargin, oz = minZ - FarMargin;
+        int cx = (int)MathF.Round((maxX - minX + 2f * FarMargin) / CoarseCell), cz = (int)MathF.Round((maxZ - minZ + 2f * FarMargin) / CoarseCell);
+        int stride = cx + 1;
+        var heights = new float[stride * (cz + 1)];
+        var outside = new float[heights.Length];
+        var field = new NearestSampleField(terrain.path, ox, oz, CoarseCell, stride, cz + 1);
+        for (int z = 0; z <= cz; z++)
+        for (int x = 0; x <= cx; x++)
+        {
+            float px = ox + x * CoarseCell, pz = oz + z * CoarseCell;
+            float h = terrain.Height(px, pz, field.At(x, z), out float a);
+            float beyond = MathF.Max(MathF.Max(minX - px, px - maxX), MathF.Max(minZ - pz, pz - maxZ));
+            if (beyond > 0f) h += RimHeight * Smooth(beyond / FarMargin) * (0.6f + 0.8f * Perlin.Noise(px * 0.004f, pz * 0.004f));
+            heights[z * stride + x] = h;
+            outside[z * stride + x] = a;
+        }
+        // Vertices are per cell corner and cells inside the fine grid are left out.
+        var index = new int[heights.Length];
+        Array.Fill(index, -1);
+        TrackLook look = terrain.look;
+        int Vertex(int x, int z)
+        {
+            int i = z * stride + x;
+            if (index[i] >= 0) return index[i];
+            float hl = heights[z * stride + Math.Max(0, x - 1)], hr = heights[z * stride + Math.Min(cx, x + 1)];
+            float hd = heights[Math.Max(0, z - 1) * stride + x], hu = heights[Math.Min(cz, z + 1) * stride + x];
+            Vector3 normal = Vector3.Normalize(new Vector3(hl - hr, 2f * CoarseCell, hd - hu));
+            var p = new Vector3(ox + x * CoarseCell, heights[i], oz + z * CoarseCell);
+            builder.color = GroundColour(look, p, normal, outside[i]);
+            return index[i] = builder.AddVertex(p, normal, new Vector2(p.X, p.Z));
+        }
+        for (int z = 0; z < cz; z++)
+        for (int x = 0; x < cx; x++)
+        {
+            float px = ox + (x + 0.5f) * CoarseCell, pz = oz + (z + 0.5f) * CoarseCell;
+            if (px > minX && px < maxX && pz > minZ && pz < maxZ) continue;
+            int i00 = Vertex(x, z), i10 = Vertex(x + 1, z), i01 = Vertex(x, z + 1), i11 = Vertex(x + 1, z + 1);
+            builder.AddTriangleIndices(i00, i01, i11);
+            builder.AddTriangleIndices(i00, i11, i10);
+        }
+    }
+
+    private static Color GroundColour(TrackLook look, Vector3 p, Vector3 normal, float outside)
+    {
+        float n = Perlin.Noise(p.X * 0.021f, p.Z * 0.021f);
+        Color c = Color.Lerp(look.low, look.high, n * 1.2f - 0.1f);
+        // Close to the road the ground is worn to the verge's colour.
+        c = Color.Lerp(look.verge, c, Smooth((outside - TrackTerrain.VergeTo) / 12f));
+        if (normal.Y < 0.82f) c = Color.Lerp(c, look.steep, Smooth((0.82f - normal.Y) / 0.15f));
+        return c;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static float Smooth(float u)
+    {
+        u = Math.Clamp(u, 0f, 1f);
+        return u * u * (3f - 2f * u);
+    }
+}
