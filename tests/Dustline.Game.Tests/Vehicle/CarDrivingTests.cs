@@ -85,6 +85,25 @@ public sealed class CarDrivingTests : VehicleTest
         Assert.True(d.report.maxRollDegrees < 10f);
     }
 
+    [Theory]
+    [MemberData(nameof(Classes))]
+    public void Full_lock_at_top_speed_slides_but_never_rolls_the_car(VehicleClass c)
+    {
+        (VehicleController car, StepProbe probe) = ProbedCar(TestGroundScene.StraightStart, c);
+        int step = 0;
+        float lowestUp = 1f;
+        probe.beforeStep = v =>
+        {
+            step++;
+            v.accel = v.maxHiz;
+            v.steer = step > 1500 && step < 1650 ? 1f : 0f;
+        };
+        probe.afterStep = v => lowestUp = MathF.Min(lowestUp, v.transform.up.Y);
+        host.RunSeconds(40f);
+        Assert.True(lowestUp > 0.9f, $"leaned to up.y = {lowestUp:F3}");
+        Assert.Equal(4, car.groundedWheelCount);
+    }
+
     [Fact]
     public void A_wall_hit_above_20_metres_per_second_sets_crashed_and_cuts_the_throttle()
     {
