@@ -15,6 +15,8 @@ internal sealed class FrameStats
     private double[] cpuMs;
     private int[] drawCalls;
     private int[] triangles;
+    private double[] allocated;
+    private long lastAllocated = -1;
     private int count;
 
     public FrameStats(int expectedFrames)
@@ -24,6 +26,7 @@ internal sealed class FrameStats
         cpuMs = new double[capacity];
         drawCalls = new int[capacity];
         triangles = new int[capacity];
+        allocated = new double[capacity];
     }
 
     public int frames => count;
@@ -38,6 +41,9 @@ internal sealed class FrameStats
         cpuMs[count] = cpuMilliseconds;
         drawCalls[count] = RenderStats.drawCalls;
         triangles[count] = RenderStats.triangles;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        allocated[count] = lastAllocated < 0 ? 0 : now - lastAllocated;
+        lastAllocated = now;
         count++;
     }
 
@@ -55,6 +61,7 @@ internal sealed class FrameStats
         Field(sb, "triangles", ((int)Percentile(triangles.Select(t => (double)t).ToArray(), skip, 0.5)).ToString(CultureInfo.InvariantCulture));
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         Field(sb, "peakWorkingSetMB", Format(peakMb));
+        Field(sb, "allocatedBytesPerFrame", ((long)Percentile(allocated, skip, 0.5)).ToString(CultureInfo.InvariantCulture));
         Field(sb, "renderer", System.Text.Json.JsonSerializer.Serialize(renderer));
         Field(sb, "msaa", multisampled ? "true" : "false", last: true);
         sb.Append('}');
@@ -79,6 +86,7 @@ internal sealed class FrameStats
         Array.Resize(ref cpuMs, size);
         Array.Resize(ref drawCalls, size);
         Array.Resize(ref triangles, size);
+        Array.Resize(ref allocated, size);
     }
 
     private static string Format(double v) => Math.Round(v, 3).ToString("0.###", CultureInfo.InvariantCulture);

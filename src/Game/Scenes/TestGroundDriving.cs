@@ -62,7 +62,7 @@ public static class TestGroundDriving
     public static GameObject Populate(TestGroundLayout layout)
     {
         var marksObject = new GameObject("TyreMarks");
-        var marks = new MarkStrip(4096) { color = new Color(0.06f, 0.06f, 0.06f, 0.7f) };
+        var marks = new MarkStrip(2048) { color = new Color(0.06f, 0.06f, 0.06f, 0.7f), minDistance = 0.3f };
         MeshRenderer.Attach(marksObject, marks.mesh, LookPreviewScene.TyreMarkMaterial(), castShadows: false);
 
         GameObject player = Templates.Instantiate(CarTemplates.TemplateFor(VehicleClass.Rally2WD),

@@ -12,6 +12,7 @@ namespace Dustline.Game;
 public static class TestGroundLook
 {
     private const float BandLength = 600f;
+    private const float PropBandLength = 200f;
 
     /// <summary>Builds the scenery of <paramref name="layout"/> under <paramref name="parent"/> (or at the top); returns the layout.</summary>
     public static TestGroundLayout Build(TestGroundLayout layout, GameObject parent)
@@ -57,7 +58,8 @@ public static class TestGroundLook
         b.Clear();
         BuildWallAndRamp(b, layout);
         BuildProps(b, layout);
-        AddBanded(root, "Props", b.Build(), props, castShadows: true, min.Y, max.Y);
+        // Props cast map shadows: shorter bands, so only those near the camera go into the map.
+        AddBanded(root, "Props", b.Build(), props, castShadows: true, min.Y, max.Y, PropBandLength);
 
         // Trees stand well away from the driving: soft ground shadows instead of map shadows.
         List<Vector3> trees = PlaceTrees(layout, min, max, random);
@@ -104,18 +106,18 @@ public static class TestGroundLook
         RenderSettings.defaultReflection = RenderSettings.SkyReflection();
     }
 
-    private static IEnumerable<(float from, float to)> Bands(float min, float max)
+    private static IEnumerable<(float from, float to)> Bands(float min, float max, float length = BandLength)
     {
-        int count = Math.Max(1, (int)MathF.Ceiling((max - min) / BandLength));
+        int count = Math.Max(1, (int)MathF.Ceiling((max - min) / length));
         float step = (max - min) / count;
         for (int i = 0; i < count; i++) yield return (min + i * step, i == count - 1 ? max + 0.01f : min + (i + 1) * step);
     }
 
     /// <summary>Splits a mesh by the z of each triangle's centre into the ground's bands.</summary>
-    private static void AddBanded(GameObject root, string name, Mesh mesh, Material material, bool castShadows, float min, float max)
+    private static void AddBanded(GameObject root, string name, Mesh mesh, Material material, bool castShadows, float min, float max, float length = BandLength)
     {
         var band = new MeshBuilder();
-        foreach (var (from, to) in Bands(min, max))
+        foreach (var (from, to) in Bands(min, max, length))
         {
             band.Clear();
             for (int i = 0; i + 2 < mesh.indexCount; i += 3)
@@ -180,11 +182,11 @@ public static class TestGroundLook
         var asphalt = Color.FromHex(0x4A4C51);
         var worn = Color.FromHex(0x595A5E);
         foreach (var (c, s) in layout.asphalt)
-            Pad(b, c, s, 0f, 40f, zFrom, zTo, (x, z) => Color.Lerp(asphalt, worn, Noise(x * 0.012f, z * 0.012f) * 0.6f + Noise(x * 0.05f + 7f, z * 0.05f) * 0.4f));
+            Pad(b, c, s, 0f, 60f, zFrom, zTo, (x, z) => Color.Lerp(asphalt, worn, Noise(x * 0.012f, z * 0.012f) * 0.6f + Noise(x * 0.05f + 7f, z * 0.05f) * 0.4f));
         var gravel = Color.FromHex(0xA88E67);
         var loose = Color.FromHex(0x8C7453);
         foreach (var (c, s) in layout.gravel)
-            Pad(b, c, s, 0.005f, 20f, zFrom, zTo, (x, z) => Color.Lerp(gravel, loose, Noise(x * 0.06f + 3f, z * 0.06f)));
+            Pad(b, c, s, 0.005f, 30f, zFrom, zTo, (x, z) => Color.Lerp(gravel, loose, Noise(x * 0.06f + 3f, z * 0.06f)));
     }
 
     /// <summary>The part of a surface between two z values, as a grid whose shade drifts smoothly.</summary>
@@ -278,9 +280,9 @@ public static class TestGroundLook
         foreach (Vector3 g in layout.gantries) Gantry(b, g);
         // Boards and flag poles along each lane: something passing by tells the speed.
         foreach (var (x, zFrom, zTo) in layout.lanes)
-            for (float z = zFrom + 50f; z < zTo - 20f; z += 50f)
+            for (float z = zFrom + 50f; z < zTo - 20f; z += 100f)
             {
-                bool hundred = MathF.Abs(((z - zFrom) % 100f)) < 1f;
+                bool hundred = ((int)((z - zFrom) / 100f) & 1) == 0;
                 for (int side = -1; side <= 1; side += 2)
                 {
                     var at = new Vector3(x + side * 13f, 0f, z);

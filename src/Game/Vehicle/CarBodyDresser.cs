@@ -79,7 +79,7 @@ public static class CarBodyDresser
 
         b.Clear();
         BuildLamps(b, look);
-        Attach(Child(kasa, "Lamps"), b, root, ground, look.name + " lamps", LampMaterial(), castShadows: false).cullDistance = 120f;
+        Attach(Child(kasa, "Lamps"), b, root, ground, look.name + " lamps", LampMaterial(), castShadows: false).cullDistance = 80f;
 
         b.Clear();
         BuildGlass(b, look);
@@ -260,7 +260,7 @@ public static class CarBodyDresser
         float front = MaxZ(look.bodyProfile), sill = MinY(look.bodyProfile);
         for (int side = -1; side <= 1; side += 2)
             b.AddCylinder(new Vector3(side * 0.5f, sill + 0.05f, front + 0.1f), Vector3.UnitZ, 0.07f, 0.05f, 12);
-        Attach(fog, b, root, ground, "fog lamps", LampMaterial(), castShadows: false).cullDistance = 120f;
+        Attach(fog, b, root, ground, "fog lamps", LampMaterial(), castShadows: false).cullDistance = 80f;
     }
 
     private static void DressShadow(Transform root, CarLook look, float ground)
@@ -324,7 +324,7 @@ public static class CarBodyDresser
         BuildWheel(b, look.wheelRadius, look.tyreWidth, left ? -1f : 1f);
         // The blob shadow darkens under the car; wheels need not go into the shadow map.
         MeshRenderer wheelRenderer = MeshRenderer.Attach(visual.gameObject, b.Build("wheel"), TyreMaterial(), castShadows: false);
-        wheelRenderer.cullDistance = 180f;
+        wheelRenderer.cullDistance = 150f;
         b.Clear();
         b.color = Color.FromHex(0x19191B);
         b.AddCylinder(Vector3.Zero, Vector3.UnitX, look.wheelRadius, look.tyreWidth, 8, smooth: false);
@@ -356,7 +356,7 @@ public static class CarBodyDresser
     /// <summary>All cars share one glass, so their windows are drawn together.</summary>
     private static Material GlassMaterial(Cubemap reflection)
     {
-        glassMaterial ??= new Material(Shader.Lit, "car glass") { color = Color.FromHex(0x1E2A36), specular = 1.2f, glossiness = 0.92f, reflection = 0.3f };
+        glassMaterial ??= new Material(Shader.Lit, "car glass") { color = Color.FromHex(0x1E2A36), specular = 0.7f, glossiness = 0.95f, reflection = 0.3f };
         glassMaterial.cubemap = reflection;
         return glassMaterial;
     }

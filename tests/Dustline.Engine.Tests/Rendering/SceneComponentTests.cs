@@ -126,6 +126,19 @@ public class SceneComponentTests : EngineTest
         Assert.Equal(new Vector3(120.5f, 0.5f, 0.5f), max);
     }
 
+    [Fact]
+    public void A_shadow_caster_is_placed_one_move_ahead_and_a_jump_or_a_pause_is_not_repeated()
+    {
+        MeshRenderer r = MeshRenderer.Attach(new GameObject("car"), CubeMesh(), new Material(Shader.Lit));
+        Matrix4x4 At(float z) => Matrix4x4.CreateTranslation(0f, 0f, z);
+
+        Assert.Equal(10f, ShadowLead.Ahead(r, At(10f), frame: 5).Translation.Z);  // nothing known yet
+        Assert.Equal(10.5f, ShadowLead.Ahead(r, At(10.25f), frame: 6).Translation.Z);
+        Assert.Equal(10.25f, ShadowLead.Ahead(r, At(10.25f), frame: 8).Translation.Z); // a frame was missed
+        r.castShadows = false;
+        Assert.Equal(20f, ShadowLead.Ahead(r, At(20f), frame: 9).Translation.Z);
+    }
+
     private static Mesh CubeMesh()
     {
         var b = new MeshBuilder();

@@ -59,7 +59,7 @@ public sealed class RaylibRenderer : EngineSystem
             if (r.cullDistance > 0f && distanceSq > r.cullDistance * r.cullDistance) continue;
             Mesh mesh = r.lodMesh != null && distanceSq > r.lodDistance * r.lodDistance ? r.lodMesh : r.mesh;
             if (mesh.vertexCount <= DynamicBatch.MaxVerticesPerMesh && !mesh.isDynamic && BatchFor(r.sharedMaterial).TryAdd(mesh, world, r.castShadows)) continue;
-            items.Add(new DrawItem { mesh = mesh, material = r.sharedMaterial, world = world, shadowWorld = OneMoveAhead(r, world), castShadows = r.castShadows });
+            items.Add(new DrawItem { mesh = mesh, material = r.sharedMaterial, world = world, shadowWorld = ShadowLead.Ahead(r, world, Time.frameCount), castShadows = r.castShadows });
         }
         for (int i = 0; i < activeBatches.Count; i++)
         {
@@ -77,22 +77,6 @@ public sealed class RaylibRenderer : EngineSystem
         drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus);
         RenderStats.drawCalls = drawer.drawCalls;
         RenderStats.triangles = drawer.triangles;
-    }
-
-    /// <summary>
-    /// The placement a renderer will have next frame if it repeats its last move: the shadow map
-    /// drawn now is the one the next frame samples.
-    /// </summary>
-    private static Matrix4x4 OneMoveAhead(MeshRenderer r, Matrix4x4 world)
-    {
-        int frame = Time.frameCount;
-        Vector3 position = world.Translation;
-        Vector3 move = r.lastFrame == frame - 1 ? position - r.lastPosition : Vector3.Zero;
-        r.lastPosition = position;
-        r.lastFrame = frame;
-        if (!r.castShadows) return world;
-        world.Translation = position + move;
-        return world;
     }
 
     /// <summary>This frame's batch for a material, started on first use.</summary>

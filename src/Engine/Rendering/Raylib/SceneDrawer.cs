@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using RL = Raylib_cs;
 
 namespace Dustline.Engine;
@@ -19,8 +20,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private int frameParity;
     private readonly List<DrawItem> opaque = new(1024);
     private readonly List<DrawItem> blended = new(256);
-    private readonly BlendedOrder blendedOrder = new();
-    private readonly NearFirst nearFirst = new();
+    // Cached comparisons: sorting a span with them allocates nothing (a comparer object would).
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.distanceSq.CompareTo(b.distanceSq);
+    private static readonly Comparison<DrawItem> BlendedOrder = static (a, b) =>
+    {
+        int order = a.material.renderOrder.CompareTo(b.material.renderOrder);
+        return order != 0 ? order : b.distanceSq.CompareTo(a.distanceSq);
+    };
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly Vector4[] shadowFrustum = new Vector4[6];
     private readonly Mesh skyQuad = BuildSkyQuad();
@@ -90,12 +96,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
         // Near to far, so hidden surfaces fail the depth test before any shading.
-        opaque.Sort(nearFirst);
+        CollectionsMarshal.AsSpan(opaque).Sort(NearFirst);
         for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
         // The sky fills only what nothing covered: it lies on the far plane.
         if (view.drawSky) DrawSky(viewProjection, view, sunDirection, sunColor);
 
-        blended.Sort(blendedOrder);
+        CollectionsMarshal.AsSpan(blended).Sort(BlendedOrder);
         RL.Rlgl.DisableDepthMask();
         for (int i = 0; i < blended.Count; i++)
         {
@@ -282,19 +288,5 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         foreach (ShadowMap? map in shadowMaps) map?.Dispose();
         lit.Dispose(); unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
-    }
-
-    private sealed class NearFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.distanceSq.CompareTo(b.distanceSq);
-    }
-
-    private sealed class BlendedOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int order = a.material.renderOrder.CompareTo(b.material.renderOrder);
-            return order != 0 ? order : b.distanceSq.CompareTo(a.distanceSq);
-        }
     }
 }
