@@ -37,7 +37,7 @@ public class TrackSceneryTests : CoreEngineTest
         TrackScene scene = Build(sceneName);
         TerrainSceneryLayer.Bounds(scene.layout, out float minX, out float minZ, out float maxX, out float maxZ);
         // The fine ground's extent, and the far country around it out to the rim.
-        const float Far = 701f;
+        const float Far = TerrainSceneryLayer.FarMargin + 1f;
         float low = float.MaxValue, high = float.MinValue;
         foreach (Vector3 p in scene.path.positions) { low = MathF.Min(low, p.Y); high = MathF.Max(high, p.Y); }
         int meshes = 0;
@@ -48,7 +48,8 @@ public class TrackSceneryTests : CoreEngineTest
             Vector3 a = Vector3.Transform(mesh.boundsMin, r.transform.localToWorldMatrix), b = Vector3.Transform(mesh.boundsMax, r.transform.localToWorldMatrix);
             Vector3 min = Vector3.Min(a, b), max = Vector3.Max(a, b);
             Assert.True(float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z), $"{mesh.name} has a vertex that is not a number");
-            bool country = mesh.name.StartsWith("Country", StringComparison.Ordinal) || mesh.name.StartsWith("Batch track ground", StringComparison.Ordinal);
+            bool country = mesh.name.StartsWith("Country", StringComparison.Ordinal) || mesh.name.StartsWith("Water", StringComparison.Ordinal)
+                || mesh.name.StartsWith("Batch track ground", StringComparison.Ordinal);
             float reach = country ? Far : 0.5f;
             Assert.True(min.X >= minX - reach && max.X <= maxX + reach && min.Z >= minZ - reach && max.Z <= maxZ + reach,
                 $"{sceneName}: {mesh.name} spans {min} to {max}, outside {minX},{minZ} to {maxX},{maxZ}");

@@ -14,7 +14,9 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
     public const float FineCell = 5f;
     private const int FinePerCoarse = 4;
     private const float CoarseCell = FineCell * FinePerCoarse;
-    private const float FineMargin = 140f, FarMargin = 700f, RimHeight = 45f;
+    private const float FineMargin = 140f, RimHeight = 45f;
+    /// <summary>How far the coarse country reaches beyond the fine grid.</summary>
+    public const float FarMargin = 700f;
     /// <summary>Cells nearer the road than this get a collider.</summary>
     public const float ColliderReach = 40f;
 
