@@ -119,8 +119,10 @@ public class TrackSceneryTests : CoreEngineTest
         {
             // Between the road's own sections, where its pieces are whole triangles.
             TrackSample s = scene.path.SampleAt(sections.DistanceAt(k) + 0.9f);
-            Assert.True(CastDown(s.PointAt(0f, 1f), out RaycastHit under, 40f, terrainMask), $"{sceneName}: no ground under the road at {s.distance:F0} m");
-            Assert.True(under.point.Y < s.position.Y - 0.1f, $"{sceneName}: the ground reaches the road at {s.distance:F0} m");
+            // The ground runs under the road (its collider leaves out what the road covers).
+            Assert.True(terrain.Height(s.position.X, s.position.Z) < s.position.Y - 0.3f, $"{sceneName}: the ground reaches the road at {s.distance:F0} m");
+            if (CastDown(s.PointAt(0f, 1f), out RaycastHit under, 40f, terrainMask))
+                Assert.True(under.point.Y < s.position.Y - 0.1f, $"{sceneName}: the ground's collider reaches the road at {s.distance:F0} m");
             for (int side = -1; side <= 1; side += 2)
             {
                 ShoulderSceneryLayer.Outline(s, side, out Vector3 edge, out Vector3 outer, out Vector3 skirt);
