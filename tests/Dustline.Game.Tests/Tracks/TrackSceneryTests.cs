@@ -37,7 +37,7 @@ public class TrackSceneryTests : CoreEngineTest
         TrackScene scene = Build(sceneName);
         TerrainSceneryLayer.Bounds(scene.layout, out float minX, out float minZ, out float maxX, out float maxZ);
         // The fine ground's extent, and the far country around it out to the rim.
-        const float Far = 701f;
+        const float Far = TerrainSceneryLayer.FarMargin + 1f;
         float low = float.MaxValue, high = float.MinValue;
         foreach (Vector3 p in scene.path.positions) { low = MathF.Min(low, p.Y); high = MathF.Max(high, p.Y); }
         int meshes = 0;
@@ -48,7 +48,8 @@ public class TrackSceneryTests : CoreEngineTest
             Vector3 a = Vector3.Transform(mesh.boundsMin, r.transform.localToWorldMatrix), b = Vector3.Transform(mesh.boundsMax, r.transform.localToWorldMatrix);
             Vector3 min = Vector3.Min(a, b), max = Vector3.Max(a, b);
             Assert.True(float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z), $"{mesh.name} has a vertex that is not a number");
-            bool country = mesh.name.StartsWith("Country", StringComparison.Ordinal) || mesh.name.StartsWith("Batch track ground", StringComparison.Ordinal);
+            bool country = mesh.name.StartsWith("Country", StringComparison.Ordinal) || mesh.name.StartsWith("Water", StringComparison.Ordinal)
+                || mesh.name.StartsWith("Batch track ground", StringComparison.Ordinal);
             float reach = country ? Far : 0.5f;
             Assert.True(min.X >= minX - reach && max.X <= maxX + reach && min.Z >= minZ - reach && max.Z <= maxZ + reach,
                 $"{sceneName}: {mesh.name} spans {min} to {max}, outside {minX},{minZ} to {maxX},{maxZ}");
@@ -118,8 +119,10 @@ public class TrackSceneryTests : CoreEngineTest
         {
             // Between the road's own sections, where its pieces are whole triangles.
             TrackSample s = scene.path.SampleAt(sections.DistanceAt(k) + 0.9f);
-            Assert.True(CastDown(s.PointAt(0f, 1f), out RaycastHit under, 40f, terrainMask), $"{sceneName}: no ground under the road at {s.distance:F0} m");
-            Assert.True(under.point.Y < s.position.Y - 0.1f, $"{sceneName}: the ground reaches the road at {s.distance:F0} m");
+            // The ground runs under the road (its collider leaves out what the road covers).
+            Assert.True(terrain.Height(s.position.X, s.position.Z) < s.position.Y - 0.3f, $"{sceneName}: the ground reaches the road at {s.distance:F0} m");
+            if (CastDown(s.PointAt(0f, 1f), out RaycastHit under, 40f, terrainMask))
+                Assert.True(under.point.Y < s.position.Y - 0.1f, $"{sceneName}: the ground's collider reaches the road at {s.distance:F0} m");
             for (int side = -1; side <= 1; side += 2)
             {
                 ShoulderSceneryLayer.Outline(s, side, out Vector3 edge, out Vector3 outer, out Vector3 skirt);

@@ -14,9 +14,12 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
     public const float FineCell = 5f;
     private const int FinePerCoarse = 4;
     private const float CoarseCell = FineCell * FinePerCoarse;
-    private const float FineMargin = 140f, FarMargin = 700f, RimHeight = 45f;
+    private const float FineMargin = 140f, RimHeight = 45f;
+    /// <summary>How far the coarse country reaches beyond the fine grid.</summary>
+    public const float FarMargin = 700f;
     /// <summary>Cells nearer the road than this get a collider.</summary>
     public const float ColliderReach = 40f;
+    private const float CoveredByRoad = ShoulderSceneryLayer.Width - 0.5f;
 
     public string name => "Terrain";
 
@@ -107,7 +110,9 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
             if (flip) { builder.AddTriangleIndices(i00, i01, i11); builder.AddTriangleIndices(i00, i11, i10); }
             else { builder.AddTriangleIndices(i00, i01, i10); builder.AddTriangleIndices(i10, i01, i11); }
             float nearest = MathF.Min(MathF.Min(outside[i00], outside[i10]), MathF.Min(outside[i01], outside[i11]));
-            if (nearest > ColliderReach) continue;
+            float farthest = MathF.Max(MathF.Max(outside[i00], outside[i10]), MathF.Max(outside[i01], outside[i11]));
+            // Cells far out are out of reach; cells wholly under the road and its shoulders are covered by their colliders.
+            if (nearest > ColliderReach || farthest < CoveredByRoad) continue;
             Vector3 P(int xi, int zi) => new(minX + xi * FineCell, heights[zi * stride + xi], minZ + zi * FineCell);
             if (flip) SceneryPieces.AddQuad(vertices, triangles, P(x, z), P(x, z + 1), P(x + 1, z + 1), P(x + 1, z));
             else

@@ -34,7 +34,7 @@ public sealed class TrackLook
     /// <summary>Height of the hills in metres, and the size of one hill.</summary>
     public float hillHeight = 8f;
     public float hillSize = 140f;
-    /// <summary>The ground climbs this many metres per metre away from the road, up to <see cref="riseMax"/> (a valley, a canyon).</summary>
+    /// <summary>The ground climbs this many metres per metre away from the road, up to <see cref="riseMax"/> (a valley, a canyon; falling when negative, a shore).</summary>
     public float riseRate = 0.05f;
     public float riseStart = 30f;
     public float riseMax = 20f;
@@ -49,6 +49,12 @@ public sealed class TrackLook
     public BarrierKind barrier = BarrierKind.SteelRail;
     /// <summary>Red and white kerbs on the inside of asphalt bends.</summary>
     public bool kerbs;
+
+    /// <summary>Stacks of shipping containers per 100 m of road on each side.</summary>
+    public float containerDensity;
+    /// <summary>Height of a water surface over the low ground, or NaN for none.</summary>
+    public float waterLevel = float.NaN;
+    public Color water = Color.FromHex(0x3C6F8E);
 
     public static TrackLook For(TrackTheme theme) => theme switch
     {
@@ -91,9 +97,9 @@ public sealed class TrackLook
         {
             skyZenith = Color.FromHex(0x6A86A8), skyHorizon = Color.FromHex(0xC8D0D6), fogColor = Color.FromHex(0xB8C2CA), fogStart = 70f, fogDensity = 0.005f,
             verge = Color.FromHex(0x8C8C86), low = Color.FromHex(0x7E807C), high = Color.FromHex(0x6F7E5C), steep = Color.FromHex(0x6E6A64),
-            groundName = "Concrete", groundFeel = TrackSurface.Asphalt, hillHeight = 1.5f, hillSize = 200f, riseRate = 0f, riseMax = 0f,
+            groundName = "Concrete", groundFeel = TrackSurface.Asphalt, hillHeight = 1.5f, hillSize = 200f, riseRate = -0.12f, riseStart = 50f, riseMax = 6f,
             trees = TreeKind.None, secondTrees = TreeKind.None, treeDensity = 0f, rockDensity = 0f,
-            barrier = BarrierKind.Concrete, kerbs = true,
+            barrier = BarrierKind.Concrete, kerbs = true, containerDensity = 5f, waterLevel = -1.4f,
         },
         TrackTheme.Quarry => new TrackLook
         {
@@ -121,6 +127,6 @@ public sealed class TrackLook
         TrackSurface.Asphalt => (Color.FromHex(0x4A4C51), Color.FromHex(0xECECE4)),
         TrackSurface.Gravel => (Color.FromHex(0xA8916C), Color.FromHex(0x8C7656)),
         TrackSurface.Dirt => (Color.FromHex(0x9C7552), Color.FromHex(0x84603F)),
-        _ => (Color.FromHex(0xE2E8EE), Color.FromHex(0xB8C2CE)),
+        _ => (Color.FromHex(0xC4CDD8), Color.FromHex(0xA2AEBE)),
     };
 }

@@ -17,6 +17,9 @@ public static class TrackSceneryMaterials
     /// <summary>Barriers, rocks, trees, cones, tunnels.</summary>
     public static readonly Material Props = new(Shader.Lit, "track props") { specular = 0.08f, glossiness = 0.3f, flatShading = true };
 
+    /// <summary>Open water: glossy, reflecting the sky.</summary>
+    public static readonly Material Water = new(Shader.Lit, "track water") { specular = 0.5f, glossiness = 0.8f, reflection = 0.25f };
+
     /// <summary>The route aid: bright, unlit, a little see-through.</summary>
-    public static readonly Material Assist = new(Shader.Unlit, "route aid") { blendMode = BlendMode.AlphaBlend, renderOrder = -5, alpha = 0.75f, doubleSided = true };
+    public static readonly Material Assist = new(Shader.Unlit, "route aid") { blendMode = BlendMode.AlphaBlend, renderOrder = -5, alpha = 0.55f, doubleSided = true };
 }

@@ -103,7 +103,7 @@ public sealed class TrackTerrain
         if (a <= HillsFrom) return near + verge;
         float t = SmoothStep((a - HillsFrom) / (HillsTo - HillsFrom));
         float hills = look.hillHeight * (Perlin.Fractal(x / look.hillSize + noiseX, z / look.hillSize + noiseZ, 3) - 0.45f) * 2f;
-        float rise = MathF.Min(look.riseMax, look.riseRate * MathF.Max(0f, a - look.riseStart));
+        float rise = Math.Clamp(look.riseRate * MathF.Max(0f, a - look.riseStart), -look.riseMax, look.riseMax);
         if (sideDrops)
         {
             // Along the road the sides take turns: a wall on one, a drop on the other.
