@@ -356,7 +356,7 @@ public static class CarBodyDresser
     /// <summary>All cars share one glass, so their windows are drawn together.</summary>
     private static Material GlassMaterial(Cubemap reflection)
     {
-        glassMaterial ??= new Material(Shader.Lit, "car glass") { color = Color.FromHex(0x1E2A36), specular = 0.7f, glossiness = 0.95f, reflection = 0.3f };
+        glassMaterial ??= new Material(Shader.Lit, "car glass") { color = Color.FromHex(0x1E2A36), specular = 0.4f, glossiness = 0.75f, reflection = 0.22f };
         glassMaterial.cubemap = reflection;
         return glassMaterial;
     }

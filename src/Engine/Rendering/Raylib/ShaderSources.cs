@@ -131,7 +131,8 @@ void main()
     {
         float power = exp2(uSurface.x * 10.0 + 1.0);
         vec3 h = normalize(v + l);
-        float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
+        // Energy-kept highlights, capped: on a flat low-poly face a sharp one lights the whole face.
+        float spec = pow(max(dot(n, h), 0.0), power) * min((power + 8.0) / 25.0, 4.0);
         colour += toLinear(uSunColor) * spec * uSurface.y * sun * mix(0.3, 1.0, paint);
     }
 
