@@ -49,7 +49,9 @@ internal sealed class DynamicBatch
         {
             Vector3 p = Vector3.Transform(sv[i], world);
             dv[vertices + i] = p;
-            dn[vertices + i] = Vector3.Normalize(Vector3.TransformNormal(sn[i], world));
+            // Scenery and car parts are placed without scaling, so normals stay unit length;
+            // the shader normalises again anyway.
+            dn[vertices + i] = Vector3.TransformNormal(sn[i], world);
             duv[vertices + i] = suv[i];
             dc[vertices + i] = sc[i];
             min = Vector3.Min(min, p);

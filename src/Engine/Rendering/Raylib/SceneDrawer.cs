@@ -186,6 +186,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private static void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows)
     {
+        p.current = null;
         p.Set(p.cameraPos, cameraPosition);
         Color fog = RenderSettings.fogColor;
         p.Set(p.fog, new Vector4(fog.r, fog.g, fog.b, RenderSettings.fogDensity));
@@ -211,6 +212,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         Material m = item.material;
         ShaderProgram p = m.shader.kind switch { ShaderKind.Unlit => unlit, ShaderKind.Soft => soft, _ => lit };
+        if (p.current != m) SetMaterialUniforms(p, m);
+        if (m.doubleSided) RL.Rlgl.DisableBackfaceCulling();
+        GpuMesh gpu = GpuMesh.For(item.mesh);
+        gpu.SetDrawCount(item.mesh.triangleCount);
+        RL.Raylib.DrawMesh(gpu.raylibMesh, p.material, Matrix4x4.Transpose(item.world));
+        if (m.doubleSided) RL.Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+        triangles += item.mesh.triangleCount;
+    }
+
+    /// <summary>Materials are not changed while a frame is drawn, so a program keeps a material's values until another comes.</summary>
+    private void SetMaterialUniforms(ShaderProgram p, Material m)
+    {
+        p.current = m;
         p.Set(p.color, m.color.ToVector4());
         p.Set(p.surface, new Vector4(p == soft ? m.softness : m.glossiness, m.specular, m.reflection, m.opacity));
         if (p == lit)
@@ -229,13 +244,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 p.Set(p.envZenith, Vector4.Zero);
             }
         }
-        if (m.doubleSided) RL.Rlgl.DisableBackfaceCulling();
-        GpuMesh gpu = GpuMesh.For(item.mesh);
-        gpu.SetDrawCount(item.mesh.triangleCount);
-        RL.Raylib.DrawMesh(gpu.raylibMesh, p.material, Matrix4x4.Transpose(item.world));
-        if (m.doubleSided) RL.Rlgl.EnableBackfaceCulling();
-        drawCalls++;
-        triangles += item.mesh.triangleCount;
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)

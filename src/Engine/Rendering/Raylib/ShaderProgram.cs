@@ -8,6 +8,8 @@ internal sealed class ShaderProgram : IDisposable
 {
     public readonly RL.Shader shader;
     public RL.Material material;
+    /// <summary>The material whose values the program holds now (null: none yet this frame).</summary>
+    public Material? current;
     public readonly int color, surface, emission, flags, envZenith, envHorizon, envGround;
     public readonly int sunDir, sunColor, ambientSky, ambientGround, shadowMatrix, shadowParams;
     public readonly int cameraPos, fog, fogStart, skyZenith, skyHorizon, skyGround;
