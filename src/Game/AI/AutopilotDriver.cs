@@ -16,18 +16,33 @@ public sealed class AutopilotDriver : CarDriver
 
     /// <summary>
     /// Gives a car a progress tracker aiming its "Target" point, an AI driver tuned for its class
-    /// and this driver, and switches off any other driver it had. The wander is drawn from the shared random numbers.
+    /// and this driver, and switches off any other driver it had. The wander is drawn from the shared
+    /// random numbers. The player's car keeps its shadow.
     /// </summary>
-    public static AutopilotDriver Attach(GameObject car, VehicleClass vehicleClass)
+    public static AutopilotDriver Attach(GameObject car, VehicleClass vehicleClass, bool playersCar = false)
     {
         foreach (CarDriver other in car.GetComponents<CarDriver>()) other.enabled = false;
         WaypointProgressTracker tracker = car.GetComponent<WaypointProgressTracker>() ?? car.AddComponent<WaypointProgressTracker>();
-        VehicleAIControl ai = car.GetComponent<VehicleAIControl>() ?? car.AddComponent<VehicleAIControl>();
+        VehicleAIControl ai = car.GetComponent<VehicleAIControl>() ?? AddAIControl(car, playersCar);
         tracker.target ??= ai.Target;
         AIDriverTuning.For(vehicleClass).ApplyTo(ai, tracker);
         ai.wanderSeed = Random.Range(0f, 100f);
         ai.SetDriving(true);
         return car.AddComponent<AutopilotDriver>();
+    }
+
+    private static VehicleAIControl AddAIControl(GameObject car, bool playersCar)
+    {
+        Transform? shadow = Custom.SearchHierarchyForBone(car.transform, "Shadow", caseSens: true);
+        bool shown = shadow is not null && shadow.gameObject.activeSelf;
+        VehicleAIControl ai = car.AddComponent<VehicleAIControl>();
+        if (playersCar)
+        {
+            // Enabling the driver may already have hidden it.
+            ai.activateShadow = false;
+            shadow?.gameObject.SetActive(shown);
+        }
+        return ai;
     }
 
     public override void Start()

@@ -25,6 +25,12 @@ public sealed class RoadRecovery : Behaviour
     /// <summary>Times the car was put back.</summary>
     public int resets;
 
+    /// <summary>Why the car was last put back: "flipped", "stuck" or "off road".</summary>
+    public string lastReason = "";
+
+    /// <summary>The car's speed (m/s) just before it was last put back.</summary>
+    public float lastSpeed;
+
     /// <summary>Called after each reset with the road distance the car was put at.</summary>
     public Action<float>? placed;
 
@@ -63,8 +69,13 @@ public sealed class RoadRecovery : Behaviour
         if (car.groundedWheelCount > 2) wheelsOkTime = now;
         if (car.currentVelocityMagnitude >= stuckSpeed) movingTime = now;
         float beyondEdge = MathF.Abs(p.lateralOffset) - path.widths[p.segment] * 0.5f;
-        if (now > wheelsOkTime + refreshTimeLimit || now > movingTime + stuckTimeLimit || beyondEdge > farOffRoad)
-            PutBack(p.distance);
+        string? reason = now > wheelsOkTime + refreshTimeLimit ? "flipped"
+            : now > movingTime + stuckTimeLimit ? "stuck"
+            : beyondEdge > farOffRoad ? "off road" : null;
+        if (reason is null) return;
+        lastReason = reason;
+        lastSpeed = car.currentVelocityMagnitude;
+        PutBack(p.distance);
     }
 
     /// <summary>Puts the car on the centre line at <paramref name="distance"/>, at rest, facing along the road.</summary>

@@ -47,6 +47,13 @@ public sealed class VehicleAIControl : Behaviour
     public BrakeCondition m_BrakeCondition = BrakeCondition.TargetDistance;
     public bool activateShadow = true;
 
+    /// <summary>
+    /// With <see cref="BrakeCondition.TargetDirectionDifference"/>: how many more route directions,
+    /// spread between the steering target and the target's own, count toward the bend, so a chicane
+    /// that ends pointing the way the car goes still slows it. 0 looks at the target only.
+    /// </summary>
+    public int m_CautiousScanPoints;
+
     /// <summary>The race controller's speed factor on the car's own top speed.</summary>
     public float hizCarpan = 1f;
 
@@ -164,7 +171,7 @@ public sealed class VehicleAIControl : Behaviour
 
     public override void OnEnable()
     {
-        ActivateShadow(false);
+        if (activateShadow) ActivateShadow(false);
         SetBodyLayer(Layers.aiRefreshLayer);
         collisionExists = true;
         collisionTime = Time.time;
@@ -286,7 +293,7 @@ public sealed class VehicleAIControl : Behaviour
         {
             case BrakeCondition.TargetDirectionDifference:
             {
-                float bend = VectorUtil.Angle(reference, target.forward);
+                float bend = MathF.Max(VectorUtil.Angle(reference, target.forward), ScannedBend(reference));
                 float spinning = spin * m_CautiousAngularVelocityFactor;
                 caution = m_CautiousMaxAngle == 0f ? 0f : Mathf.Clamp01(MathF.Max(bend, spinning) / m_CautiousMaxAngle);
                 break;
@@ -304,6 +311,23 @@ public sealed class VehicleAIControl : Behaviour
                 break;
         }
         return Mathf.Lerp(maxSpeed, maxSpeed * m_CautiousSpeedFactor, caution);
+    }
+
+    /// <summary>The widest angle between the reference direction and the route at the scan points ahead.</summary>
+    private float ScannedBend(Vector3 reference)
+    {
+        WaypointProgressTracker? t = tracker;
+        if (m_CautiousScanPoints <= 0 || t?.circuit is not { } circuit) return 0f;
+        float from = t.progressDistance + t.lookAheadForTargetOffset + t.lookAheadForTargetFactor * t.speed;
+        float to = t.progressDistance + t.lookAheadForSpeedOffset + t.lookAheadForSpeedFactor * t.speed;
+        float widest = 0f;
+        for (int i = 0; i < m_CautiousScanPoints; i++)
+        {
+            float d = from + (to - from) * i / m_CautiousScanPoints;
+            Vector3 direction = circuit.GetRoutePoint(t, d).direction;
+            if (direction != Vector3.Zero) widest = MathF.Max(widest, VectorUtil.Angle(reference, direction));
+        }
+        return widest;
     }
 
     /// <summary>

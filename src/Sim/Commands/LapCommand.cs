@@ -4,12 +4,12 @@ using Dustline.Game;
 
 namespace Dustline.Sim;
 
-/// <summary>`lap --track NAME [--laps N] [--seed S] [--class C]`: the AI driver laps a track on its own, timed.</summary>
+/// <summary>`lap --track NAME [--laps N] [--seed S] [--class C] [--verbose]`: the AI driver laps a track on its own, timed; --verbose logs each reset.</summary>
 internal static class LapCommand
 {
     public static int Run(CommandLine cl)
     {
-        cl.RejectUnknown("--track", "--laps", "--seed", "--class");
+        cl.RejectUnknown("--track", "--laps", "--seed", "--class", "--verbose");
         string[] tracks = TrackLayoutLoader.SceneNames();
         string track = cl.GetString("--track", "");
         if (Array.IndexOf(tracks, track) < 0)
@@ -38,6 +38,11 @@ internal static class LapCommand
         if (!scene.path.isClosed) throw new CommandLineException($"Track '{track}' is not a loop: it has no laps.");
 
         TrackLapRun run = TrackLapRun.Start(scene, vehicleClass, seed);
+        if (cl.Has("--verbose"))
+        {
+            RoadRecovery r = run.recovery;
+            r.placed = d => Console.Error.WriteLine($"reset at {Time.time:F1} s, {d:F0} m: {r.lastReason} at {r.lastSpeed * 3.6f:F0} km/h");
+        }
         var driving = Stopwatch.StartNew();
         bool completed = run.Run(host, laps);
         driving.Stop();
@@ -70,3 +75,4 @@ internal static class LapCommand
 
     private static float Round(float v) => MathF.Round(v, 3);
 }
+
