@@ -27,7 +27,7 @@ if (options.dataDir is not null) Application.persistentDataPath = options.dataDi
 if (options.view is not null) FollowCamera.view = options.view;
 
 SceneCatalogue.RegisterAll();
-TrackScenes.sceneBuilt = TrackPreview.Place;
+TrackScenes.sceneBuilt = options.autopilot ? TrackAutopilot.Place : TrackPreview.Place;
 LookPreviewScene.Register();
 TestGroundDriving.Install();
 string scene = options.scene ?? SceneCatalogue.StartScene;

@@ -9,6 +9,7 @@ var commands = new Dictionary<string, Func<CommandLine, int>>(StringComparer.Ord
     ["profile"] = ProfileCommand.Run,
     ["save-stress"] = SaveStressCommand.Run,
     ["drive"] = DriveCommand.Run,
+    ["lap"] = LapCommand.Run,
     ["bench physics"] = BenchPhysicsCommand.Run,
 };
 

@@ -1,0 +1,57 @@
+namespace Dustline.Game;
+
+/// <summary>
+/// How an AI driver of one car class drives: its caution, sensitivities and wander, and how far
+/// ahead its progress tracker puts the steering target and the bend it slows for.
+/// </summary>
+public sealed record AIDriverTuning
+{
+    public BrakeCondition brakeCondition { get; init; } = BrakeCondition.TargetDirectionDifference;
+    public float cautiousSpeedFactor { get; init; } = 0.15f;
+    public float cautiousMaxAngle { get; init; } = 45f;
+    public float cautiousMaxDistance { get; init; } = 100f;
+    public float cautiousAngularVelocityFactor { get; init; } = 30f;
+    public float steerSensitivity { get; init; } = 0.05f;
+    public float accelSensitivity { get; init; } = 0.04f;
+    public float brakeSensitivity { get; init; } = 1f;
+    public float lateralWanderDistance { get; init; } = 1.5f;
+    public float lateralWanderSpeed { get; init; } = 0.1f;
+    public float accelWanderAmount { get; init; } = 0.1f;
+    public float accelWanderSpeed { get; init; } = 0.1f;
+    public int cautiousScanPoints { get; init; } = 5;
+    public float targetOffset { get; init; } = 6f;
+    public float targetFactor { get; init; } = 0.45f;
+    public float speedOffset { get; init; } = 10f;
+    public float speedFactor { get; init; } = 3.5f;
+
+    private static readonly AIDriverTuning Standard = new();
+
+    /// <summary>The tuning of a class's AI driver. The classes share one for now: the slowing comes from the bends, and each car's own top speed and grip do the rest.</summary>
+    public static AIDriverTuning For(VehicleClass vehicleClass) => Standard;
+
+    /// <summary>The layers of the cars a driver looks out for, driving or being put back on the road.</summary>
+    public static int CarLayers => (1 << Layers.playerLayer) | (1 << Layers.aiLayer) | (1 << Layers.opponent) | (1 << Layers.car)
+        | (1 << Layers.aiRefreshLayer) | (1 << Layers.playerRefreshLayer);
+
+    public void ApplyTo(VehicleAIControl ai, WaypointProgressTracker tracker)
+    {
+        ai.detectCollision = CarLayers;
+        ai.m_BrakeCondition = brakeCondition;
+        ai.m_CautiousSpeedFactor = cautiousSpeedFactor;
+        ai.m_CautiousMaxAngle = cautiousMaxAngle;
+        ai.m_CautiousMaxDistance = cautiousMaxDistance;
+        ai.m_CautiousScanPoints = cautiousScanPoints;
+        ai.m_CautiousAngularVelocityFactor = cautiousAngularVelocityFactor;
+        ai.m_SteerSensitivity = steerSensitivity;
+        ai.m_AccelSensitivity = accelSensitivity;
+        ai.m_BrakeSensitivity = brakeSensitivity;
+        ai.m_LateralWanderDistance = lateralWanderDistance;
+        ai.m_LateralWanderSpeed = lateralWanderSpeed;
+        ai.m_AccelWanderAmount = accelWanderAmount;
+        ai.m_AccelWanderSpeed = accelWanderSpeed;
+        tracker.lookAheadForTargetOffset = targetOffset;
+        tracker.lookAheadForTargetFactor = targetFactor;
+        tracker.lookAheadForSpeedOffset = speedOffset;
+        tracker.lookAheadForSpeedFactor = speedFactor;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// Puts a car that cannot go on back on the road: on its side or roof for two seconds, crawling
+/// for three, or far beyond the road's edge. It goes to the nearest point of the centre line,
+/// facing along the road, and its progress tracker restarts from the waypoint behind that point.
+/// </summary>
+public sealed class RoadRecovery : Behaviour
+{
+    private const float ProjectionWindow = 40f;
+
+    public TrackPath path = null!;
+    /// <summary>Seconds on fewer than three wheels before the car is put back.</summary>
+    public float refreshTimeLimit = 2f;
+    /// <summary>Below this speed (m/s) the car counts as crawling.</summary>
+    public float stuckSpeed = 3.2f;
+    /// <summary>Seconds of crawling before the car is put back.</summary>
+    public float stuckTimeLimit = 3f;
+    /// <summary>Metres beyond the road's edge that count as lost.</summary>
+    public float farOffRoad = 15f;
+
+    /// <summary>Times the car was put back.</summary>
+    public int resets;
+
+    /// <summary>Why the car was last put back: "flipped", "stuck" or "off road".</summary>
+    public string lastReason = "";
+
+    /// <summary>The car's speed (m/s) just before it was last put back.</summary>
+    public float lastSpeed;
+
+    /// <summary>Called after each reset with the road distance the car was put at.</summary>
+    public Action<float>? placed;
+
+    private VehicleController? car;
+    private VehicleAIControl? ai;
+    private WaypointProgressTracker? tracker;
+    private float[] waypointDistances = Array.Empty<float>();
+    private float roadDistance;
+    private float wheelsOkTime, movingTime;
+
+    public float lastRoadDistance => roadDistance;
+
+    public override void Start()
+    {
+        car = GetComponent<VehicleController>();
+        ai = GetComponent<VehicleAIControl>();
+        tracker = GetComponent<WaypointProgressTracker>();
+        roadDistance = path.Project(transform.position).distance;
+        wheelsOkTime = movingTime = Time.time;
+        if (GameObject.FindWithTag(Tags.waypointCircuit)?.GetComponent<WaypointCircuit>() is { } circuit)
+        {
+            Transform[] ways = circuit.waypoints;
+            waypointDistances = new float[ways.Length];
+            for (int i = 0; i < ways.Length; i++) waypointDistances[i] = path.Project(ways[i].position).distance;
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        if (car is null || !car.enabled) return;
+        float now = Time.time;
+        Vector3 position = transform.position;
+        TrackProjection p = path.Project(position, roadDistance, ProjectionWindow);
+        roadDistance = p.distance;
+
+        if (car.groundedWheelCount > 2) wheelsOkTime = now;
+        if (car.currentVelocityMagnitude >= stuckSpeed) movingTime = now;
+        float beyondEdge = MathF.Abs(p.lateralOffset) - path.widths[p.segment] * 0.5f;
+        string? reason = now > wheelsOkTime + refreshTimeLimit ? "flipped"
+            : now > movingTime + stuckTimeLimit ? "stuck"
+            : beyondEdge > farOffRoad ? "off road" : null;
+        if (reason is null) return;
+        lastReason = reason;
+        lastSpeed = car.currentVelocityMagnitude;
+        PutBack(p.distance);
+    }
+
+    /// <summary>Puts the car on the centre line at <paramref name="distance"/>, at rest, facing along the road.</summary>
+    public void PutBack(float distance)
+    {
+        TrackSample s = path.SampleAt(distance);
+        Rigidbody? rb = car?.cachedRigidbody;
+        if (rb is not null)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+        }
+        ai?.ChangeToRefreshLayer();
+        transform.SetPositionAndRotation(s.PointAt(0f, TrackSceneBuilder.WaypointHeight), QuaternionUtil.LookRotation(s.tangent, s.up));
+        if (rb is not null)
+        {
+            rb.position = transform.position;
+            rb.rotation = transform.rotation;
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+        }
+        car?.Clear();
+        tracker?.Set(WaypointBehind(distance));
+        roadDistance = s.distance;
+        resets++;
+        wheelsOkTime = movingTime = Time.time;
+        placed?.Invoke(s.distance);
+    }
+
+    /// <summary>The waypoint at or last before a road distance, so the restarted route begins just behind the car.</summary>
+    private int WaypointBehind(float distance)
+    {
+        int best = 0;
+        float bestGap = float.MaxValue;
+        for (int i = 0; i < waypointDistances.Length; i++)
+        {
+            float gap = path.WrapDistance(distance - waypointDistances[i]);
+            if (gap < bestGap) { bestGap = gap; best = i; }
+        }
+        return best;
+    }
+}

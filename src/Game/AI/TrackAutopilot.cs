@@ -1,0 +1,19 @@
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// The window's autopilot: a track scene opened on its own gets its preview car and camera, and
+/// the AI driver drives the player's car round it, putting it back on the road when it cannot go on.
+/// </summary>
+public static class TrackAutopilot
+{
+    public static void Place(TrackScene scene)
+    {
+        TrackPreview.Place(scene);
+        GameObject? car = GameObject.FindWithTag(Tags.player);
+        if (car is null || car.GetComponent<VehicleController>() is null) return;
+        AutopilotDriver.Attach(car, VehicleClass.Rally2WD, playersCar: true);
+        car.AddComponent<RoadRecovery>().path = scene.path;
+    }
+}
