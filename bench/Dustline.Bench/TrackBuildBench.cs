@@ -123,9 +123,15 @@ internal static class TrackBuildBench
             if (r.enabled && r.gameObject.activeInHierarchy && r.mesh is not null) { draws++; triangles += r.mesh.triangleCount; }
         var found = new List<Collider>();
         scene.root.GetComponentsInChildren(found);
-        foreach (Collider c in found) if (!c.isTrigger) colliders++;
-        Console.WriteLine($"  {name}: {scene.path.length:F0} m, built in {ms:F1} ms, {draws} draw calls, {triangles} triangles, {colliders} colliders; layers (ms):{parts}; physics {ms - layerMs:F1}");
-        return new { track = name, lengthMetres = Math.Round(scene.path.length, 1), firstBuildMs = Math.Round(ms, 1), drawCalls = draws, triangles, colliders };
+        int colliderTriangles = 0;
+        foreach (Collider c in found)
+        {
+            if (c.isTrigger) continue;
+            colliders++;
+            if (c is MeshCollider m) colliderTriangles += m.triangleCount;
+        }
+        Console.WriteLine($"  {name}: {scene.path.length:F0} m, built in {ms:F1} ms, {draws} draw calls, {triangles} triangles, {colliders} colliders ({colliderTriangles} collider triangles); layers (ms):{parts}; physics {ms - layerMs:F1}");
+        return new { track = name, lengthMetres = Math.Round(scene.path.length, 1), firstBuildMs = Math.Round(ms, 1), drawCalls = draws, triangles, colliders, colliderTriangles };
     }
 
     /// <summary>Nearest-point queries from places scattered over the road and its shoulders, where cars are.</summary>

@@ -56,12 +56,25 @@ public sealed class ShoulderSceneryLayer : ITrackSceneryLayer
                 }
                 builder.color = Color.Lerp(loose, terrain.look.verge, 0.5f);
                 Strip(builder, a1, a2, b1, b2, Vector3.UnitY, side);
-                if (side < 0) SceneryPieces.AddQuad(vertices, triangles, a1, b1, b0, a0);
-                else SceneryPieces.AddQuad(vertices, triangles, a0, b0, b1, a1);
             }
+            BuildCollider(terrain, sections, side, vertices, triangles);
         }
         SceneryPieces.AddRenderers(parent, "Shoulders", builder, TrackSceneryMaterials.Road, castShadows: false);
         SceneryPieces.AddCollider(parent, "ShoulderCollider", vertices, triangles, TrackSurfaceMaterials.Shoulder, Layers.roadLayer);
+    }
+
+    /// <summary>The gently falling part of one side, on the road's own sections so their edges meet.</summary>
+    private static void BuildCollider(TrackTerrain terrain, RoadSections sections, int side, List<Vector3> vertices, List<int> triangles)
+    {
+        for (int k = 0; k < sections.segments; k++)
+        {
+            TrackSample a = sections.SampleAt(k), b = sections.SampleAt(k + 1);
+            if (!Wanted(terrain, a, side) || !Wanted(terrain, b, side)) continue;
+            Outline(a, side, out Vector3 a0, out Vector3 a1, out _);
+            Outline(b, side, out Vector3 b0, out Vector3 b1, out _);
+            if (side < 0) SceneryPieces.AddQuad(vertices, triangles, a1, b1, b0, a0);
+            else SceneryPieces.AddQuad(vertices, triangles, a0, b0, b1, a1);
+        }
     }
 
     /// <summary>Shoulders are left out where the open area's floor carries on from the road.</summary>

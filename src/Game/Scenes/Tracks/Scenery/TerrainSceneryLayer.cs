@@ -18,7 +18,7 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
     /// <summary>How far the coarse country reaches beyond the fine grid.</summary>
     public const float FarMargin = 700f;
     /// <summary>Cells nearer the road than this get a collider.</summary>
-    public const float ColliderReach = 40f;
+    public const float ColliderReach = 35f;
     private const float CoveredByRoad = ShoulderSceneryLayer.Width - 0.5f;
 
     public string name => "Terrain";
