@@ -10,6 +10,7 @@ internal static class RenderRegistries
         Light.enabledLights.Clear();
         ParticleSystem.enabledSystems.Clear();
         RenderSettings.Reset();
+        RenderSettings.shadows = true;
         RenderStats.Reset();
     }
 }

@@ -5,7 +5,8 @@ namespace Dustline.Engine;
 /// <summary>
 /// The scene's light and air: sky gradient, ambient light, fog and shadows. The sun itself is
 /// the first enabled <see cref="Light"/>, or <see cref="sunDirection"/> when there is none.
-/// Scene builders set these; <see cref="Reset"/> restores the daylight defaults.
+/// Scene builders set these; <see cref="Reset"/> restores the daylight defaults. Whether there
+/// are map shadows at all is the player's graphics choice, so <see cref="Reset"/> keeps it.
 /// </summary>
 public static class RenderSettings
 {
@@ -22,8 +23,8 @@ public static class RenderSettings
     /// <summary>Direction the sunlight travels when there is no light in the scene.</summary>
     public static Vector3 sunDirection;
     public static Color sunColor;
-    /// <summary>Draw a shadow map of the sun (the high graphics quality).</summary>
-    public static bool shadows;
+    /// <summary>Draw a shadow map of the sun (the high graphics quality; the middle one has blob shadows only).</summary>
+    public static bool shadows = true;
     /// <summary>Radius around the camera's focus that receives map shadows.</summary>
     public static float shadowDistance;
     /// <summary>How dark a fully shadowed surface gets (0 none, 1 no sunlight at all).</summary>
@@ -45,7 +46,6 @@ public static class RenderSettings
         fogStart = 60f;
         sunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.75f, 0.5f));
         sunColor = Color.FromHex(0xFFF1DA);
-        shadows = true;
         shadowDistance = 32f;
         shadowStrength = 0.55f;
         defaultReflection = null;

@@ -33,7 +33,7 @@ public static class LookPreviewScene
             CarLook look = CarLook.ForTemplate(models[i]);
             if (i >= 4) look.paint = i == 4 ? Color.FromHex(0xF2A516) : Color.FromHex(0x7D2FB0);
             GameObject car = StandInCar(look, out List<Transform> wheels);
-            CarBodyDresser.Dressing dressing = CarBodyDresser.Dress(car, look, wheels);
+            CarDressing dressing = CarBodyDresser.Dress(car, look, wheels);
             CircleMover mover = car.AddComponent<CircleMover>();
             mover.centre = centres[i];
             mover.radius = radii[i];

@@ -18,21 +18,11 @@ public static class CarBodyDresser
 
     private static Material? trimMaterial, lampMaterial, tyreMaterial, shadowMaterial, glassMaterial;
 
-    /// <summary>Paint, glass and flare materials the dresser made for one car.</summary>
-    public sealed class Dressing
-    {
-        public Material paint = null!;
-        public Material glass = null!;
-        public Material[] brakeFlares = Array.Empty<Material>();
-        public Material effect = null!;
-        public ParticleSystem? exhaust;
-    }
-
     /// <summary>Gives every car the templates build its looks.</summary>
     public static void Install() => CarTemplates.dressCar = static (car, setup) => DressTemplate(car, setup);
 
     /// <summary>Dresses a car built from <paramref name="setup"/>: the class's look, fitted to the setup's body and wheels.</summary>
-    public static Dressing DressTemplate(GameObject car, CarSetup setup)
+    public static CarDressing DressTemplate(GameObject car, CarSetup setup)
     {
         CarBodySetup body = setup.body;
         float roof = body.center[1] + body.size[1] * 0.5f + body.cabin[1];
@@ -48,12 +38,12 @@ public static class CarBodyDresser
     /// Dresses <paramref name="car"/>. <paramref name="wheels"/> are the transforms the wheel meshes
     /// follow (turned and spun by the vehicle); their local x tells left from right.
     /// </summary>
-    public static Dressing Dress(GameObject car, CarLook look, IReadOnlyList<Transform> wheels, Cubemap? reflection = null)
+    public static CarDressing Dress(GameObject car, CarLook look, IReadOnlyList<Transform> wheels, Cubemap? reflection = null)
     {
         Transform root = car.transform;
         float ground = GroundHeight(root, wheels, look.wheelRadius);
         reflection ??= RenderSettings.SkyReflection();
-        var dressing = new Dressing
+        var dressing = new CarDressing
         {
             paint = new Material(Shader.Lit, look.name + " paint") { color = look.paint, specular = 0.6f, glossiness = 0.78f, reflection = 0.07f, cubemap = reflection, paintMask = true },
             glass = GlassMaterial(reflection),

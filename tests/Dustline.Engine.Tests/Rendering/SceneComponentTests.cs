@@ -139,6 +139,18 @@ public class SceneComponentTests : EngineTest
         Assert.Equal(20f, ShadowLead.Ahead(r, At(20f), frame: 9).Translation.Z);
     }
 
+    [Fact]
+    public void A_scene_resetting_its_look_keeps_the_players_shadow_choice()
+    {
+        RenderSettings.shadows = false;
+        RenderSettings.fogDensity = 1f;
+        RenderSettings.Reset();
+        Assert.False(RenderSettings.shadows);
+        Assert.NotEqual(1f, RenderSettings.fogDensity);
+        Runtime.Reset();
+        Assert.True(RenderSettings.shadows);
+    }
+
     private static Mesh CubeMesh()
     {
         var b = new MeshBuilder();

@@ -35,7 +35,7 @@ public class CarBodyDresserTests : CoreEngineTest
     {
         CarLook look = CarLook.ForTemplate(model);
         GameObject car = LookPreviewScene.StandInCar(look, out List<Transform> wheels);
-        CarBodyDresser.Dressing d = CarBodyDresser.Dress(car, look, wheels);
+        CarDressing d = CarBodyDresser.Dress(car, look, wheels);
         host.Step();
 
         MeshRenderer body = RendererOn(car, "Kasa");

@@ -15,14 +15,21 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+uniform vec3 uCameraPos;
+uniform vec4 uFog;          // rgb colour, a density
+uniform float uFogStart;
 out vec3 vWorld;
 out vec3 vNormal;
 out vec4 vColor;
 out vec2 vUv;
+out float vFog;
 void main()
 {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     vWorld = world.xyz;
+    // Fog per vertex: it changes slowly with distance, and a pixel saves the exponential.
+    float d = max(length(world.xyz - uCameraPos) - uFogStart, 0.0) * uFog.a;
+    vFog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
     vNormal = normalize(mat3(matNormal) * vertexNormal);
     vColor = vertexColor;
     vUv = vertexTexCoord;
@@ -41,11 +48,9 @@ uniform vec3 uSkyGround;
 vec3 toLinear(vec3 c) { return c * c; }
 vec3 toScreen(vec3 c) { return sqrt(max(c, vec3(0.0))); }
 
-vec3 applyFog(vec3 colour, vec3 world)
+vec3 applyFog(vec3 colour, float fog)
 {
-    float d = max(length(world - uCameraPos) - uFogStart, 0.0) * uFog.a;
-    float f = 1.0 - exp(-d * d);
-    return mix(colour, uFog.rgb, clamp(f, 0.0, 1.0));
+    return mix(colour, uFog.rgb, fog);
 }
 
 vec3 skyColour(vec3 dir, vec3 zenith, vec3 horizon, vec3 ground)
@@ -61,6 +66,7 @@ in vec3 vWorld;
 in vec3 vNormal;
 in vec4 vColor;
 in vec2 vUv;
+in float vFog;
 uniform vec4 uColor;
 uniform vec4 uSurface;      // glossiness, specular, reflection, opacity
 uniform vec3 uEmission;
@@ -144,7 +150,7 @@ void main()
         colour = mix(colour, env, clamp(fresnel * uEnvZenith.a * paint, 0.0, 1.0));
     }
     colour += toLinear(uEmission);
-    vec3 outColour = applyFog(toScreen(colour), vWorld);
+    vec3 outColour = applyFog(toScreen(colour), vFog);
     finalColor = vec4(outColour, uColor.a * vertexAlpha * uSurface.w);
 }
 ";
@@ -154,6 +160,7 @@ in vec3 vWorld;
 in vec3 vNormal;
 in vec4 vColor;
 in vec2 vUv;
+in float vFog;
 uniform vec4 uColor;
 uniform vec4 uSurface;
 out vec4 finalColor;
@@ -161,7 +168,7 @@ out vec4 finalColor;
 void main()
 {
     vec4 c = uColor * vColor;
-    finalColor = vec4(applyFog(c.rgb, vWorld), c.a * uSurface.w);
+    finalColor = vec4(applyFog(c.rgb, vFog), c.a * uSurface.w);
 }
 ";
 
@@ -171,6 +178,7 @@ in vec3 vWorld;
 in vec3 vNormal;
 in vec4 vColor;
 in vec2 vUv;
+in float vFog;
 uniform vec4 uColor;
 uniform vec4 uSurface;
 out vec4 finalColor;
@@ -184,7 +192,7 @@ void main()
     mask *= mask;
     vec4 c = uColor * vColor;
     if (c.a * mask < 0.004) discard;
-    finalColor = vec4(applyFog(c.rgb, vWorld), c.a * mask * uSurface.w);
+    finalColor = vec4(applyFog(c.rgb, vFog), c.a * mask * uSurface.w);
 }
 ";
 
