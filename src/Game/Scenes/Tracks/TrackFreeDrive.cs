@@ -30,7 +30,8 @@ public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
         GameObject carObject = Templates.Instantiate(template, pole.position, pole.rotation);
         carObject.tag = Tags.player;
         var tracker = carObject.AddComponent<WaypointProgressTracker>();
-        tracker.target = new GameObject("PlayerTarget").transform;
+        // The car's own "Target" point, which the AI driver aims at too when the autopilot takes over.
+        tracker.target = Custom.SearchHierarchyForBone(carObject.transform, "Target", caseSens: true) ?? new GameObject("Target").transform;
         carObject.AddComponent<KeyboardDriver>();
         // A person may stop or wander where they like; only a car on its side or roof is put back by itself.
         RoadRecovery recovery = carObject.AddComponent<RoadRecovery>();
