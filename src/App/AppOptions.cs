@@ -6,9 +6,9 @@ namespace Dustline.App;
 internal sealed class AppOptions
 {
     private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help" };
-    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view" };
+    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script" };
 
-    private static readonly string[] Views = { "chase", "side", "front", "high", "wide" };
+    private static readonly string[] Views = { "chase", "cockpit", "side", "front", "high", "wide" };
 
     public int frames { get; private init; }
     public string? screenshot { get; private init; }
@@ -21,9 +21,10 @@ internal sealed class AppOptions
     public bool noHud { get; private init; }
     public bool help { get; private init; }
     public string? view { get; private init; }
+    public string? driveScript { get; private init; }
 
     public const string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|side|front|high|wide]";
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right]";
 
     public static AppOptions Parse(string[] args)
     {
@@ -43,11 +44,14 @@ internal sealed class AppOptions
             noHud = cl.Has("--no-hud"),
             help = cl.Has("--help"),
             view = cl.GetString("--view"),
+            driveScript = cl.GetString("--drive-script"),
         };
         if (o.frames < 0) throw new CommandLineException("--frames must be 0 or more.");
         if (o.width < 320 || o.height < 240) throw new CommandLineException("The window must be at least 320x240.");
         if (o.view is not null && Array.IndexOf(Views, o.view) < 0)
             throw new CommandLineException($"--view is one of {string.Join(", ", Views)}.");
+        if (o.driveScript is not null && !HeldInput.IsKnown(o.driveScript))
+            throw new CommandLineException($"--drive-script is one of {string.Join(", ", HeldInput.Names)}.");
         if (o.screenshot is not null && !o.screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException("--screenshot writes a PNG: give a file name ending in .png.");
         return o;

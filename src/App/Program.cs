@@ -28,6 +28,8 @@ if (options.view is not null) FollowCamera.view = options.view;
 
 SceneCatalogue.RegisterAll();
 TrackScenes.sceneBuilt = options.autopilot ? TrackAutopilot.Place : TrackPreview.Place;
+// A desktop player drives with the assist until a profile says otherwise.
+DriverSettings.assistSource = static () => GameManager.Instance?.drivingAssistActive ?? true;
 LookPreviewScene.Register();
 TestGroundDriving.Install();
 string scene = options.scene ?? SceneCatalogue.StartScene;
@@ -41,7 +43,9 @@ FrameStats? stats = options.stats ? new FrameStats(options.frames) : null;
 using (var host = new WindowHost(options.width, options.height, "Dustline"))
 {
     host.showFps = false;
-    Input.backend = new RaylibInputBackend();
+    var devices = new RaylibInputBackend();
+    Input.backend = options.driveScript is null ? devices : new HeldInput(devices, options.driveScript);
+    Input.emulateTilt = true;
     Runtime.AddSystem(new InputSystem());
     Runtime.AddSystem(new RaylibRenderer());
     // Drawn after the 3D scene, so the interface sits on top.

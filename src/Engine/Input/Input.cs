@@ -6,7 +6,9 @@ namespace Dustline.Engine;
 /// Keyboard, mouse and gamepad state for game code, read from the current backend once per
 /// frame (<see cref="Poll"/>), so "down this frame" questions are stable within a frame. Named
 /// axes: "Horizontal" (A/D, arrows, left stick), "Vertical" (W/S, arrows, left stick up),
-/// "Jump" (space, south button), "X Axis" and "Y Axis" (the raw left stick).
+/// "Jump" (space, south button), "X Axis" and "Y Axis" (the raw left stick), "Left Trigger" and
+/// "Right Trigger" (0..1; "Vertical" adds the right and takes away the left). With
+/// <see cref="emulateTilt"/> the accelerometer is the <see cref="TiltEmulator"/> moved by the steering.
 /// </summary>
 public static class Input
 {
@@ -15,6 +17,8 @@ public static class Input
     public const string Jump = "Jump";
     public const string StickX = "X Axis";
     public const string StickY = "Y Axis";
+    public const string LeftTrigger = "Left Trigger";
+    public const string RightTrigger = "Right Trigger";
 
     private const float AxisSensitivity = 3f;
     private const float StickDeadZone = 0.15f;
@@ -27,6 +31,10 @@ public static class Input
     private static readonly bool[] mouseBefore = new bool[3];
     private static float smoothHorizontal, smoothVertical;
     private static bool jumpBefore, jumpNow;
+    private static readonly TiltEmulator tilt = new();
+
+    /// <summary>A desktop has no accelerometer: the window host sets this so the steering keys tilt an emulated one.</summary>
+    public static bool emulateTilt { get; set; }
 
     /// <summary>The input source; scripted (nothing pressed) until the window host installs its devices.</summary>
     public static IInputBackend backend
@@ -38,11 +46,12 @@ public static class Input
             Array.Clear(keysNow);
             Array.Clear(keysBefore);
             smoothHorizontal = smoothVertical = 0f;
+            tilt.Level();
         }
     }
 
     public static Vector2 mousePosition => backendImpl.mousePosition;
-    public static Vector3 acceleration => backendImpl.acceleration;
+    public static Vector3 acceleration => emulateTilt ? tilt.acceleration : backendImpl.acceleration;
 
     /// <summary>Takes this frame's state from the backend; the input system calls it before Update.</summary>
     public static void Poll(float unscaledDeltaTime)
@@ -58,6 +67,8 @@ public static class Input
         jumpNow = RawJump() > 0.5f;
         smoothHorizontal = Smooth(smoothHorizontal, RawHorizontal(), unscaledDeltaTime);
         smoothVertical = Smooth(smoothVertical, RawVertical(), unscaledDeltaTime);
+        if (emulateTilt)
+            tilt.Step(Pair(KeyCode.D, KeyCode.RightArrow) - Pair(KeyCode.A, KeyCode.LeftArrow), Stick(GamepadAxis.LeftX), unscaledDeltaTime);
     }
 
     public static bool GetKey(KeyCode key) => keysNow[(int)key];
@@ -95,6 +106,8 @@ public static class Input
             Jump => RawJump(),
             StickX => Stick(GamepadAxis.LeftX),
             StickY => Stick(GamepadAxis.LeftY),
+            LeftTrigger => Trigger(GamepadAxis.LeftTrigger),
+            RightTrigger => Trigger(GamepadAxis.RightTrigger),
             _ => 0f,
         };
     }
@@ -108,7 +121,8 @@ public static class Input
     private static float RawVertical()
     {
         float keys = Pair(KeyCode.W, KeyCode.UpArrow) - Pair(KeyCode.S, KeyCode.DownArrow);
-        return Math.Clamp(keys - Stick(GamepadAxis.LeftY), -1f, 1f);
+        float triggers = Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger);
+        return Math.Clamp(keys - Stick(GamepadAxis.LeftY) + triggers, -1f, 1f);
     }
 
     private static float RawJump() =>
@@ -121,6 +135,13 @@ public static class Input
         if (!backendImpl.gamepadConnected) return 0f;
         float v = backendImpl.GetGamepadAxis(axis);
         return MathF.Abs(v) < StickDeadZone ? 0f : v;
+    }
+
+    private static float Trigger(GamepadAxis axis)
+    {
+        if (!backendImpl.gamepadConnected) return 0f;
+        float v = Math.Clamp(backendImpl.GetGamepadAxis(axis), 0f, 1f);
+        return v < StickDeadZone ? 0f : v;
     }
 
     private static float Smooth(float current, float target, float dt)
@@ -139,5 +160,6 @@ public static class Input
         Array.Clear(mouseNow);
         Array.Clear(mouseBefore);
         jumpBefore = jumpNow = false;
+        emulateTilt = false;
     }
 }

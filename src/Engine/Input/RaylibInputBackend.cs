@@ -17,7 +17,12 @@ public sealed class RaylibInputBackend : IInputBackend
     public bool IsMouseButtonDown(int button) => button is >= 0 and <= 2 && RL.Raylib.IsMouseButtonDown((RL.MouseButton)button);
     public Vector2 mousePosition => RL.Raylib.GetMousePosition();
     public bool gamepadConnected => RL.Raylib.IsGamepadAvailable(0);
-    public float GetGamepadAxis(GamepadAxis axis) => RL.Raylib.GetGamepadAxisMovement(0, (RL.GamepadAxis)(int)axis);
+    public float GetGamepadAxis(GamepadAxis axis)
+    {
+        float v = RL.Raylib.GetGamepadAxisMovement(0, (RL.GamepadAxis)(int)axis);
+        // Raylib reads a trigger from -1 (released) to 1 (fully pulled); ours run 0..1.
+        return axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? (v + 1f) * 0.5f : v;
+    }
 
     public bool IsGamepadButtonDown(GamepadButton button) => RL.Raylib.IsGamepadButtonDown(0, button switch
     {

@@ -48,6 +48,8 @@ public sealed class AutopilotDriver : CarDriver
     public override void Start()
     {
         base.Start();
+        // The AI gives the inputs: the player's car must not read the devices or add the assist.
+        if (car is not null) car.readDriverInput = false;
         ai = GetComponent<VehicleAIControl>();
         tracker = GetComponent<WaypointProgressTracker>();
     }

@@ -14,6 +14,8 @@ public static class TrackAutopilot
         GameObject? car = GameObject.FindWithTag(Tags.player);
         if (car is null || car.GetComponent<VehicleController>() is null) return;
         AutopilotDriver.Attach(car, VehicleClass.Rally2WD, playersCar: true);
+        // The free drive's recovery waits only for a flipped car; the autopilot's puts it back when stuck too.
+        if (car.GetComponent<RoadRecovery>() is { } lenient) GameObject.Destroy(lenient);
         car.AddComponent<RoadRecovery>().path = scene.path;
     }
 }

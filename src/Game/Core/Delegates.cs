@@ -36,6 +36,8 @@ public static class Delegates
     public static event WithoutParameterDelegate? OnFreeProductsRefreshed;
     /// <summary>The player picked a driving-licence course.</summary>
     public static event CourseSelectDelegate? OnCourseSelected;
+    /// <summary>The race camera changed its mode; true for the chase camera.</summary>
+    public static event BoolDelegate? OnCameraChanged;
     /// <summary>The brake-button highlight should pulse (true) or stop (false).</summary>
     public static event BoolDelegate? PingPongBrake;
 
@@ -71,6 +73,8 @@ public static class Delegates
 
     public static void RaiseCourseSelected(LicenseCourseObj courseObj) => OnCourseSelected?.Invoke(courseObj);
 
+    public static void RaiseCameraChanged(bool chase) => OnCameraChanged?.Invoke(chase);
+
     public static void RaisePingPongBrake(bool highlight) => PingPongBrake?.Invoke(highlight);
 
     /// <summary>Drops every handler, so one test's listeners never reach the next.</summary>
@@ -90,6 +94,7 @@ public static class Delegates
         OnServiceLoggedIn = null;
         OnFreeProductsRefreshed = null;
         OnCourseSelected = null;
+        OnCameraChanged = null;
         PingPongBrake = null;
     }
 }

@@ -3,18 +3,21 @@ using Dustline.Engine;
 namespace Dustline.Game;
 
 /// <summary>
-/// Drives the player's car straight from the keyboard or a gamepad: up/W throttle, down/S brake
-/// and reverse, left/right or A/D steer, space the handbrake.
+/// The player's car driven by its own controller, which reads the keyboard or a gamepad each frame:
+/// this runs the car's physics step and, on a track, its progress tracker for the steering assist,
+/// as the racer will.
 /// </summary>
 public sealed class KeyboardDriver : CarDriver
 {
-    protected override void Drive(VehicleController car)
+    private WaypointProgressTracker? tracker;
+
+    public override void Start()
     {
-        float v = Input.GetAxis(Input.Vertical);
-        car.steer = Input.GetAxis(Input.Horizontal);
-        car.accel = v > 0f ? v * car.maxHiz : 0f;
-        car.footbrake = v < 0f ? v : 0f;
-        car.handbrake = Input.GetButton(Input.Jump) ? 1f : 0f;
-        StepCar(car);
+        base.Start();
+        tracker = GetComponent<WaypointProgressTracker>();
     }
+
+    public override void Update() => tracker?.CustomUpdate();
+
+    protected override void Drive(VehicleController car) => StepCar(car);
 }

@@ -30,6 +30,7 @@ public sealed class ScriptedDriver : Behaviour
         car = GetComponent<VehicleController>() ?? throw new InvalidOperationException("A scripted driver needs a vehicle controller.");
         bar = GetComponent<CarAntiRollBar>();
         rb = car.cachedRigidbody;
+        car.readDriverInput = false;
         car.SlowDownCar(false, false, 45f);
     }
 

@@ -13,11 +13,7 @@ public sealed partial class VehicleController
             SetFrontSteer(steer * maxSteerAngle);
             return;
         }
-        if (autoStart) steer = 0f;
-        SteeringResponse(Time.deltaTime);
-        steerAngle = CurrentSteerAngle;
-        DriftFriction(Time.deltaTime);
-        SetFrontSteer(steerAngle);
+        PlayerUpdate(Time.deltaTime);
     }
 
     /// <summary>

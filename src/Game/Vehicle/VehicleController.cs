@@ -17,7 +17,7 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Says whether the current game is the drift arena; the application sets it. Without it drift mode is off.</summary>
     public static Func<bool>? driftModeSource;
 
-    /// <summary>The player's control mode; the application sets it. Without it the mode is <see cref="Control.Manual"/>.</summary>
+    /// <summary>Overrides the player's control mode (tools and tests); without it the options decide, Manual without an application.</summary>
     public static Func<Control>? controlModeSource;
 
     // ---- tuning ----
@@ -179,7 +179,7 @@ public sealed partial class VehicleController : Behaviour
     }
 
     /// <summary>The control mode the player chose (Manual without an application).</summary>
-    public Control controlMode => controlModeSource?.Invoke() ?? Control.Manual;
+    public Control controlMode => DriverSettings.control;
 
     public override void OnEnable()
     {

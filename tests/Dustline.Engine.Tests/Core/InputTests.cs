@@ -73,4 +73,47 @@ public class InputTests : EngineTest
         Assert.Equal(0.35f, Input.GetAxis(Input.Horizontal));
         Assert.Equal(0f, Input.GetAxisRaw("No such axis"));
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f)]
+    [InlineData(0f, 1f, -1f)]
+    [InlineData(0.6f, 0.2f, 0.4f)]
+    [InlineData(0.1f, 0f, 0f)] // a resting trigger's noise is inside the dead zone
+    public void The_triggers_add_to_the_vertical_axis_right_forward_and_left_back(float right, float left, float vertical)
+    {
+        keys.gamepadConnected = true;
+        keys.SetGamepadAxis(GamepadAxis.RightTrigger, right);
+        keys.SetGamepadAxis(GamepadAxis.LeftTrigger, left);
+        host.Step();
+        Assert.Equal(vertical, Input.GetAxisRaw(Input.Vertical), 4);
+        Assert.Equal(right < 0.15f ? 0f : right, Input.GetAxisRaw(Input.RightTrigger), 4);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.RightArrow, 0.1f, 12f)]
+    [InlineData(KeyCode.A, 0.1f, -12f)]
+    [InlineData(KeyCode.D, 1f, TiltEmulator.MaxRollDegrees)] // held on, the roll stops at its largest
+    public void With_tilt_emulated_the_steering_keys_roll_the_device_and_letting_go_levels_it(KeyCode key, float seconds, float roll)
+    {
+        Input.emulateTilt = true;
+        keys.acceleration = new System.Numerics.Vector3(0.9f, 0f, 0f); // a desktop backend's own reading is not used
+        keys.SetKey(key, true);
+        host.RunSeconds(seconds);
+        float x = MathF.Sin(roll * MathF.PI / 180f);
+        Assert.Equal(x, Input.acceleration.X, 3);
+        keys.SetKey(key, false);
+        host.RunSeconds(1f);
+        Assert.Equal(0f, Input.acceleration.X, 4);
+        Assert.Equal(-1f, Input.acceleration.Z, 4);
+    }
+
+    [Fact]
+    public void With_tilt_emulated_the_left_stick_sets_the_roll_directly()
+    {
+        Input.emulateTilt = true;
+        keys.gamepadConnected = true;
+        keys.SetGamepadAxis(GamepadAxis.LeftX, -0.5f);
+        host.Step();
+        Assert.Equal(MathF.Sin(-0.5f * TiltEmulator.MaxRollDegrees * MathF.PI / 180f), Input.acceleration.X, 4);
+    }
 }

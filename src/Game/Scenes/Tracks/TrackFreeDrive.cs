@@ -1,0 +1,87 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// A track scene opened on its own, before the race controller exists: the player's car on pole,
+/// driven from the keyboard or a gamepad with the steering assist toward its progress tracker's
+/// target, and the race camera behind it. It stands in for the race as the camera sees one (always
+/// started). Keys: C switches the camera, B holds the view behind, R puts the car back on the road.
+/// </summary>
+public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
+{
+    public const float ChaseDistance = 5.6f;
+    public const float ChaseHeight = 1.7f;
+
+    public TrackScene? scene;
+    public VehicleController? car;
+    public VehicleCamera? vehicleCamera;
+
+    public LevelState levelState => LevelState.Started;
+    public bool isPlayingState => true;
+    public bool isDrifting => car is not null && car.isDrifting;
+    public bool playerWatchesReplay => false;
+
+    /// <summary>Puts the car from <paramref name="template"/> on pole with its tracker and the race camera in <paramref name="mode"/>.</summary>
+    public static TrackFreeDrive Begin(TrackScene scene, string template, CamMode mode = CamMode.TPS)
+    {
+        Transform pole = scene.spawnpoints[0];
+        GameObject carObject = Templates.Instantiate(template, pole.position, pole.rotation);
+        carObject.tag = Tags.player;
+        var tracker = carObject.AddComponent<WaypointProgressTracker>();
+        // The car's own "Target" point, which the AI driver aims at too when the autopilot takes over.
+        tracker.target = Custom.SearchHierarchyForBone(carObject.transform, "Target", caseSens: true) ?? new GameObject("Target").transform;
+        carObject.AddComponent<KeyboardDriver>();
+        // A person may stop or wander where they like; only a car on its side or roof is put back by itself.
+        RoadRecovery recovery = carObject.AddComponent<RoadRecovery>();
+        recovery.path = scene.path;
+        recovery.stuckTimeLimit = float.PositiveInfinity;
+        recovery.farOffRoad = float.PositiveInfinity;
+        VehicleController car = carObject.GetComponent<VehicleController>()!;
+        // Tagged after it was made: the controller learns it is the player's car again.
+        car.enabled = false;
+        car.enabled = true;
+
+        VehicleCamera rig = VehicleCamera.CreateRig();
+        // The scene's rig: a little farther and higher than the defaults, so the road ahead shows over the car.
+        rig.distance = ChaseDistance;
+        rig.m_height = ChaseHeight;
+        PlaceBehind(rig.transform, car.cachedTransform, rig.distance, rig.m_height);
+        var drive = new GameObject("FreeDrive").AddComponent<TrackFreeDrive>();
+        drive.scene = scene;
+        drive.car = car;
+        drive.vehicleCamera = rig;
+        Vehicle? record = GameManager.Instance?.GetUserCurrentVehicleDetails();
+        rig.DoCameraSettings(car, CameraSettings.ForCar(car.cachedTransform, record?.cameraPoints ?? new VehicleCameraPoints()), drive);
+        rig.SetCamMode(mode);
+        return drive;
+    }
+
+    /// <summary>Where the chase camera would settle, so the first frame does not swoop in from the origin.</summary>
+    private static void PlaceBehind(Transform rig, Transform car, float distance, float height)
+    {
+        Vector3 forward = car.forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        rig.position = car.position - forward * distance + new Vector3(0f, height + 1f, 0f);
+        rig.LookAt(car.position + new Vector3(0f, 1f, 0f));
+    }
+
+    public override void Update()
+    {
+        if (car is null || vehicleCamera is null) return;
+        if (Input.GetKeyDown(KeyCode.C)) vehicleCamera.ChangeCamera(false);
+        if (Input.GetKeyDown(KeyCode.B)) vehicleCamera.BackCamera(true);
+        if (Input.GetKeyUp(KeyCode.B)) vehicleCamera.BackCamera(false);
+        if (Input.GetKeyDown(KeyCode.R)) PutBackOnRoad();
+    }
+
+    /// <summary>Back on the centre line at the car's place along the road, at rest, facing along it.</summary>
+    public void PutBackOnRoad()
+    {
+        // Asked for each time: the autopilot replaces the free drive's recovery with its own.
+        RoadRecovery? r = car?.GetComponent<RoadRecovery>();
+        if (r is not null) r.PutBack(r.lastRoadDistance);
+    }
+}

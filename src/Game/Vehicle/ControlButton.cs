@@ -1,0 +1,41 @@
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// An on-screen driving button: each frame it writes whether it is held into its touch flag on the
+/// player's car. The race controller gives it the car; until then it looks for the car tagged "Player".
+/// </summary>
+public sealed class ControlButton : Behaviour
+{
+    public ControlButtonType type;
+    public VehicleController? car;
+
+    private UiSelectable? button;
+
+    public override void OnEnable()
+    {
+        button = GetComponent<UiSelectable>();
+        car ??= GameObject.FindWithTag(Tags.player)?.GetComponent<VehicleController>();
+    }
+
+    public override void Update()
+    {
+        if (car is null || button is null) return;
+        Apply(car, type, button.isPressed);
+    }
+
+    /// <summary>Sets the flag a button of <paramref name="type"/> drives.</summary>
+    public static void Apply(VehicleController car, ControlButtonType type, bool pressed)
+    {
+        switch (type)
+        {
+            case ControlButtonType.Forward: car.touchAccel = pressed; break;
+            case ControlButtonType.Backward: car.touchFootbrake1 = pressed; break;
+            case ControlButtonType.Left: car.touchSteerLeft = pressed; break;
+            case ControlButtonType.Right: car.touchSteerRight = pressed; break;
+            case ControlButtonType.Handbrake: car.touchHandbrake = pressed; break;
+            case ControlButtonType.Backward2: car.touchFootbrake2 = pressed; break;
+        }
+    }
+}
