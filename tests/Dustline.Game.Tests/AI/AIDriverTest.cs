@@ -42,4 +42,17 @@ public abstract class AIDriverTest : VehicleTest
         car.SlowDownCar(false, false, 45f);
         return (ai, car);
     }
+
+    /// <summary>Does an AI racer's physics step: the car's own step, then the AI's.</summary>
+    protected sealed class AIStep : Behaviour
+    {
+        public int steps;
+
+        public override void FixedUpdate()
+        {
+            GetComponent<VehicleController>()!.CustomFixedUpdate();
+            GetComponent<VehicleAIControl>()!.CustomFixedUpdate();
+            steps++;
+        }
+    }
 }

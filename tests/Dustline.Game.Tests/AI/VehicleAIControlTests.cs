@@ -170,7 +170,7 @@ public sealed class VehicleAIControlTests : AIDriverTest
         ai.detectCollision = AIDriverTuning.CarLayers;
         (VehicleAIControl other, _) = StandingAICar(At + new Vector3(4f, 0f, 0f));
         other.detectCollision = AIDriverTuning.CarLayers;
-        var probe = car.gameObject.AddComponent<AIStepProbe>();
+        var probe = car.gameObject.AddComponent<AIStep>();
         GameObject body = car.transform.Find("Kasa")!.gameObject;
         host.RunSeconds(3f);
         Assert.Equal(Layers.aiRefreshLayer, body.layer);
@@ -181,18 +181,5 @@ public sealed class VehicleAIControlTests : AIDriverTest
         host.RunSeconds(0.6f);
         Assert.Equal(Layers.aiLayer, body.layer);
         Assert.True(probe.steps > 0);
-    }
-
-    /// <summary>Runs the car's step, then the AI's, each physics step.</summary>
-    private sealed class AIStepProbe : Behaviour
-    {
-        public int steps;
-
-        public override void FixedUpdate()
-        {
-            GetComponent<VehicleController>()!.CustomFixedUpdate();
-            GetComponent<VehicleAIControl>()!.CustomFixedUpdate();
-            steps++;
-        }
     }
 }
