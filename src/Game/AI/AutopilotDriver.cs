@@ -12,7 +12,7 @@ public sealed class AutopilotDriver : CarDriver
     private VehicleAIControl? ai;
     private WaypointProgressTracker? tracker;
 
-    public VehicleAIControl? aiControl => ai;
+    public VehicleAIControl? aiControl => ai ??= GetComponent<VehicleAIControl>();
 
     /// <summary>
     /// Gives a car a progress tracker aiming its "Target" point, an AI driver tuned for its class
