@@ -23,6 +23,8 @@ public sealed class PivotVibration : Behaviour
     public float miktar = 0.8f;
 
     private bool originTaken;
+    // Its own numbers: a camera must not change what the race draws from the shared ones.
+    private readonly RandomSource shake = new(0x5EED);
 
     public override void Update()
     {
@@ -56,7 +58,7 @@ public sealed class PivotVibration : Behaviour
         }
         miktar = amount;
 
-        Vector3 r = Engine.Random.insideUnitSphere;
+        Vector3 r = shake.insideUnitSphere;
         float c = ctrl.m_CurveSpeed;
         var to = new Vector3(orgPos.X + r.X * c * amount, orgPos.Y + r.Y * c * amount, 0.2f * (orgPos.Z + r.Z * c * amount));
         t.localPosition = Vector3.Lerp(t.localPosition, to, Mathf.Clamp01(dt * hiz));

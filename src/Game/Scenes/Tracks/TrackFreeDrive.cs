@@ -23,8 +23,8 @@ public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
     public bool isDrifting => car is not null && car.isDrifting;
     public bool playerWatchesReplay => false;
 
-    /// <summary>Puts the car from <paramref name="template"/> on pole with its tracker and the race camera in <paramref name="mode"/>.</summary>
-    public static TrackFreeDrive Begin(TrackScene scene, string template, CamMode mode = CamMode.TPS)
+    /// <summary>Puts the car from <paramref name="template"/> on pole with its tracker and the race camera, in <paramref name="mode"/> when given, else the stored choice.</summary>
+    public static TrackFreeDrive Begin(TrackScene scene, string template, CamMode? mode = null)
     {
         Transform pole = scene.spawnpoints[0];
         GameObject carObject = Templates.Instantiate(template, pole.position, pole.rotation);
@@ -54,7 +54,7 @@ public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
         drive.vehicleCamera = rig;
         Vehicle? record = GameManager.Instance?.GetUserCurrentVehicleDetails();
         rig.DoCameraSettings(car, CameraSettings.ForCar(car.cachedTransform, record?.cameraPoints ?? new VehicleCameraPoints()), drive);
-        rig.SetCamMode(mode);
+        if (mode is { } m) rig.SetCamMode(m);
         return drive;
     }
 

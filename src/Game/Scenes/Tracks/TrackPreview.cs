@@ -25,7 +25,7 @@ public static class TrackPreview
         if (Templates.Contains(CarTemplate) && scene.spawnpoints.Count > 0)
         {
             string view = FollowCamera.view;
-            TrackFreeDrive drive = TrackFreeDrive.Begin(scene, CarTemplate, view == CockpitView ? CamMode.FPS : CamMode.TPS);
+            TrackFreeDrive drive = TrackFreeDrive.Begin(scene, CarTemplate, view == CockpitView ? CamMode.FPS : null);
             if (view != CockpitView && view != "chase")
             {
                 // An inspection view (side, front, high, wide) replaces the race camera's motion.
