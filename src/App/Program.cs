@@ -32,7 +32,7 @@ TrackScenes.sceneBuilt = options.autopilot ? TrackAutopilot.Place : TrackPreview
 DriverSettings.assistSource = static () => GameManager.Instance?.drivingAssistActive ?? true;
 LookPreviewScene.Register();
 TestGroundDriving.Install();
-string scene = options.scene ?? SceneCatalogue.StartScene;
+string scene = options.scene ?? SceneCatalogue.DefaultPlayScene(ContentLoader.DefaultDirectory);
 if (!SceneManager.IsRegistered(scene))
 {
     Console.Error.WriteLine($"error: there is no scene named '{scene}'.");
