@@ -39,7 +39,7 @@ public sealed class Vehicle
     /// <summary>Step i (from 0) raises the car to level <c>level + i + 1</c>.</summary>
     public VehicleSpec[] upgrades = [];
 
-    /// <summary>The specification in force: the default one, or the last bought upgrade.</summary>
+    /// <summary>The technical values in force: the default ones, or those of the last bought upgrade.</summary>
     public VehicleSpec currentSpec = new();
 
     /// <summary>Brand then model, as the menus show it.</summary>

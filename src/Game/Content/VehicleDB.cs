@@ -39,7 +39,7 @@ public sealed class VehicleDB
         return null;
     }
 
-    /// <summary>Puts the car's specification at the given bought upgrade; an index it does not have changes nothing.</summary>
+    /// <summary>Puts the car's technical values at the given bought upgrade; an index it does not have changes nothing.</summary>
     public void UpdateSpecs(string vehicleId, int lastUpgradeInd)
     {
         if (lastUpgradeInd < 0 || !vehiclesById.TryGetValue(vehicleId, out var car)) return;

@@ -1,13 +1,13 @@
 namespace Dustline.Game;
 
-/// <summary>A car's specification at one level: its technical values and, for an upgrade step, its price.</summary>
+/// <summary>A car at one level: its technical values and, for an upgrade step, its price.</summary>
 public sealed class VehicleSpec
 {
     public VehicleLevelSpec technicSpec = new();
     public int price;
     public PriceType priceType;
 
-    // The four ratings of the garage's specification bars.
+    // The four ratings of the garage's rating bars.
     public string garageEngine = "0";
     public string garageTorque = "0";
     public string garageTire = "0";

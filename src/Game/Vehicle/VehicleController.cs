@@ -115,7 +115,7 @@ public sealed partial class VehicleController : Behaviour
     public bool hasOffroadCollision;
     public int m_GroundedWheelCount;
 
-    // ---- specification ----
+    // ---- level values ----
     public VehicleLevelSpec? vehicleLevelSpec;
     public bool specsSetted;
 
