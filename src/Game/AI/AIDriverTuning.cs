@@ -7,8 +7,8 @@ namespace Dustline.Game;
 public sealed record AIDriverTuning
 {
     public BrakeCondition brakeCondition { get; init; } = BrakeCondition.TargetDirectionDifference;
-    public float cautiousSpeedFactor { get; init; } = 0.15f;
-    public float cautiousMaxAngle { get; init; } = 45f;
+    public float cautiousSpeedFactor { get; init; } = 0.2f;
+    public float cautiousMaxAngle { get; init; } = 55f;
     public float cautiousMaxDistance { get; init; } = 100f;
     public float cautiousAngularVelocityFactor { get; init; } = 30f;
     public float steerSensitivity { get; init; } = 0.05f;
@@ -26,8 +26,11 @@ public sealed record AIDriverTuning
 
     private static readonly AIDriverTuning Standard = new();
 
-    /// <summary>The tuning of a class's AI driver. The classes share one for now: the slowing comes from the bends, and each car's own top speed and grip do the rest.</summary>
-    public static AIDriverTuning For(VehicleClass vehicleClass) => Standard;
+    /// <summary>The most powerful car arrives at the bends fastest and, as no AI car brakes, has to ease off sooner.</summary>
+    private static readonly AIDriverTuning Cautious = new() { cautiousMaxAngle = 45f, cautiousSpeedFactor = 0.15f };
+
+    /// <summary>The tuning of a class's AI driver: the slowing comes from the bends, each car's own top speed and grip do the rest.</summary>
+    public static AIDriverTuning For(VehicleClass vehicleClass) => vehicleClass == VehicleClass.GroupB ? Cautious : Standard;
 
     /// <summary>The layers of the cars a driver looks out for, driving or being put back on the road.</summary>
     public static int CarLayers => (1 << Layers.playerLayer) | (1 << Layers.aiLayer) | (1 << Layers.opponent) | (1 << Layers.car)
