@@ -22,6 +22,7 @@ public sealed class VehicleAIControl : Behaviour
     private const float CloseToPlayerSqrDistance = 1225f;
     private const float HandbrakeAngle = 30f;
     private const float KmhPerMs = 3.6f;
+    private const float PlayerLookupSeconds = 1f;
 
     /// <summary>Says whether the race is over (the AIs then pass through everything); the race controller sets it.</summary>
     public static Func<bool>? raceOverSource;
@@ -87,6 +88,7 @@ public sealed class VehicleAIControl : Behaviour
     private VehicleController? m_CarController;
     private Transform? m_Transform;
     private readonly Collider[] collideAIs = new Collider[5];
+    private float nextPlayerLookup = float.NegativeInfinity;
 
     public Transform? Target => m_Target ?? FindTarget();
 
@@ -125,6 +127,9 @@ public sealed class VehicleAIControl : Behaviour
         get
         {
             if (m_PlayerTransform is { gameObject.isDestroyed: false }) return m_PlayerTransform;
+            // Without a player's car the scene is searched again only now and then, not every step.
+            if (Time.time < nextPlayerLookup) return null;
+            nextPlayerLookup = Time.time + PlayerLookupSeconds;
             m_PlayerTransform = GameObject.FindWithTag(Tags.player)?.transform;
             return m_PlayerTransform;
         }

@@ -182,4 +182,20 @@ public sealed class VehicleAIControlTests : AIDriverTest
         Assert.Equal(Layers.aiLayer, body.layer);
         Assert.True(probe.steps > 0);
     }
+
+    [Fact]
+    public void The_AI_step_allocates_nothing()
+    {
+        TrackScene scene = new TrackSceneBuilder(Stadium()).Build();
+        TrackLapRun run = TrackLapRun.Start(scene, VehicleClass.Rally2WD, seed: 2);
+        StandingAICar(scene.spawnpoints[1].position);
+        host.RunSeconds(0.5f);
+        VehicleAIControl ai = run.driver.aiControl!;
+        ai.CustomFixedUpdate();
+        // The other car is close: the neighbourhood query finds it.
+        Assert.True(ai.collisionExists);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) ai.CustomFixedUpdate();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }
