@@ -11,6 +11,8 @@ namespace Dustline.Game;
 public sealed class RoadRecovery : Behaviour
 {
     private const float ProjectionWindow = 40f;
+    public const float DefaultStuckTimeLimit = 3f;
+    public const float DefaultFarOffRoad = 15f;
 
     public TrackPath path = null!;
     /// <summary>Seconds on fewer than three wheels before the car is put back.</summary>
@@ -18,9 +20,9 @@ public sealed class RoadRecovery : Behaviour
     /// <summary>Below this speed (m/s) the car counts as crawling.</summary>
     public float stuckSpeed = 3.2f;
     /// <summary>Seconds of crawling before the car is put back.</summary>
-    public float stuckTimeLimit = 3f;
+    public float stuckTimeLimit = DefaultStuckTimeLimit;
     /// <summary>Metres beyond the road's edge that count as lost.</summary>
-    public float farOffRoad = 15f;
+    public float farOffRoad = DefaultFarOffRoad;
 
     /// <summary>Times the car was put back.</summary>
     public int resets;

@@ -27,7 +27,10 @@ public sealed class TrackAutopilotTests : AIDriverTest
         float covered = scene.path.WrapDistance(scene.path.Project(car.transform.position).distance - start);
         Assert.InRange(covered, 200f, scene.path.length);
         Assert.InRange(worstOffset, 0f, 6f);
-        Assert.Equal(0, car.GetComponent<RoadRecovery>()!.resets);
+        RoadRecovery[] recoveries = car.GetComponents<RoadRecovery>();
+        Assert.Single(recoveries);
+        Assert.Equal(0, recoveries[0].resets);
+        Assert.Equal(RoadRecovery.DefaultStuckTimeLimit, recoveries[0].stuckTimeLimit);
         Assert.Equal(bodyLayer, body.layer);
     }
 }
