@@ -10,6 +10,7 @@ var commands = new Dictionary<string, Func<CommandLine, int>>(StringComparer.Ord
     ["save-stress"] = SaveStressCommand.Run,
     ["drive"] = DriveCommand.Run,
     ["lap"] = LapCommand.Run,
+    ["race"] = RaceCommand.Run,
     ["bench physics"] = BenchPhysicsCommand.Run,
 };
 

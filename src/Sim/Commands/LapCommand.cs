@@ -22,13 +22,7 @@ internal static class LapCommand
             throw new CommandLineException($"--class must be one of {string.Join(", ", Enum.GetNames<VehicleClass>())}; got '{className}'.");
 
         var wall = Stopwatch.StartNew();
-        Runtime.Reset();
-        Physics.ResetSettings();
-        Layers.Setup();
-        CarCollisionLayers.Apply();
-        CarTemplates.RegisterAll();
-        TrackSceneryLayers.Install();
-        TrackScenes.RegisterAll();
+        TrackWorld.Prepare();
         TrackScene? scene = null;
         TrackScenes.sceneBuilt = built => scene = built;
         var host = new HeadlessHost(Time.fixedDeltaTime);

@@ -20,7 +20,8 @@ public static class TrackScenes
             SceneManager.Register(sceneName, _ =>
             {
                 TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene(sceneName), sceneryLayers).Build();
-                sceneBuilt?.Invoke(scene);
+                // With a game for this track the race runs it; opened on its own it is the free drive.
+                if (!LevelManager.TryBegin(scene)) sceneBuilt?.Invoke(scene);
             });
         }
     }

@@ -1,0 +1,514 @@
+using System.Collections;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// The race controller of a track scene: it reads the current game from the application, spawns
+/// the player's car and the AI cars on the grid, runs the countdown and the race's states, and
+/// dispatches the racers' per-frame and per-physics-step work.
+/// </summary>
+public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, IRaceCameraView
+{
+    /// <summary>Seconds the countdown waits before its first lamp.</summary>
+    public const float CountdownDelay = 2.2f;
+    public const float LampInterval = 1f;
+    public const int Lamps = 3;
+    /// <summary>How long the AIs drive slower after the player's last reset.</summary>
+    public const float RefreshSlowdownSeconds = 6f;
+    public const float AheadOfPlayerFactor = 0.85f;
+
+    /// <summary>The running race; never cleared.</summary>
+    public static LevelManager? Instance;
+
+    /// <summary>The AI driver drives the player's car (headless races, the window's autopilot).</summary>
+    public static bool autopilot;
+
+    public TrackScene? scene;
+    public LevelState levelState { get; private set; } = LevelState.Initialize;
+    public RuntimeStat stat = new();
+    public PlayerComponent player = new();
+    public readonly List<AIComponent> ais = new();
+    public VehicleCamera? vehicleCameraController;
+    public List<VehicleComponent> orderedTrackers = new();
+    public readonly List<VehicleComponent> trackers = new();
+    public Transform[] waypoints = Array.Empty<Transform>();
+    public readonly List<Transform> m_spawnpoints = new();
+    public readonly DriftCounter driftCounter = new();
+    public float refreshCarpan = 1f;
+    public float lastRefresh;
+    public bool success;
+    public bool replayExists;
+    /// <summary>Lamps the countdown has lit (a plain countdown display reads it).</summary>
+    public int countdownLamps;
+    /// <summary>Money the last finished run paid.</summary>
+    public int paidMoney;
+
+    private readonly BoolDelegate pausedHandler;
+    private readonly LevelStateDelegate stateHandler;
+    private readonly Func<bool> raceOver;
+    private Comparison<VehicleComponent>? rankOrder;
+
+    public LevelManager()
+    {
+        pausedHandler = OnPaused;
+        stateHandler = OnLevelStateChanged;
+        raceOver = () => levelState == LevelState.GameOver;
+    }
+
+    private static GameManager? gm => GameManager.Instance;
+    private Mode currentMode => gm?.mode ?? new Mode();
+    public Type gameMode => currentMode.GetType();
+    public LevelValues? levelValues => currentMode.levelValues;
+    public MissionType missionType => levelValues?.missionType ?? MissionType.Classic;
+    public int lapCount => Math.Max(1, levelValues?.laps ?? 1);
+    public bool isPlayingState => levelState is LevelState.Started or LevelState.Timeout;
+    public bool isDrifting => driftCounter.isDrifting;
+    public bool playerWatchesReplay => player.demo && gameMode != typeof(LicenseMode);
+    public bool hasAIs => gameMode == typeof(LicenseMode) ? gm?.licenseHasAI == true : levelValues is { ais.Count: > 0 };
+    public int totalRank => ais.Count + 1;
+    public int currentRank => (int)stat.rank;
+    public VehicleController? vehicleController => player.vehicleController;
+    public bool playerCrashed => player.exists && player.crashed;
+    public int countDownTimer => (int)MathF.Round(stat.countDownTimer, MidpointRounding.ToEven);
+
+    /// <summary>Runs the race of a built track scene when the application holds a game for it.</summary>
+    public static bool TryBegin(TrackScene scene)
+    {
+        if (gm is not { m_isGameReady: true } manager || manager.levelTrackName != scene.layout.sceneName) return false;
+        Begin(scene);
+        return true;
+    }
+
+    public static LevelManager Begin(TrackScene scene)
+    {
+        var race = new GameObject("LevelManager").AddComponent<LevelManager>();
+        race.scene = scene;
+        return race;
+    }
+
+    public override void OnEnable()
+    {
+        Delegates.OnLevelStateChanged += stateHandler;
+        Delegates.OnGamePaused += pausedHandler;
+    }
+
+    public override void OnDisable()
+    {
+        Delegates.OnLevelStateChanged -= stateHandler;
+        Delegates.OnGamePaused -= pausedHandler;
+    }
+
+    public override void OnDestroy()
+    {
+        // The AIs of a later scene must not ask a race that is gone whether it is over.
+        if (VehicleAIControl.raceOverSource == raceOver) VehicleAIControl.raceOverSource = null;
+    }
+
+    public override void Start()
+    {
+        Time.timeScale = 1f;
+        Instance = this;
+        levelState = LevelState.Initialize;
+        WaypointTrigger.receiver = this;
+        VehicleAIControl.raceOverSource = raceOver;
+        PrepareModeGame();
+        if (gameMode != typeof(LicenseMode)) StartCoroutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        countdownLamps = 0;
+        yield return Yielders.Get(CountdownDelay);
+        for (int i = 0; i < Lamps; i++)
+        {
+            yield return Yielders.Get(LampInterval);
+            countdownLamps++;
+        }
+        if (levelState == LevelState.Initialize) ChangeLevelState(LevelState.Started);
+    }
+
+    public void PrepareModeGame()
+    {
+        Custom.DebugLog("LevelStart");
+        Type mode = gameMode;
+        if (mode == typeof(LicenseMode))
+        {
+            CacheWaypoints();
+            player.vehicle = gm?.currentLicenseCourse is { } course ? gm.GetVehicleById(course.vehicleId) : null;
+            // Licence courses bring their own manager with its start places; without it nothing more is set up.
+            Custom.LogError("LisansManager yok");
+            return;
+        }
+        if (mode != typeof(Arena)) CacheWaypoints();
+        CacheSpawnpoints();
+        FindPlayer();
+        SpawnPlayer();
+        SetCamera();
+        if (mode == typeof(Career)) SpawnAIs();
+        GameReady();
+    }
+
+    public void CacheWaypoints()
+    {
+        GameObject? circuit = GameObject.FindWithTag(Tags.waypointCircuit);
+        if (circuit is null)
+        {
+            Custom.LogError("Waypoint circuit yok");
+            return;
+        }
+        var triggers = new List<WaypointTrigger>();
+        Collect(circuit.transform, triggers);
+        waypoints = new Transform[triggers.Count];
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            triggers[i].index = i;
+            waypoints[i] = triggers[i].transform;
+        }
+    }
+
+    private static void Collect(Transform t, List<WaypointTrigger> into)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform c = t.GetChild(i);
+            if (c.gameObject.GetComponent<WaypointTrigger>() is { } w) into.Add(w);
+            Collect(c, into);
+        }
+    }
+
+    /// <summary>Every place under the grid's parent; the player takes the last, the AIs the next ones from the end.</summary>
+    public void CacheSpawnpoints()
+    {
+        m_spawnpoints.Clear();
+        GameObject? respawn = GameObject.FindWithTag(Tags.spawnpoint);
+        Transform? parent = respawn?.transform.parent;
+        if (parent is null) return;
+        AddPlaces(parent, m_spawnpoints);
+        // The grid lists pole first: reversed, so that taking from the end gives pole to the player.
+        m_spawnpoints.Reverse();
+        player.spawnpoint = GetRandomSpawnpoint();
+    }
+
+    private static void AddPlaces(Transform t, List<Transform> into)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            into.Add(t.GetChild(i));
+            AddPlaces(t.GetChild(i), into);
+        }
+    }
+
+    public Transform? GetRandomSpawnpoint()
+    {
+        if (m_spawnpoints.Count == 0) return null;
+        Transform last = m_spawnpoints[^1];
+        m_spawnpoints.RemoveAt(m_spawnpoints.Count - 1);
+        return last;
+    }
+
+    public void FindPlayer() => player.vehicle = gm?.GetUserCurrentVehicleDetails();
+
+    public void SpawnPlayer()
+    {
+        Transform? place = player.spawnpoint;
+        string template = player.vehicle?.playerPrefab is { Length: > 0 } p && Templates.Contains(p) ? p : TrackPreview.CarTemplate;
+        GameObject car = Templates.Instantiate(template, place?.position ?? default, place?.rotation ?? System.Numerics.Quaternion.Identity);
+        car.tag = Tags.player;
+        var tracker = car.AddComponent<WaypointProgressTracker>();
+        tracker.target = Custom.SearchHierarchyForBone(car.transform, "Target", caseSens: true) ?? new GameObject("Target").transform;
+        VehicleController controller = car.GetComponent<VehicleController>()!;
+        if (autopilot)
+        {
+            AutopilotDriver.Attach(car, player.vehicle?.vehicleClass ?? VehicleClass.Rally2WD, playersCar: true).enabled = false;
+            controller.readDriverInput = false;
+            player.autopilot = car.GetComponent<VehicleAIControl>();
+            player.autopilot?.SetDriving(false);
+        }
+        AddRaceParts(car, autopilot);
+        // Tagged after it was made: the controller learns it is the player's car again.
+        controller.enabled = false;
+        controller.enabled = true;
+        player.self = car;
+        player.m_transform = car.transform;
+        if (player.vehicle is { } v) v.sceneObj = null;
+        player.ModeSettings();
+        player.Reposition();
+        player.Reset();
+        controller.Init();
+    }
+
+    /// <summary>The lap counter and the road recovery every racer's car carries; the recovery waits for the start.</summary>
+    private void AddRaceParts(GameObject car, bool drivenByAI)
+    {
+        if (scene is null) return;
+        LapTimer counter = car.AddComponent<LapTimer>();
+        counter.path = scene.path;
+        counter.finishDistance = scene.layout.finish.distance;
+        RoadRecovery recovery = car.AddComponent<RoadRecovery>();
+        recovery.path = scene.path;
+        if (!drivenByAI)
+        {
+            // A person's car is reset by the racer's own checks only.
+            recovery.refreshTimeLimit = recovery.stuckTimeLimit = recovery.farOffRoad = float.PositiveInfinity;
+        }
+        recovery.enabled = false;
+    }
+
+    public void SetCamera()
+    {
+        if (player.vehicleController is not { } car) return;
+        if (vehicleCameraController is null)
+        {
+            vehicleCameraController = Camera.main?.gameObject.GetComponentInParent<VehicleCamera>() ?? VehicleCamera.CreateRig();
+        }
+        vehicleCameraController.DoCameraSettings(car, CameraSettings.ForCar(car.cachedTransform, player.vehicle?.cameraPoints), this);
+    }
+
+    public void SpawnAIs()
+    {
+        if (!hasAIs || levelValues is null) return;
+        if (ais.Count > 0) return;
+        foreach (VehicleAIObj entry in levelValues.ais)
+        {
+            Transform? place = GetRandomSpawnpoint();
+            // No start place left: the grid decides how many race.
+            if (place is null) break;
+            VehicleClass vehicleClass = gm?.GetVehicleById(entry.self.vehicleId)?.vehicleClass ?? VehicleClass.Rally2WD;
+            string prefab = entry.self.prefab.Length > 0 ? entry.self.prefab : CarTemplates.TemplateFor(vehicleClass);
+            string template = Templates.Contains(prefab + CarTemplates.AiSuffix) ? prefab + CarTemplates.AiSuffix : prefab;
+            GameObject car = Templates.Instantiate(template, place.position, place.rotation);
+            car.tag = Tags.AI;
+            AutopilotDriver.Attach(car, vehicleClass).enabled = false;
+            AddRaceParts(car, true);
+            var ai = new AIComponent();
+            ai.Reset();
+            ai.licenseAI = null;
+            ai.self = car;
+            ai.m_transform = car.transform;
+            ai.spawnpoint = place;
+            ai.vehicle = entry;
+            ai.ModeSettings();
+            ai.CalculateDistance();
+            ais.Add(ai);
+            if (missionType == MissionType.Classic && !trackers.Contains(ai)) trackers.Add(ai);
+        }
+    }
+
+    /// <summary>The AIs start driving.</summary>
+    public void MoveAIs()
+    {
+        if (!hasAIs) return;
+        foreach (AIComponent ai in ais)
+        {
+            ai.vehicleController?.SlowDownCar(false, false, 45f);
+            ai.demo = player.demo;
+            if (ai.waypointProgressTracker is { } t) t.enabled = true;
+            if (ai.aiController is { } c)
+            {
+                c.enabled = true;
+                c.SetDriving(true);
+            }
+        }
+    }
+
+    public void HideAIs()
+    {
+        foreach (AIComponent ai in ais) ai.Hide();
+    }
+
+    public AIComponent? FindAIComponent(VehicleComponent racer)
+    {
+        foreach (AIComponent ai in ais)
+            if (ai.self == racer.self) return ai;
+        return null;
+    }
+
+    public Transform? GetWaypoint(int index) => index >= 0 && index < waypoints.Length ? waypoints[index] : null;
+
+    public void SetStats() => stat = levelValues is { } lv ? new RuntimeStat(lv) : new RuntimeStat();
+
+    public void GameReady()
+    {
+        ChangeLevelState(LevelState.Initialize);
+        gm?.IncreaseGameCount();
+        SetCamera();
+        SetStats();
+        if (gameMode != typeof(Arena) && player.waypointProgressTracker is { enabled: true } t) t.Set(0);
+        if (missionType == MissionType.Classic && player.exists && !trackers.Contains(player))
+        {
+            trackers.Add(player);
+            player.CalculateDistance();
+            Ranking();
+        }
+    }
+
+    public void InitializeLevelAction() => ChangeLevelState(LevelState.Initialize);
+
+    public void ChangeLevelState(LevelState state)
+    {
+        switch (state)
+        {
+            case LevelState.Initialize:
+                driftCounter.ClearOnInitialize();
+                player.vehicleController?.Clear();
+                break;
+            case LevelState.Started:
+                if (levelState != LevelState.Started) ModeStarted();
+                break;
+            case LevelState.Timeout:
+                if (levelState == LevelState.Timeout) return;
+                player.vehicleController?.SlowDownCar(true, true, 20f);
+                break;
+            case LevelState.GameOver:
+                if (levelState != LevelState.GameOver) ModeGameOver();
+                break;
+        }
+        levelState = state;
+        Delegates.RaiseLevelStateChanged(state);
+    }
+
+    public void OnLevelStateChanged(LevelState state) => levelState = state;
+
+    public void ModeStarted()
+    {
+        raceStartTime = Time.time;
+        if (!player.demo && player.vehicleController is { } c)
+        {
+            c.Clear();
+            c.SlowDownCar(false, false, 45f);
+            if (player.recovery is { } r) r.enabled = true;
+            player.autopilot?.SetDriving(true);
+        }
+        Type mode = gameMode;
+        if (mode == typeof(Career) || mode == typeof(LicenseMode)) MoveAIs();
+    }
+
+    public void OnPaused(bool isPaused) => Time.timeScale = isPaused ? 0f : 1f;
+
+    public override void Update()
+    {
+        Type mode = gameMode;
+        if (player.demo)
+        {
+            player.calculatePosition = false;
+            player.Update(false);
+            foreach (AIComponent ai in ais) ai.Update(false);
+            return;
+        }
+        if (mode == typeof(Career)) CareerUpdate();
+        else if (mode == typeof(Training)) TrainingUpdate();
+        else if (mode == typeof(Arena)) ArenaUpdate();
+        CheckFinish();
+    }
+
+    private void CareerUpdate()
+    {
+        bool started = levelState == LevelState.Started;
+        bool classic = missionType == MissionType.Classic;
+        if (hasAIs && (started || levelState is LevelState.Timeout or LevelState.GameOver))
+        {
+            for (int i = 0; i < ais.Count; i++)
+            {
+                ais[i].calculatePosition = classic && started;
+                ais[i].Update(started);
+            }
+        }
+        if (player.exists)
+        {
+            player.calculatePosition = started && classic;
+            player.Update(started);
+        }
+        if (!started) return;
+        if (classic)
+        {
+            if (player.isRefreshing)
+            {
+                refreshCarpan = 0.5f;
+                lastRefresh = Time.time;
+            }
+            else if (Time.time > lastRefresh + RefreshSlowdownSeconds) refreshCarpan = 1f;
+            int playerRank = Ranking();
+            for (int i = 0; i < ais.Count; i++)
+            {
+                if (ais[i].aiController is { } c)
+                    c.hizCarpan = playerRank > ais[i].rank ? refreshCarpan * AheadOfPlayerFactor : refreshCarpan;
+            }
+        }
+        AdvanceTimers();
+    }
+
+    private void TrainingUpdate()
+    {
+        bool started = levelState == LevelState.Started;
+        if (player.exists)
+        {
+            player.calculatePosition = false;
+            player.Update(started);
+        }
+        if (started) AdvanceTimers();
+    }
+
+    /// <summary>The arena's checkpoints and time-up come with its own rules; here its timers run.</summary>
+    private void ArenaUpdate()
+    {
+        if (player.exists) player.Update(levelState == LevelState.Started);
+        if (levelState == LevelState.Started) AdvanceTimers();
+    }
+
+    private void AdvanceTimers()
+    {
+        stat.Update(Time.deltaTime);
+        player.SumDistance();
+        stat.distance = player.totalDistance;
+    }
+
+    public override void FixedUpdate()
+    {
+        player.FixedUpdate();
+        for (int i = 0; i < ais.Count; i++)
+        {
+            AIComponent ai = ais[i];
+            if (ai.vehicleController is not null) ai.FixedUpdate();
+            ai.AIFixedUpdate();
+        }
+        if (player.vehicleController is { } c)
+        {
+            float point = c.vehicleLevelSpec?.driftPoint ?? 1f;
+            driftCounter.scoring = !player.demo && gameMode != typeof(LicenseMode);
+            driftCounter.Step(c.isDrifting, c.driftFailed, isPlayingState, Time.time, Time.fixedDeltaTime, point, stat, null);
+        }
+    }
+
+    // ---- leaving the race ----
+
+    public void ExitButton() => ExitAction();
+
+    public void ExitAction() => gm?.BackToMainMenu(0.6f);
+
+    public void ReloadButton()
+    {
+        if (!enabled) return;
+        ReloadLevelAction();
+    }
+
+    public void ReloadLevelAction()
+    {
+        Delegates.RaiseSomethingLoading(true, Strings.nowLoading, "", 1f, false, 5f);
+        gm?.LoadGame(0.6f, true);
+    }
+
+    public void CareerNextButton()
+    {
+        Custom.DebugLog("MenuGo");
+        gm?.BackToMainMenu(0.6f);
+    }
+
+    // ---- waypoint triggers ----
+
+    public int waypointCount => waypoints.Length;
+
+    public Component? FindVehicleController(GameObject carObject) => carObject.GetComponentInParent<VehicleController>();
+
+    public void OnWaypointLeft(Component lastController) { }
+}

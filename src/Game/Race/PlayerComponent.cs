@@ -1,0 +1,135 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>The player's racer: resets a car that is stuck, overturned or going the wrong way.</summary>
+public sealed class PlayerComponent : VehicleComponent
+{
+    private const float WrongWaySqrSpeed = 25f;
+    private const float WrongWayAngle = 120f;
+    private const float WrongWayWarnSeconds = 2f;
+    private const float WrongWayResetSeconds = 2.5f;
+    private const float RefreshSeconds = 1f;
+
+    public Vehicle? vehicle;
+    public float totalDistance;
+    public bool cached;
+    public float wheelsOkTime, velocityOkTime;
+    public Vector3 lastPos;
+    public float lastRefreshTime = float.NegativeInfinity;
+    public Vector3 waypointEnterEuler;
+    public bool isRefreshing;
+    public float wrongWayTimer;
+    public bool isWrongWay, goingToWrongWay;
+    /// <summary>Set when the AI driver drives the player's car (autopilot, headless races).</summary>
+    public VehicleAIControl? autopilot;
+    private Vector3 distancePos;
+    private bool hasDistancePos;
+
+    public bool crashed => vehicleController is { m_Crashed: true };
+
+    public void CacheComponents()
+    {
+        cached = false;
+        CacheCommon();
+        if (vehicleController is { specsSetted: false } c) c.Init();
+        cached = self is not null;
+    }
+
+    public void ModeSettings()
+    {
+        CacheComponents();
+        if (waypointProgressTracker is { } t) t.enabled = !demo;
+        BaseModeSettings();
+    }
+
+    public override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        if (exists && !demo && autopilot is { enabled: true } ai) ai.CustomFixedUpdate();
+    }
+
+    public void Update(bool canRefresh)
+    {
+        this.canRefresh = canRefresh;
+        if (!exists) return;
+        if (waypointProgressTracker is { enabled: true } t) t.CustomUpdate();
+        if (!isRefreshing) CheckForRefresh();
+        else waypointProgressTracker?.Refreshed();
+        if (Time.time > lastRefreshTime + RefreshSeconds) isRefreshing = false;
+        BaseUpdate();
+    }
+
+    public void CheckForRefresh()
+    {
+        if (!canRefresh || vehicleController is not { } c || m_transform is null) return;
+        Type mode = gameMode;
+        bool raceMode = mode != typeof(Arena) && mode != typeof(LicenseMode);
+        float now = Time.time;
+        if (raceMode) CheckWrongWay();
+        if (c.groundedWheelCount >= 2)
+        {
+            wheelsOkTime = now;
+            lastPos = m_transform.localPosition;
+        }
+        else if (now > wheelsOkTime + refreshTimeLimit)
+        {
+            RightCar();
+            return;
+        }
+        if (raceMode && c.currentVelocityMagnitude < refreshSpeedLimit * refreshSpeedLimit && c.hasOffroadCollision)
+        {
+            if (now > velocityOkTime + refreshTimeLimit) RightCar();
+            else velocityOkTime = now;
+        }
+    }
+
+    public void CheckWrongWay()
+    {
+        LevelManager? race = LevelManager.Instance;
+        if (race is null || vehicleController is not { } c || race.waypoints.Length == 0) return;
+        int i = Math.Clamp(currentWaypointInd, 0, race.waypoints.Length - 1);
+        Vector3 w = race.waypoints[i].forward;
+        Vector3 v = c.currentVelocity;
+        float angle = v.LengthSquared() < 1e-8f || w.LengthSquared() < 1e-8f ? 0f
+            : MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(w)), -1f, 1f)) * Mathf.Rad2Deg;
+        if (v.LengthSquared() > WrongWaySqrSpeed && angle > WrongWayAngle)
+        {
+            isWrongWay = true;
+            wrongWayTimer += Time.deltaTime;
+            if (wrongWayTimer > WrongWayResetSeconds)
+            {
+                goingToWrongWay = false;
+                RightCar();
+                isWrongWay = false;
+                wrongWayTimer = 0f;
+            }
+            else if (wrongWayTimer >= WrongWayWarnSeconds) goingToWrongWay = true;
+            return;
+        }
+        isWrongWay = goingToWrongWay = false;
+        wrongWayTimer = 0f;
+    }
+
+    /// <summary>Back on the road at the car's place along it.</summary>
+    public void RightCar()
+    {
+        isRefreshing = true;
+        goingToWrongWay = false;
+        lastRefreshTime = Time.time;
+        wheelsOkTime = velocityOkTime = Time.time;
+        Delegates.RaiseCarRefresh(false);
+        if (recovery is { } r) r.PutBack(r.lastRoadDistance);
+    }
+
+    /// <summary>Adds the road covered since the last frame.</summary>
+    public void SumDistance()
+    {
+        if (m_transform is null) return;
+        Vector3 p = m_transform.position;
+        if (hasDistancePos) totalDistance += Vector3.Distance(p, distancePos);
+        distancePos = p;
+        hasDistancePos = true;
+    }
+}

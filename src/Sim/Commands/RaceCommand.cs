@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Dustline.Engine;
+using Dustline.Game;
+
+namespace Dustline.Sim;
+
+/// <summary>
+/// `race --track NAME --mode career|training [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]`:
+/// a whole race headless, the AI driver driving the player's car; the result is saved in the profile.
+/// </summary>
+internal static class RaceCommand
+{
+    /// <summary>Simulated seconds the race may take before the run gives up.</summary>
+    private const float RaceTimeLimit = 1800f;
+    /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
+    private const float ClassifyTimeLimit = 300f;
+
+    public static int Run(CommandLine cl)
+    {
+        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir");
+        string[] tracks = TrackLayoutLoader.SceneNames();
+        string track = cl.GetString("--track", "");
+        if (Array.IndexOf(tracks, track) < 0)
+            throw new CommandLineException($"--track must be one of {string.Join(", ", tracks)}; got '{track}'.");
+        string mode = cl.GetString("--mode", "career");
+        if (mode != "career" && mode != "training") throw new CommandLineException($"--mode must be career or training; got '{mode}'.");
+        int laps = cl.GetInt("--laps", 0);
+        if (laps < 0 || laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
+        int seed = cl.GetInt("--seed", 1);
+        if (cl.Has("--data-dir")) Application.persistentDataPath = cl.GetString("--data-dir", "");
+
+        var wall = Stopwatch.StartNew();
+        TrackWorld.Prepare();
+        GameSettings.contentResolver = () => new ContentResolver();
+        var host = new HeadlessHost(Time.fixedDeltaTime);
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        host.Step();
+        try
+        {
+            if (mode == "career") RaceSetup.CreateCareer(manager, track, cl.Has("--event") ? cl.GetString("--event", "") : null, laps);
+            else RaceSetup.CreateTraining(manager, track, laps);
+        }
+        catch (ArgumentException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
+        Random.InitState(seed);
+        LevelManager.autopilot = true;
+        SceneManager.LoadScene(track);
+        host.Step();
+        LevelManager race = LevelManager.Instance ?? throw new InvalidOperationException($"Track '{track}' did not start a race.");
+
+        var driving = Stopwatch.StartNew();
+        double simStart = Time.timeAsDouble;
+        bool finished = host.RunUntil(() => race.levelState == LevelState.GameOver, RaceTimeLimit);
+        if (finished) host.RunUntil(() => AllAIsArrived(race), ClassifyTimeLimit);
+        driving.Stop();
+        float simSeconds = (float)(Time.timeAsDouble - simStart);
+        wall.Stop();
+
+        var ranks = new List<object>();
+        race.Ranking();
+        foreach (VehicleComponent r in race.orderedTrackers.Count > 0 ? race.orderedTrackers : new List<VehicleComponent> { race.player })
+        {
+            float? seconds = r is AIComponent ai ? (ai.stopTimer ? Round(ai.lapTimer) : null)
+                : race.finishSeconds >= 0f ? Round(race.finishSeconds) : null;
+            ranks.Add(new { racer = RacerName(race, r), rank = r.rank, finishSeconds = seconds });
+        }
+        RuntimeStat stat = race.stat;
+        SimOutput.Json(new
+        {
+            mode,
+            track,
+            finished,
+            playerRank = mode == "career" ? race.player.rank : 1,
+            ranks,
+            bestLapSeconds = Round(stat.bestLapTime),
+            drift = Round(stat.drift),
+            money = stat.money,
+            cup = stat.wonCup ? stat.cup.ToString() : null,
+            completed = stat.completed,
+            simSeconds = Round(simSeconds),
+            wallSeconds = Round((float)wall.Elapsed.TotalSeconds),
+            realtimeFactor = Round((float)(simSeconds / Math.Max(driving.Elapsed.TotalSeconds, 1e-6))),
+        });
+        LevelManager.autopilot = false;
+        Runtime.Reset();
+        return finished ? 0 : 1;
+    }
+
+    private static bool AllAIsArrived(LevelManager race)
+    {
+        foreach (AIComponent ai in race.ais)
+            if (!ai.stopTimer) return false;
+        return true;
+    }
+
+    private static string RacerName(LevelManager race, VehicleComponent r) =>
+        r is AIComponent ai ? $"ai{race.ais.IndexOf(ai) + 1}:{ai.vehicle?.self.vehicleId}" : "player";
+
+    private static float Round(float v) => MathF.Round(v, 3);
+}

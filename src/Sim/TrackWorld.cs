@@ -1,0 +1,19 @@
+using Dustline.Engine;
+using Dustline.Game;
+
+namespace Dustline.Sim;
+
+/// <summary>The fresh engine the track commands start from: layers, car templates, track scenes and their scenery.</summary>
+internal static class TrackWorld
+{
+    public static void Prepare()
+    {
+        Runtime.Reset();
+        Physics.ResetSettings();
+        Layers.Setup();
+        CarCollisionLayers.Apply();
+        CarTemplates.RegisterAll();
+        TrackSceneryLayers.Install();
+        TrackScenes.RegisterAll();
+    }
+}

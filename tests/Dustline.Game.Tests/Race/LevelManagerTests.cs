@@ -1,0 +1,123 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Tests.Race;
+
+/// <summary>Whole races on the loop: the grid, the countdown, the finish, ranking, the pay-out and pause.</summary>
+public sealed class LevelManagerTests : RaceTest
+{
+    [Fact]
+    public void A_career_race_ranks_every_car_once_in_the_order_of_progress_and_pays_the_result_once()
+    {
+        int moneyBefore = manager.finance.money;
+        LevelManager race = CareerRace();
+        Assert.Equal(3, race.ais.Count);
+        Assert.Equal(4, race.trackers.Count);
+
+        // Road covered from the line when the race ends, to check the ranking against.
+        var covered = new Dictionary<VehicleComponent, float>();
+        var ranks = new Dictionary<VehicleComponent, int>();
+        Delegates.OnLevelStateChanged += state =>
+        {
+            if (state != LevelState.GameOver || covered.Count > 0) return;
+            foreach (VehicleComponent r in race.trackers)
+            {
+                covered[r] = r.lapCounter!.sinceFinish;
+                ranks[r] = r.rank;
+            }
+        };
+        RunUntilOver(race);
+
+        Assert.Equal(new[] { 1, 2, 3, 4 }, ranks.Values.OrderBy(r => r).ToArray());
+        VehicleComponent[] byRank = ranks.OrderBy(kv => kv.Value).Select(kv => kv.Key).ToArray();
+        for (int i = 1; i < byRank.Length; i++)
+            Assert.True(covered[byRank[i - 1]] >= covered[byRank[i]] - 2f, $"rank {i} covered {covered[byRank[i - 1]]:F1} m, rank {i + 1} {covered[byRank[i]]:F1} m");
+        // The first car home has done its lap.
+        Assert.True(covered[byRank[0]] >= race.scene!.path.length - 0.5f);
+        Assert.Equal(race.stat.rank, race.player.rank);
+
+        int paid = race.paidMoney;
+        Assert.True(paid >= RunReward.Consolation);
+        Assert.Equal(moneyBefore + paid, manager.finance.money);
+        // Ending again and the AIs still arriving pay nothing more.
+        race.ChangeLevelState(LevelState.GameOver);
+        raceHost.RunSeconds(5f);
+        Assert.Equal(moneyBefore + paid, manager.finance.money);
+
+        int rank = race.player.rank;
+        GameManager again = Restarted();
+        Assert.Equal(moneyBefore + paid, again.finance.money);
+        string[] ids = FirstEvent.Split('/');
+        Assert.Equal(race.stat.wonCup, again.HasEventRank(ids[1], rank));
+        bool completed = again.userEvents.Exists(e => e.seasonId == ids[0] && e.events.Contains(ids[1]));
+        Assert.Equal(rank == 1, completed);
+        Assert.Equal(rank == 1, race.stat.completed);
+    }
+
+    [Fact]
+    public void The_AIs_still_driving_get_their_times_when_they_reach_the_line()
+    {
+        LevelManager race = CareerRace();
+        RunUntilOver(race);
+        Assert.True(raceHost.RunUntil(() => race.ais.TrueForAll(a => a.stopTimer), 120f));
+        foreach (AIComponent ai in race.ais) Assert.InRange(ai.lapTimer, 10f, 200f);
+    }
+
+    [Fact]
+    public void A_training_lap_sets_the_best_time_in_the_profile()
+    {
+        LevelManager race = TrainingRace();
+        Assert.Empty(race.ais);
+        RunUntilOver(race);
+
+        Assert.InRange(race.stat.bestLapTime, 10f, 200f);
+        Assert.InRange(race.finishSeconds, race.stat.bestLapTime - 0.05f, race.stat.bestLapTime + 0.05f);
+        GameManager again = Restarted();
+        Assert.Equal(race.stat.bestLapTime, again.statics.GetBestScore(ScoreType.TimeTrial, TrainingTrack));
+        Assert.Equal(1, again.statics.totalPlayed);
+    }
+
+    [Fact]
+    public void The_countdown_starts_the_race_after_its_delay_and_three_lamps_and_pausing_freezes_it()
+    {
+        LevelManager race = CareerRace();
+        float start = Time.time;
+        raceHost.RunSeconds(5.0f);
+        Assert.Equal(LevelState.Initialize, race.levelState);
+        Assert.Equal(2, race.countdownLamps);
+        Assert.True(raceHost.RunUntil(() => race.levelState == LevelState.Started, 1f));
+        Assert.InRange(Time.time - start, 5.1f, 5.3f);
+
+        raceHost.RunSeconds(3f);
+        Transform car = race.player.m_transform!;
+        Delegates.RaiseGamePaused(true);
+        raceHost.Step();
+        var frozenAt = car.position;
+        float timer = race.stat.lapTimer;
+        raceHost.RunSeconds(2f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(frozenAt, car.position);
+        Assert.Equal(timer, race.stat.lapTimer);
+
+        Delegates.RaiseGamePaused(false);
+        raceHost.RunSeconds(1f);
+        Assert.InRange(race.stat.lapTimer - timer, 0.9f, 1.1f);
+        Assert.True(System.Numerics.Vector3.Distance(frozenAt, car.position) > 3f);
+    }
+
+    [Theory]
+    [InlineData(LevelState.Timeout, 1)]
+    [InlineData(LevelState.Started, 2)]
+    [InlineData(LevelState.GameOver, 2)]
+    public void Entering_a_state_twice_raises_the_event_as_the_state_allows(LevelState state, int events)
+    {
+        LevelManager race = CareerRace();
+        int raised = 0;
+        Delegates.OnLevelStateChanged += s => { if (s == state) raised++; };
+        race.ChangeLevelState(state);
+        int money = manager.finance.money;
+        race.ChangeLevelState(state);
+        Assert.Equal(events, raised);
+        Assert.Equal(state, race.levelState);
+        Assert.Equal(money, manager.finance.money);
+    }
+}
