@@ -233,6 +233,7 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
         player.m_transform = car.transform;
         if (player.vehicle is { } v) v.sceneObj = null;
         player.ModeSettings();
+        player.SetBodyLayer(Layers.playerLayer);
         player.Reposition();
         player.Reset();
         controller.Init();

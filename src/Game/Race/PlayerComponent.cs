@@ -13,6 +13,8 @@ public sealed class PlayerComponent : VehicleComponent
     private const float RefreshSeconds = 1f;
 
     public Vehicle? vehicle;
+    /// <summary>The car body's collider: on the player's layer, so the waypoints and the finish see the car.</summary>
+    public Collider? collider;
     public float totalDistance;
     public bool cached;
     public float wheelsOkTime, velocityOkTime;
@@ -33,6 +35,7 @@ public sealed class PlayerComponent : VehicleComponent
     {
         cached = false;
         CacheCommon();
+        collider ??= self?.GetComponentInChildren<MeshCollider>() ?? (Collider?)self?.GetComponentInChildren<BoxCollider>();
         if (vehicleController is { specsSetted: false } c) c.Init();
         cached = self is not null;
     }
@@ -57,7 +60,11 @@ public sealed class PlayerComponent : VehicleComponent
         if (waypointProgressTracker is { enabled: true } t) t.CustomUpdate();
         if (!isRefreshing) CheckForRefresh();
         else waypointProgressTracker?.Refreshed();
-        if (Time.time > lastRefreshTime + RefreshSeconds) isRefreshing = false;
+        if (Time.time > lastRefreshTime + RefreshSeconds)
+        {
+            SetBodyLayer(Layers.playerLayer);
+            isRefreshing = false;
+        }
         BaseUpdate();
     }
 
@@ -121,6 +128,13 @@ public sealed class PlayerComponent : VehicleComponent
         wheelsOkTime = velocityOkTime = Time.time;
         Delegates.RaiseCarRefresh(false);
         if (recovery is { } r) r.PutBack(r.lastRoadDistance);
+        // Through the other cars for a moment, so it is not put back into one.
+        SetBodyLayer(Layers.playerRefreshLayer);
+    }
+
+    public void SetBodyLayer(int layer)
+    {
+        if (collider is { } c && c.gameObject.layer != layer) c.gameObject.layer = layer;
     }
 
     /// <summary>Adds the road covered since the last frame.</summary>

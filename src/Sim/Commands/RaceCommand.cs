@@ -59,12 +59,11 @@ internal static class RaceCommand
         wall.Stop();
 
         var ranks = new List<object>();
-        race.Ranking();
         foreach (VehicleComponent r in race.orderedTrackers.Count > 0 ? race.orderedTrackers : new List<VehicleComponent> { race.player })
         {
             float? seconds = r is AIComponent ai ? (ai.stopTimer ? Round(ai.lapTimer) : null)
                 : race.finishSeconds >= 0f ? Round(race.finishSeconds) : null;
-            ranks.Add(new { racer = RacerName(race, r), rank = r.rank, finishSeconds = seconds });
+            ranks.Add(new { racer = RacerName(race, r), rank = r.rank, finishSeconds = seconds, resets = r.recovery?.resets ?? 0 });
         }
         RuntimeStat stat = race.stat;
         SimOutput.Json(new
@@ -96,7 +95,7 @@ internal static class RaceCommand
     }
 
     private static string RacerName(LevelManager race, VehicleComponent r) =>
-        r is AIComponent ai ? $"ai{race.ais.IndexOf(ai) + 1}:{ai.vehicle?.self.vehicleId}" : "player";
+        r is AIComponent ai ? $"ai{race.ais.IndexOf(ai) + 1}:{ai.vehicle?.vehicleId}" : "player:" + race.player.vehicle?.vehicleId;
 
     private static float Round(float v) => MathF.Round(v, 3);
 }

@@ -120,4 +120,19 @@ public sealed class LevelManagerTests : RaceTest
         Assert.Equal(state, race.levelState);
         Assert.Equal(money, manager.finance.money);
     }
+
+    [Fact]
+    public void The_waypoints_follow_every_racer_round_the_loop()
+    {
+        LevelManager race = CareerRace();
+        raceHost.RunSeconds(20f);
+        float spacing = race.scene!.path.length / race.waypoints.Length;
+        string all = string.Join(", ", race.trackers.Select(r => $"{r.currentWaypointInd} at {r.lapCounter!.sinceFinish:F0} m"));
+        foreach (VehicleComponent r in race.trackers)
+        {
+            // Waypoint 0 stands on the line: a car's last waypoint lies within two spacings behind it.
+            float behind = r.lapCounter!.sinceFinish - r.currentWaypointInd * spacing;
+            Assert.True(r.currentWaypointInd > 0 && behind > -spacing && behind < 2f * spacing, $"waypoints and road covered: {all}");
+        }
+    }
 }
