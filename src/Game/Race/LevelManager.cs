@@ -57,7 +57,8 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
     }
 
     private static GameManager? gm => GameManager.Instance;
-    private Mode currentMode => gm?.mode ?? new Mode();
+    private static readonly Mode noGame = new();
+    private Mode currentMode => gm?.mode ?? noGame;
     public Type gameMode => currentMode.GetType();
     public LevelValues? levelValues => currentMode.levelValues;
     public MissionType missionType => levelValues?.missionType ?? MissionType.Classic;

@@ -135,4 +135,22 @@ public sealed class LevelManagerTests : RaceTest
             Assert.True(r.currentWaypointInd > 0 && behind > -spacing && behind < 2f * spacing, $"waypoints and road covered: {all}");
         }
     }
+
+    [Fact]
+    public void While_the_player_is_put_back_the_AIs_drive_at_half_speed_until_six_seconds_after_the_reset()
+    {
+        LevelManager race = CareerRace();
+        Assert.True(raceHost.RunUntil(() => race.levelState == LevelState.Started, 6f));
+        raceHost.RunSeconds(2f);
+        race.player.RightCar();
+        raceHost.Step();
+        foreach (AIComponent ai in race.ais)
+            Assert.Equal(race.player.rank > ai.rank ? 0.5f * 0.85f : 0.5f, ai.aiController!.hizCarpan, 4);
+        // The reset lasts a second; the slow-down six more.
+        raceHost.RunSeconds(6.5f);
+        Assert.Equal(0.5f, race.refreshCarpan);
+        raceHost.RunSeconds(1f);
+        foreach (AIComponent ai in race.ais)
+            Assert.Equal(race.player.rank > ai.rank ? 0.85f : 1f, ai.aiController!.hizCarpan, 4);
+    }
 }
