@@ -451,10 +451,15 @@ public sealed class MeshBuilder
         return mesh;
     }
 
-    /// <summary>Splits the geometry at triangle boundaries into meshes that each fit 16-bit indices.</summary>
-    public void BuildChunks(List<Mesh> result, string name = "Mesh", int maxVerticesPerChunk = Mesh.MaxVertices)
+    /// <summary>
+    /// Splits the geometry at triangle boundaries into meshes that each fit 16-bit indices. With a
+    /// <paramref name="cellSize"/> the triangles are first parted into square cells of the XZ plane
+    /// (by their centres), one or more meshes per cell, so a renderer can skip what is out of view.
+    /// </summary>
+    public void BuildChunks(List<Mesh> result, string name = "Mesh", int maxVerticesPerChunk = Mesh.MaxVertices, float cellSize = 0f)
     {
-        if (positions.Count <= maxVerticesPerChunk)
+        HashSet<int>? cellStarts = cellSize > 0f ? SortTrianglesByCell(cellSize) : null;
+        if (positions.Count <= maxVerticesPerChunk && (cellStarts == null || cellStarts.Count <= 1))
         {
             if (indices.Count > 0) result.Add(Build(name));
             return;
@@ -486,6 +491,11 @@ public sealed class MeshBuilder
         chunk = 1;
         for (int t = 0; t < indices.Count; t += 3)
         {
+            if (cellStarts != null && t > 0 && cellStarts.Contains(t))
+            {
+                Flush();
+                chunk++;
+            }
             int needed = 0;
             for (int k = 0; k < 3; k++) if (stamp[indices[t + k]] != chunk) needed++;
             if (chunkVertices.Count + needed > maxVerticesPerChunk)
@@ -506,6 +516,34 @@ public sealed class MeshBuilder
             }
         }
         Flush();
+    }
+
+    /// <summary>Reorders the triangles so each XZ cell's are together (the shape is unchanged); returns where each cell's run starts in the indices.</summary>
+    private HashSet<int> SortTrianglesByCell(float cellSize)
+    {
+        var byCell = new Dictionary<(int, int), List<int>>();
+        var order = new List<(int, int)>();
+        for (int t = 0; t < indices.Count; t += 3)
+        {
+            Vector3 centre = (positions[indices[t]] + positions[indices[t + 1]] + positions[indices[t + 2]]) / 3f;
+            var cell = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+            if (!byCell.TryGetValue(cell, out List<int>? list))
+            {
+                byCell[cell] = list = new List<int>();
+                order.Add(cell);
+            }
+            list.Add(t);
+        }
+        var sorted = new List<int>(indices.Count);
+        var starts = new HashSet<int>();
+        foreach (var cell in order)
+        {
+            starts.Add(sorted.Count);
+            foreach (int t in byCell[cell]) { sorted.Add(indices[t]); sorted.Add(indices[t + 1]); sorted.Add(indices[t + 2]); }
+        }
+        indices.Clear();
+        indices.AddRange(sorted);
+        return starts;
     }
 
     /// <summary>Points along a Catmull-Rom spline through <paramref name="control"/>.</summary>

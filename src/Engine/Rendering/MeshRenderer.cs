@@ -19,6 +19,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>A simpler mesh drawn instead of <see cref="mesh"/> beyond <see cref="lodDistance"/>.</summary>
     public Mesh? lodMesh;
     public float lodDistance = 60f;
+    /// <summary>Made by <see cref="StaticBatcher"/>: already merged, and left out by the view when out of sight rather than merged again each frame.</summary>
+    internal bool staticBatch;
 
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material? sharedMaterial

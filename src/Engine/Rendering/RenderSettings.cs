@@ -32,6 +32,15 @@ public static class RenderSettings
     /// <summary>The surroundings shiny materials reflect when a material has none of its own.</summary>
     public static Cubemap? defaultReflection;
 
+    /// <summary>
+    /// Beyond this distance the fog hides everything (less than half a percent of a colour
+    /// shows through), so nothing there needs drawing; infinite without fog.
+    /// </summary>
+    public static float fogOpaqueDistance => fogDensity > 0f ? fogStart + FogOpaqueDepth / fogDensity : float.PositiveInfinity;
+
+    // exp(-d * d) = 0.004: the fog's own falloff (see the scene shaders) at which it is opaque.
+    private const float FogOpaqueDepth = 2.35f;
+
     static RenderSettings() => Reset();
 
     public static void Reset()

@@ -5,12 +5,16 @@ namespace Dustline.Engine;
 /// <summary>
 /// Merges the static scenery under a root into a few large meshes, one set per material: a track
 /// becomes a handful of draw calls. The merged meshes are baked in world space on new objects
-/// under the root; the original renderers are switched off.
+/// under the root, optionally parted into ground cells; the original renderers are switched off.
 /// </summary>
 public static class StaticBatcher
 {
-    /// <summary>Merges every enabled renderer below <paramref name="root"/>; returns the number of batches made.</summary>
-    public static int Combine(GameObject root)
+    /// <summary>
+    /// Merges every enabled renderer below <paramref name="root"/>; returns the number of batches made.
+    /// A <paramref name="cellSize"/> parts each batch into square cells of the ground plane, so
+    /// the cells behind the camera or lost in the fog are not drawn.
+    /// </summary>
+    public static int Combine(GameObject root, float cellSize = 0f)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
@@ -44,12 +48,12 @@ public static class StaticBatcher
                 r.enabled = false;
             }
             chunks.Clear();
-            builder.BuildChunks(chunks, $"Batch {key.Item1.name}");
+            builder.BuildChunks(chunks, $"Batch {key.Item1.name}", Mesh.MaxVertices, cellSize);
             foreach (Mesh mesh in chunks)
             {
                 var go = new GameObject(mesh.name);
                 go.transform.SetParent(root.transform, false);
-                MeshRenderer.Attach(go, mesh, key.Item1, key.Item2);
+                MeshRenderer.Attach(go, mesh, key.Item1, key.Item2).staticBatch = true;
                 made++;
             }
         }

@@ -144,19 +144,28 @@ public class TrackSceneryTests : CoreEngineTest
 
     [Theory]
     [MemberData(nameof(SceneNames))]
-    public void A_dressed_track_draws_in_a_handful_of_merged_batches(string sceneName)
+    public void A_dressed_track_draws_in_a_few_merged_batches_per_ground_cell(string sceneName)
     {
         TrackScene scene = Build(sceneName);
-        int drawn = 0, batches = 0;
+        int unmerged = 0, batches = 0;
+        float widest = 0f;
+        var materials = new HashSet<Material>();
         foreach (MeshRenderer r in All<MeshRenderer>(scene))
         {
             if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
             if (r.transform.IsChildOf(scene.assist.transform)) continue;
-            drawn++;
-            if (r.gameObject.name.StartsWith("Batch ", StringComparison.Ordinal)) batches++;
+            if (!r.gameObject.name.StartsWith("Batch ", StringComparison.Ordinal)) { unmerged++; continue; }
+            batches++;
+            materials.Add(r.sharedMaterial!);
+            Vector3 size = r.mesh!.boundsMax - r.mesh.boundsMin;
+            widest = MathF.Max(widest, MathF.Max(size.X, size.Z));
         }
-        Assert.InRange(drawn, 3, 10);
-        Assert.True(batches >= 2, $"{sceneName}: {batches} merged batches");
+        Assert.InRange(unmerged, 0, 8);
+        Assert.InRange(materials.Count, 2, 7);
+        // Each batch holds one cell of the ground (pieces lying across its border stick out a little),
+        // so the camera draws only the cells it sees.
+        Assert.True(widest < BatchSceneryLayer.CellSize + 60f, $"{sceneName}: a batch {widest} m wide");
+        Assert.True(batches > materials.Count, $"{sceneName}: {batches} batches, not parted into cells");
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class TrackWindowTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [WindowFact]
-    public void A_track_opened_on_its_own_shows_the_players_car_on_the_road_in_a_handful_of_draw_calls()
+    public void A_track_opened_on_its_own_shows_the_players_car_on_the_road_drawing_only_the_scenery_in_sight()
     {
         string shot = Path.Combine(dir, "track.png");
         var r = AppRunner.Run(TimeSpan.FromSeconds(180), "--scene", "SaltmereFlats", "--frames", "90", "--screenshot", shot, "--stats", "--data-dir", dir);
@@ -38,6 +38,9 @@ public sealed class TrackWindowTests : IDisposable
         Assert.True(red > total * 0.05, $"the red car is not in the middle ({red} of {total})");
         Assert.True(asphalt > 2000, $"no road under the car ({asphalt} samples)");
         Assert.True(sky > 2000, $"no sky above ({sky} samples)");
-        Assert.InRange(stats.RootElement.GetProperty("drawCalls").GetInt32(), 3, 40);
+        // The scenery is merged per material and ground cell: one call per cell in sight (and per
+        // shadow caster near the car), while the cells behind and in the fog cost nothing.
+        Assert.InRange(stats.RootElement.GetProperty("drawCalls").GetInt32(), 3, 200);
+        Assert.InRange(stats.RootElement.GetProperty("triangles").GetInt32(), 1000, 60000);
     }
 }

@@ -58,7 +58,7 @@ public sealed class RaylibRenderer : EngineSystem
             float distanceSq = Vector3.DistanceSquared(world.Translation, view.position);
             if (r.cullDistance > 0f && distanceSq > r.cullDistance * r.cullDistance) continue;
             Mesh mesh = r.lodMesh != null && distanceSq > r.lodDistance * r.lodDistance ? r.lodMesh : r.mesh;
-            if (mesh.vertexCount <= DynamicBatch.MaxVerticesPerMesh && !mesh.isDynamic && BatchFor(r.sharedMaterial).TryAdd(mesh, world, r.castShadows)) continue;
+            if (!r.staticBatch && mesh.vertexCount <= DynamicBatch.MaxVerticesPerMesh && !mesh.isDynamic && BatchFor(r.sharedMaterial).TryAdd(mesh, world, r.castShadows)) continue;
             items.Add(new DrawItem { mesh = mesh, material = r.sharedMaterial, world = world, shadowWorld = ShadowLead.Ahead(r, world, Time.frameCount), castShadows = r.castShadows });
         }
         for (int i = 0; i < activeBatches.Count; i++)

@@ -53,10 +53,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Matrix4x4 viewMatrix = ViewMath.View(view.position, view.rotation);
         Matrix4x4 projection = ViewMath.Perspective(view.fieldOfView, aspect, view.nearClip, view.farClip);
         Matrix4x4 viewProjection = viewMatrix * projection;
-        ExtractFrustum(viewProjection, frustum);
+        ViewCulling.ExtractFrustum(viewProjection, frustum);
 
         opaque.Clear();
         blended.Clear();
+        float reach = MathF.Min(view.farClip, RenderSettings.fogOpaqueDistance);
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
@@ -64,12 +65,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (item.material.isTransparent)
             {
                 if (item.material.opacity * item.material.color.a <= 0.001f) continue;
-                if (!Visible(item, frustum)) continue;
+                if (!ViewCulling.Visible(item.mesh, item.world, frustum, view.position, reach)) continue;
                 Vector3 centre = Vector3.Transform(item.mesh.boundsCenter, item.world);
                 item.distanceSq = Vector3.DistanceSquared(centre, view.position);
                 blended.Add(item);
             }
-            else if (Visible(item, frustum))
+            else if (ViewCulling.Visible(item.mesh, item.world, frustum, view.position, reach))
             {
                 Vector3 centre = Vector3.Transform(item.mesh.boundsCenter, item.world);
                 item.distanceSq = Vector3.DistanceSquared(centre, view.position);
@@ -135,13 +136,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Begin3D(shadowMap.view, shadowMap.projection);
         // Only back faces go into the map: a lit surface never shadows itself.
         RL.Rlgl.SetCullFace(CullBack);
-        ExtractFrustum(shadowMap.viewProjection, shadowFrustum);
+        ViewCulling.ExtractFrustum(shadowMap.viewProjection, shadowFrustum);
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
             if (!item.castShadows || item.material.isTransparent || item.mesh.triangleCount == 0) continue;
             item.world = item.shadowWorld;
-            if (!Visible(item, shadowFrustum)) continue;
+            if (!ViewCulling.Visible(item.mesh, item.world, shadowFrustum, Vector3.Zero, float.PositiveInfinity)) continue;
             GpuMesh gpu = GpuMesh.For(item.mesh);
             gpu.SetDrawCount(item.mesh.triangleCount);
             RL.Raylib.DrawMesh(gpu.raylibMesh, depth.material, Matrix4x4.Transpose(item.shadowWorld));
@@ -252,38 +253,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         RL.Raylib.BeginMode3D(new RL.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, RL.CameraProjection.Perspective));
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-    }
-
-    private static void ExtractFrustum(Matrix4x4 m, Vector4[] frustum)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        frustum[0] = c4 + c1; frustum[1] = c4 - c1;
-        frustum[2] = c4 + c2; frustum[3] = c4 - c2;
-        frustum[4] = c4 + c3; frustum[5] = c4 - c3;
-        for (int i = 0; i < 6; i++)
-        {
-            float len = new Vector3(frustum[i].X, frustum[i].Y, frustum[i].Z).Length();
-            if (len > 0f) frustum[i] /= len;
-        }
-    }
-
-    private static bool Visible(in DrawItem item, Vector4[] frustum)
-    {
-        Vector3 centre = Vector3.Transform(item.mesh.boundsCenter, item.world);
-        Vector3 e = item.mesh.boundsExtents;
-        float scale = MathF.Max(new Vector3(item.world.M11, item.world.M12, item.world.M13).Length(),
-            MathF.Max(new Vector3(item.world.M21, item.world.M22, item.world.M23).Length(),
-                new Vector3(item.world.M31, item.world.M32, item.world.M33).Length()));
-        float radius = e.Length() * scale;
-        for (int i = 0; i < 6; i++)
-        {
-            Vector4 pl = frustum[i];
-            if (pl.X * centre.X + pl.Y * centre.Y + pl.Z * centre.Z + pl.W < -radius) return false;
-        }
-        return true;
     }
 
     private static RL.Color ToRaylib(Color c)

@@ -15,6 +15,8 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
     private const int FinePerCoarse = 4;
     private const float CoarseCell = FineCell * FinePerCoarse;
     private const float FineMargin = 140f, RimHeight = 45f;
+    /// <summary>Ground this far from the road is drawn on the coarse grid: seen from the road its hills keep their shape.</summary>
+    private const float CoarseFrom = 45f;
     /// <summary>How far the coarse country reaches beyond the fine grid.</summary>
     public const float FarMargin = 700f;
     /// <summary>Cells nearer the road than this get a collider.</summary>
@@ -87,6 +89,8 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
             }
         }
 
+        bool[] coarse = CoarseBlocks(outside, stride, cellsX, cellsZ);
+        float[] drawn = DrawnHeights(heights, coarse, stride, cellsX, cellsZ);
         TrackLook look = terrain.look;
         for (int z = 0; z < rows; z++)
         for (int x = 0; x < stride; x++)
@@ -95,7 +99,7 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
             float hl = heights[z * stride + Math.Max(0, x - 1)], hr = heights[z * stride + Math.Min(cellsX, x + 1)];
             float hd = heights[Math.Max(0, z - 1) * stride + x], hu = heights[Math.Min(cellsZ, z + 1) * stride + x];
             Vector3 normal = Vector3.Normalize(new Vector3(hl - hr, 2f * FineCell, hd - hu));
-            var p = new Vector3(minX + x * FineCell, heights[i], minZ + z * FineCell);
+            var p = new Vector3(minX + x * FineCell, drawn[i], minZ + z * FineCell);
             builder.color = GroundColour(look, p, normal, outside[i]);
             builder.AddVertex(p, normal, new Vector2(p.X, p.Z));
         }
@@ -106,8 +110,19 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
         {
             int i00 = z * stride + x, i10 = i00 + 1, i01 = i00 + stride, i11 = i01 + 1;
             bool flip = ((x + z) & 1) == 0;
+            int block = z / FinePerCoarse * (cellsX / FinePerCoarse) + x / FinePerCoarse;
+            if (coarse[block])
+            {
+                // Far from the road a block of fine cells is drawn as one coarse cell.
+                if (x % FinePerCoarse == 0 && z % FinePerCoarse == 0)
+                {
+                    int c10 = i00 + FinePerCoarse, c01 = i00 + FinePerCoarse * stride, c11 = c01 + FinePerCoarse;
+                    builder.AddTriangleIndices(i00, c01, c11);
+                    builder.AddTriangleIndices(i00, c11, c10);
+                }
+            }
             // Alternating diagonals keep the facets from all leaning one way.
-            if (flip) { builder.AddTriangleIndices(i00, i01, i11); builder.AddTriangleIndices(i00, i11, i10); }
+            else if (flip) { builder.AddTriangleIndices(i00, i01, i11); builder.AddTriangleIndices(i00, i11, i10); }
             else { builder.AddTriangleIndices(i00, i01, i10); builder.AddTriangleIndices(i10, i01, i11); }
             float nearest = MathF.Min(MathF.Min(outside[i00], outside[i10]), MathF.Min(outside[i01], outside[i11]));
             float farthest = MathF.Max(MathF.Max(outside[i00], outside[i10]), MathF.Max(outside[i01], outside[i11]));
@@ -121,6 +136,45 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
             }
         }
         SceneryPieces.AddCollider(parent, "TerrainCollider", vertices, triangles, TrackSurfaceMaterials.Ground(look.groundName), Layers.defaultLayer);
+    }
+
+    /// <summary>Which blocks of fine cells lie wholly farther than <see cref="CoarseFrom"/> from the road: those are drawn coarse.</summary>
+    private static bool[] CoarseBlocks(float[] outside, int stride, int cellsX, int cellsZ)
+    {
+        int blocksX = cellsX / FinePerCoarse, blocksZ = cellsZ / FinePerCoarse;
+        var coarse = new bool[blocksX * blocksZ];
+        for (int bz = 0; bz < blocksZ; bz++)
+        for (int bx = 0; bx < blocksX; bx++)
+        {
+            bool far = true;
+            for (int z = bz * FinePerCoarse; z <= (bz + 1) * FinePerCoarse && far; z++)
+            for (int x = bx * FinePerCoarse; x <= (bx + 1) * FinePerCoarse; x++)
+                if (outside[z * stride + x] < CoarseFrom) { far = false; break; }
+            coarse[bz * blocksX + bx] = far;
+        }
+        return coarse;
+    }
+
+    /// <summary>The heights the ground is drawn at: on a coarse block's edges the fine points lie on the straight coarse edge, so no crack opens beside it.</summary>
+    private static float[] DrawnHeights(float[] heights, bool[] coarse, int stride, int cellsX, int cellsZ)
+    {
+        var drawn = (float[])heights.Clone();
+        int blocksX = cellsX / FinePerCoarse, blocksZ = cellsZ / FinePerCoarse;
+        for (int bz = 0; bz < blocksZ; bz++)
+        for (int bx = 0; bx < blocksX; bx++)
+        {
+            if (!coarse[bz * blocksX + bx]) continue;
+            int x0 = bx * FinePerCoarse, z0 = bz * FinePerCoarse, x1 = x0 + FinePerCoarse, z1 = z0 + FinePerCoarse;
+            for (int k = 1; k < FinePerCoarse; k++)
+            {
+                float t = k / (float)FinePerCoarse;
+                drawn[z0 * stride + x0 + k] = Lerp(heights[z0 * stride + x0], heights[z0 * stride + x1], t);
+                drawn[z1 * stride + x0 + k] = Lerp(heights[z1 * stride + x0], heights[z1 * stride + x1], t);
+                drawn[(z0 + k) * stride + x0] = Lerp(heights[z0 * stride + x0], heights[z1 * stride + x0], t);
+                drawn[(z0 + k) * stride + x1] = Lerp(heights[z0 * stride + x1], heights[z1 * stride + x1], t);
+            }
+        }
+        return drawn;
     }
 
     /// <summary>The coarse ring from the fine grid out to the horizon, rising to a rim that hides the world's edge.</summary>
