@@ -58,6 +58,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         world.AllowDeactivation = true;
         world.Gravity = Physics.gravity;
         world.BroadPhaseFilter = this;
+        world.DynamicTree.Filter = TreePairFilter;
         world.PreSubStep += OnPreSubStep;
         // The automatic regrouping costs more than it saves with a few dozen moving bodies; Flush regroups after changes.
         world.DynamicTree.EnableAutomaticOptimization = false;
@@ -279,6 +280,18 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     // ---- broad phase: triggers never collide, layers follow the matrix ----
 
+    /// <summary>
+    /// The tree keeps no pair of two static bodies: a track's ground meets its road along every
+    /// edge, and tens of thousands of such pairs would be walked each step for nothing.
+    /// </summary>
+    private static bool TreePairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        JBody? ba = a.RigidBody, bb = b.RigidBody;
+        if (ReferenceEquals(ba, bb)) return false;
+        return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
+    }
+
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
@@ -422,6 +435,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             RigidBodyShape s = shapeScratch[i];
             target.AddShape(s, MassInertiaUpdateMode.Preserve);
+            // A new body starts awake; a static one never moves, so its shapes leave the tree's moving set at once
+            // rather than after the world's next step has refitted every one of them.
+            if (c.ownsBody) world.DynamicTree.DeactivateProxy(s);
             c.shapes.Add(s);
             shapeOwners[s.ShapeId] = c;
         }
@@ -430,6 +446,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         target.Friction = m?.dynamicFriction ?? 0.6f;
         target.Restitution = Math.Clamp(m?.bounciness ?? 0f, 0f, 1f);
         if (c.isTrigger) triggers.Add(c);
+        if (c.ownsBody) target.SetActivationState(false);
     }
 
     private static Rigidbody? FindBody(Transform? t)
