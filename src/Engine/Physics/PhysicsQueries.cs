@@ -34,7 +34,7 @@ internal sealed class PhysicsQueries
     {
         owner = null!;
         if (ignore is not null && ReferenceEquals(shape.RigidBody, ignore)) return false;
-        if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? found) || found.isTrigger) return false;
+        if (PhysicsWorld.OwnerOf(shape, shapeOwners) is not { isTrigger: false } found) return false;
         owner = found;
         return (layerMask & (1 << found.gameObject.layer)) != 0;
     }

@@ -44,6 +44,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly PhysicsQueries queries;
     private bool stepping;
     private readonly Func<double> treeRandom;
+    private readonly Action staticMoved;
+    /// <summary>Whether a static collider's transform may have moved since the last step.</summary>
+    private bool staticsMoved;
     private uint treeSeed = 0x9E3779B9u;
     private int proxiesWhenRegrouped;
 
@@ -63,6 +66,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // The automatic regrouping costs more than it saves with a few dozen moving bodies; Flush regroups after changes.
         world.DynamicTree.EnableAutomaticOptimization = false;
         treeRandom = NextTreeRandom;
+        staticMoved = () => staticsMoved = true;
         contacts = new ContactTracker(this);
         triggerTracker = new TriggerTracker(this);
         queries = new PhysicsQueries(world, shapeOwners);
@@ -231,7 +235,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         for (int c = 0; c < proxyScratch.Count; c++)
         {
             if (proxyScratch[c] is not RigidBodyShape shape || shape.RigidBody is null) continue;
-            if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? trigger) || !trigger.isTrigger) continue;
+            if (OwnerOf(shape) is not { isTrigger: true } trigger) continue;
             for (int i = 0; i < own.Count; i++)
             {
                 WheelCollider w = own[i];
@@ -242,6 +246,15 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) wheelTriggerHits.Add((trigger, w));
             }
         }
+    }
+
+    /// <summary>The collider a shape belongs to: a static collider's own body names it, a rigid body's shapes are looked up.</summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) => OwnerOf(shape, shapeOwners);
+
+    internal static Collider? OwnerOf(RigidBodyShape shape, Dictionary<ulong, Collider> owners)
+    {
+        if (shape.RigidBody?.Tag is Collider own) return own;
+        return owners.TryGetValue(shape.ShapeId, out Collider? found) ? found : null;
     }
 
     internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)
@@ -421,12 +434,15 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             JBody b = world.CreateRigidBody();
             b.MotionType = MotionType.Static;
+            // A body of its own names its collider, so queries over a ground's many triangles need no lookup.
+            b.Tag = c;
             b.Position = t.position;
             b.Orientation = t.rotation;
             c.BuildShapes(shapeScratch, Vector3.Zero, Quaternion.Identity, t.lossyScale);
             c.body = b;
             c.ownsBody = true;
             staticColliders.Add(c);
+            t.moved = staticMoved;
             staticPositions.Add(t.position);
             staticRotations.Add(t.rotation);
         }
@@ -518,9 +534,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         arbiterScratch.Clear();
     }
 
-    /// <summary>Static colliders follow their transforms when moved by hand.</summary>
+    /// <summary>Static colliders follow their transforms when moved by hand; a track's hundreds are looked at only after one moved.</summary>
     private void SyncStatics()
     {
+        if (!staticsMoved) return;
+        staticsMoved = false;
         for (int i = 0; i < staticColliders.Count; i++)
         {
             Collider c = staticColliders[i];
