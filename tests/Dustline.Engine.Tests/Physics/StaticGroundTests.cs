@@ -44,4 +44,28 @@ public sealed class StaticGroundTests : PhysicsTest
         host.RunSeconds(1f);
         Assert.InRange(crate.transform.position.Y, 0.45f, 0.6f);
     }
+
+    [Fact]
+    public void A_sphere_for_body_layers_finds_bodies_and_sees_a_static_collider_moved_onto_its_layers()
+    {
+        Grid("Terrain", 20, 0f);
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(2f, 0.5f, 0f);
+        wall.AddComponent<BoxCollider>();
+        Rigidbody crate = Crate(new Vector3(-2f, 0.5f, 0f));
+        crate.gameObject.layer = 8;
+        crate.GetComponent<BoxCollider>()!.gameObject.layer = 8;
+        host.Step();
+        int carsAndProps = (1 << 8) | (1 << 9);
+
+        Collider[] found = Physics.OverlapSphere(Vector3.Zero, 4f, carsAndProps);
+        Assert.Equal(new[] { "Crate" }, Array.ConvertAll(found, c => c.name));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(-10f, 0.5f, 0f), 4f, carsAndProps));
+
+        // The wall joins a layer the query asks for: it is found from now on, as is the ground on its own layer.
+        wall.layer = 9;
+        found = Physics.OverlapSphere(Vector3.Zero, 4f, carsAndProps);
+        Assert.Equal(new[] { "Crate", "Wall" }, Array.ConvertAll(found, c => c.name).Order().ToArray());
+        Assert.Contains(Physics.OverlapSphere(Vector3.Zero, 4f, 1 << 0), c => c.name == "Terrain");
+    }
 }
