@@ -73,8 +73,11 @@ internal sealed class PhysicsQueries
         return true;
     }
 
-    /// <summary>The nearest hit of a ray among <paramref name="candidates"/>, as <see cref="Raycast"/> would find it.</summary>
-    public bool CastAgainst(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
+    /// <summary>
+    /// The nearest hit of a ray among <paramref name="candidates"/>, as <see cref="Raycast"/> would find it;
+    /// <paramref name="segment"/> bounds the ray, so shapes whose boxes miss it are passed over.
+    /// </summary>
+    public bool CastAgainst(List<IDynamicTreeProxy> candidates, in JBoundingBox segment, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
     {
         hit = default;
         float best = maxDistance;
@@ -84,6 +87,7 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, segment)) continue;
             if (!Accepts(shape, layerMask, ignore, out _)) continue;
             float distance;
             Vector3 normal;

@@ -220,8 +220,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return queries.Raycast(origin, direction, maxDistance, layerMask, ignore, out hit);
     }
 
-    internal bool CastAgainst(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit) =>
-        queries.CastAgainst(candidates, origin, dir, maxDistance, layerMask, ignore, out hit);
+    internal bool CastAgainst(List<IDynamicTreeProxy> candidates, in JBoundingBox segment, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit) =>
+        queries.CastAgainst(candidates, segment, origin, dir, maxDistance, layerMask, ignore, out hit);
 
     internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
