@@ -21,6 +21,9 @@ public sealed class Transform : Component
 
     internal Transform(GameObject owner) => Attach(owner);
 
+    /// <summary>Told whenever this transform or an ancestor changes (physics watches its static colliders' transforms).</summary>
+    internal Action? moved;
+
     /// <summary>Set whenever this transform or an ancestor changes; whoever reads it clears it.</summary>
     public bool hasChanged { get; set; } = true;
 
@@ -245,6 +248,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         hasChanged = true;
+        moved?.Invoke();
         if (worldDirty) return;
         worldDirty = true;
         inverseDirty = true;

@@ -34,7 +34,7 @@ internal sealed class PhysicsQueries
     {
         owner = null!;
         if (ignore is not null && ReferenceEquals(shape.RigidBody, ignore)) return false;
-        if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? found) || found.isTrigger) return false;
+        if (PhysicsWorld.OwnerOf(shape, shapeOwners) is not { isTrigger: false } found) return false;
         owner = found;
         return (layerMask & (1 << found.gameObject.layer)) != 0;
     }
@@ -73,8 +73,11 @@ internal sealed class PhysicsQueries
         return true;
     }
 
-    /// <summary>The nearest hit of a ray among <paramref name="candidates"/>, as <see cref="Raycast"/> would find it.</summary>
-    public bool CastAgainst(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
+    /// <summary>
+    /// The nearest hit of a ray among <paramref name="candidates"/>, as <see cref="Raycast"/> would find it;
+    /// <paramref name="segment"/> bounds the ray, so shapes whose boxes miss it are passed over.
+    /// </summary>
+    public bool CastAgainst(List<IDynamicTreeProxy> candidates, in JBoundingBox segment, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
     {
         hit = default;
         float best = maxDistance;
@@ -84,6 +87,7 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, segment)) continue;
             if (!Accepts(shape, layerMask, ignore, out _)) continue;
             float distance;
             Vector3 normal;
@@ -126,21 +130,44 @@ internal sealed class PhysicsQueries
     public void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
         if (!(radius >= 0f)) return;
-        var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
+        var box = SphereBox(position, radius);
         proxyScratch.Clear();
         world.DynamicTree.Query(proxyScratch, in box);
+        for (int i = 0; i < proxyScratch.Count; i++)
+            if (proxyScratch[i] is RigidBodyShape shape) AddIfInSphere(shape, position, radius, layerMask, into);
+        proxyScratch.Clear();
+    }
+
+    /// <summary>As <see cref="OverlapSphere(Vector3, float, int, List{Collider})"/>, among the shapes of <paramref name="bodies"/> only.</summary>
+    public void OverlapSphere(Vector3 position, float radius, int layerMask, List<Rigidbody> bodies, List<Collider> into)
+    {
+        if (!(radius >= 0f)) return;
+        var box = SphereBox(position, radius);
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            JBody? body = bodies[b].body;
+            if (body is null) continue;
+            for (int s = 0; s < body.Shapes.Count; s++)
+            {
+                RigidBodyShape shape = body.Shapes[s];
+                if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) AddIfInSphere(shape, position, radius, layerMask, into);
+            }
+        }
+    }
+
+    private static JBoundingBox SphereBox(Vector3 position, float radius) =>
+        new(position - new Vector3(radius), position + new Vector3(radius));
+
+    private void AddIfInSphere(RigidBodyShape shape, Vector3 position, float radius, int layerMask, List<Collider> into)
+    {
+        if (shape.RigidBody is null) return;
+        if (!Accepts(shape, layerMask, null, out Collider owner) || into.Contains(owner)) return;
         var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
         JQuaternion identity = JQuaternion.Identity;
         JVector center = position;
-        for (int i = 0; i < proxyScratch.Count; i++)
-        {
-            if (proxyScratch[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
-            if (!Accepts(shape, layerMask, null, out Collider owner) || into.Contains(owner)) continue;
-            JQuaternion ori = shape.RigidBody.Orientation;
-            JVector pos = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) into.Add(owner);
-        }
-        proxyScratch.Clear();
+        JQuaternion ori = shape.RigidBody.Orientation;
+        JVector pos = shape.RigidBody.Position;
+        if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) into.Add(owner);
     }
 
     internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)

@@ -44,6 +44,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly PhysicsQueries queries;
     private bool stepping;
     private readonly Func<double> treeRandom;
+    private readonly Action staticMoved;
+    /// <summary>Whether a static collider's transform may have moved since the last step.</summary>
+    private bool staticsMoved;
+    private int staticLayers;
+    private int staticLayersAtChange = -1;
+    private bool staticLayersDirty = true;
     private uint treeSeed = 0x9E3779B9u;
     private int proxiesWhenRegrouped;
 
@@ -58,10 +64,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         world.AllowDeactivation = true;
         world.Gravity = Physics.gravity;
         world.BroadPhaseFilter = this;
+        world.DynamicTree.Filter = TreePairFilter;
         world.PreSubStep += OnPreSubStep;
         // The automatic regrouping costs more than it saves with a few dozen moving bodies; Flush regroups after changes.
         world.DynamicTree.EnableAutomaticOptimization = false;
         treeRandom = NextTreeRandom;
+        staticMoved = () => staticsMoved = true;
         contacts = new ContactTracker(this);
         triggerTracker = new TriggerTracker(this);
         queries = new PhysicsQueries(world, shapeOwners);
@@ -212,13 +220,15 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return queries.Raycast(origin, direction, maxDistance, layerMask, ignore, out hit);
     }
 
-    internal bool CastAgainst(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit) =>
-        queries.CastAgainst(candidates, origin, dir, maxDistance, layerMask, ignore, out hit);
+    internal bool CastAgainst(List<IDynamicTreeProxy> candidates, in JBoundingBox segment, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit) =>
+        queries.CastAgainst(candidates, segment, origin, dir, maxDistance, layerMask, ignore, out hit);
 
     internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
         if (!stepping) Flush();
-        queries.OverlapSphere(position, radius, layerMask, into);
+        // A query for bodies only (cars looking for cars) need not walk the ground's many triangles.
+        if ((layerMask & StaticLayers()) == 0) queries.OverlapSphere(position, radius, layerMask, rigidbodies, into);
+        else queries.OverlapSphere(position, radius, layerMask, into);
     }
 
     /// <summary>
@@ -230,7 +240,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         for (int c = 0; c < proxyScratch.Count; c++)
         {
             if (proxyScratch[c] is not RigidBodyShape shape || shape.RigidBody is null) continue;
-            if (!shapeOwners.TryGetValue(shape.ShapeId, out Collider? trigger) || !trigger.isTrigger) continue;
+            if (OwnerOf(shape) is not { isTrigger: true } trigger) continue;
             for (int i = 0; i < own.Count; i++)
             {
                 WheelCollider w = own[i];
@@ -241,6 +251,27 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) wheelTriggerHits.Add((trigger, w));
             }
         }
+    }
+
+    /// <summary>The layers that hold static colliders, looked at again only after a layer or a static collider changed.</summary>
+    internal int StaticLayers()
+    {
+        if (!staticLayersDirty && staticLayersAtChange == GameObject.layerChanges) return staticLayers;
+        int mask = 0;
+        for (int i = 0; i < staticColliders.Count; i++) mask |= 1 << staticColliders[i].gameObject.layer;
+        staticLayers = mask;
+        staticLayersAtChange = GameObject.layerChanges;
+        staticLayersDirty = false;
+        return mask;
+    }
+
+    /// <summary>The collider a shape belongs to: a static collider's own body names it, a rigid body's shapes are looked up.</summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) => OwnerOf(shape, shapeOwners);
+
+    internal static Collider? OwnerOf(RigidBodyShape shape, Dictionary<ulong, Collider> owners)
+    {
+        if (shape.RigidBody?.Tag is Collider own) return own;
+        return owners.TryGetValue(shape.ShapeId, out Collider? found) ? found : null;
     }
 
     internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)
@@ -278,6 +309,18 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     // ---- broad phase: triggers never collide, layers follow the matrix ----
+
+    /// <summary>
+    /// The tree keeps no pair of two static bodies: a track's ground meets its road along every
+    /// edge, and tens of thousands of such pairs would be walked each step for nothing.
+    /// </summary>
+    private static bool TreePairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        JBody? ba = a.RigidBody, bb = b.RigidBody;
+        if (ReferenceEquals(ba, bb)) return false;
+        return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
+    }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -352,6 +395,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             int idx = staticColliders.IndexOf(c);
             if (idx >= 0)
             {
+                staticLayersDirty = true;
                 staticColliders.RemoveAt(idx);
                 staticPositions.RemoveAt(idx);
                 staticRotations.RemoveAt(idx);
@@ -408,12 +452,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             JBody b = world.CreateRigidBody();
             b.MotionType = MotionType.Static;
+            // A body of its own names its collider, so queries over a ground's many triangles need no lookup.
+            b.Tag = c;
             b.Position = t.position;
             b.Orientation = t.rotation;
             c.BuildShapes(shapeScratch, Vector3.Zero, Quaternion.Identity, t.lossyScale);
             c.body = b;
             c.ownsBody = true;
             staticColliders.Add(c);
+            staticLayersDirty = true;
+            t.moved = staticMoved;
             staticPositions.Add(t.position);
             staticRotations.Add(t.rotation);
         }
@@ -422,6 +470,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             RigidBodyShape s = shapeScratch[i];
             target.AddShape(s, MassInertiaUpdateMode.Preserve);
+            // A new body starts awake; a static one never moves, so its shapes leave the tree's moving set at once
+            // rather than after the world's next step has refitted every one of them.
+            if (c.ownsBody) world.DynamicTree.DeactivateProxy(s);
             c.shapes.Add(s);
             shapeOwners[s.ShapeId] = c;
         }
@@ -430,6 +481,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         target.Friction = m?.dynamicFriction ?? 0.6f;
         target.Restitution = Math.Clamp(m?.bounciness ?? 0f, 0f, 1f);
         if (c.isTrigger) triggers.Add(c);
+        if (c.ownsBody) target.SetActivationState(false);
     }
 
     private static Rigidbody? FindBody(Transform? t)
@@ -501,9 +553,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         arbiterScratch.Clear();
     }
 
-    /// <summary>Static colliders follow their transforms when moved by hand.</summary>
+    /// <summary>Static colliders follow their transforms when moved by hand; a track's hundreds are looked at only after one moved.</summary>
     private void SyncStatics()
     {
+        if (!staticsMoved) return;
+        staticsMoved = false;
         for (int i = 0; i < staticColliders.Count; i++)
         {
             Collider c = staticColliders[i];

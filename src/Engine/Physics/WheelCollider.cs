@@ -162,7 +162,10 @@ public sealed class WheelCollider : Collider
     {
         JBody b = attached!.body!;
         int mask = Physics.matrix.MaskOf(gameObject.layer);
-        groundFound = world.CastAgainst(candidates, rayOrigin, rayDirection, rayLength, mask, b, out RaycastHit rh);
+        // Of the shapes under the whole car, only those whose boxes meet this wheel's ray can be hit by it.
+        Vector3 end = rayOrigin + rayDirection * rayLength;
+        var segment = new JBoundingBox(Vector3.Min(rayOrigin, end), Vector3.Max(rayOrigin, end));
+        groundFound = world.CastAgainst(candidates, segment, rayOrigin, rayDirection, rayLength, mask, b, out RaycastHit rh);
         if (groundFound)
         {
             groundPoint = rh.point;

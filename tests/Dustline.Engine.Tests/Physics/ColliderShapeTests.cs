@@ -91,6 +91,24 @@ public sealed class ColliderShapeTests : PhysicsTest
         Assert.Equal(0.5f, hit.point.Y, 3);
     }
 
+    [Fact]
+    public void A_static_collider_follows_its_parent_moved_twice_between_steps()
+    {
+        var parent = new GameObject("Gate");
+        var wall = new GameObject("Wall");
+        wall.transform.SetParent(parent.transform, false);
+        wall.transform.localPosition = new Vector3(0f, 0f, 2f);
+        wall.AddComponent<BoxCollider>();
+        host.Step();
+        // Nobody reads the wall between the two moves, so the second finds it already out of date.
+        parent.transform.position = new Vector3(5f, 0f, 0f);
+        parent.transform.position = new Vector3(10f, 0f, 0f);
+        host.Step();
+        Assert.True(Physics.Raycast(new Vector3(10f, 5f, 2f), -Vector3.UnitY, out RaycastHit hit, 10f));
+        Assert.Equal(0.5f, hit.point.Y, 3);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 2f), -Vector3.UnitY, 10f));
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(1.0f)]
