@@ -31,8 +31,10 @@ public sealed class RoadSceneryLayer : ITrackSceneryLayer
             for (int i = 0; i < strips; i++)
             {
                 builder.color = colours[i];
-                float u0 = stops[i], u1 = stops[i + 1];
-                Quad(builder, a, b, u0, u1);
+                float u0 = stops[i];
+                // Neighbouring strips of one colour (the centre between dashes) are one quad.
+                while (i + 1 < strips && colours[i + 1].Equals(colours[i])) i++;
+                Quad(builder, a, b, u0, stops[i + 1]);
             }
         }
         AddFinishLine(builder, path.SampleAt(scene.layout.finish.distance));

@@ -15,8 +15,8 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
     private const int FinePerCoarse = 4;
     private const float CoarseCell = FineCell * FinePerCoarse;
     private const float FineMargin = 140f, RimHeight = 45f;
-    /// <summary>Ground this far from the road is drawn on the coarse grid: seen from the road its hills keep their shape.</summary>
-    private const float CoarseFrom = 45f;
+    /// <summary>Ground this far from the road is drawn in cells twice and four times the fine size: seen from the road its hills keep their shape.</summary>
+    private const float MediumFrom = 20f, CoarseFrom = 45f;
     /// <summary>How far the coarse country reaches beyond the fine grid.</summary>
     public const float FarMargin = 700f;
     /// <summary>Cells nearer the road than this get a collider.</summary>
@@ -89,8 +89,8 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
             }
         }
 
-        bool[] coarse = CoarseBlocks(outside, stride, cellsX, cellsZ);
-        float[] drawn = DrawnHeights(heights, coarse, stride, cellsX, cellsZ);
+        int[] sizes = DrawnSizes(outside, stride, cellsX, cellsZ);
+        float[] drawn = DrawnHeights(heights, sizes, stride, cellsX, cellsZ);
         TrackLook look = terrain.look;
         for (int z = 0; z < rows; z++)
         for (int x = 0; x < stride; x++)
@@ -110,13 +110,13 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
         {
             int i00 = z * stride + x, i10 = i00 + 1, i01 = i00 + stride, i11 = i01 + 1;
             bool flip = ((x + z) & 1) == 0;
-            int block = z / FinePerCoarse * (cellsX / FinePerCoarse) + x / FinePerCoarse;
-            if (coarse[block])
+            int n = sizes[z * cellsX + x];
+            if (n > 1)
             {
-                // Far from the road a block of fine cells is drawn as one coarse cell.
-                if (x % FinePerCoarse == 0 && z % FinePerCoarse == 0)
+                // Away from the road a block of fine cells is drawn as one larger cell.
+                if (x % n == 0 && z % n == 0)
                 {
-                    int c10 = i00 + FinePerCoarse, c01 = i00 + FinePerCoarse * stride, c11 = c01 + FinePerCoarse;
+                    int c10 = i00 + n, c01 = i00 + n * stride, c11 = c01 + n;
                     builder.AddTriangleIndices(i00, c01, c11);
                     builder.AddTriangleIndices(i00, c11, c10);
                 }
@@ -138,40 +138,55 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
         SceneryPieces.AddCollider(parent, "TerrainCollider", vertices, triangles, TrackSurfaceMaterials.Ground(look.groundName), Layers.defaultLayer);
     }
 
-    /// <summary>Which blocks of fine cells lie wholly farther than <see cref="CoarseFrom"/> from the road: those are drawn coarse.</summary>
-    private static bool[] CoarseBlocks(float[] outside, int stride, int cellsX, int cellsZ)
+    /// <summary>
+    /// How many fine cells wide each cell of the fine grid is drawn: <see cref="FinePerCoarse"/> for
+    /// blocks wholly farther than <see cref="CoarseFrom"/> from the road, 2 for pairs of cells
+    /// wholly farther than <see cref="MediumFrom"/>, else 1.
+    /// </summary>
+    private static int[] DrawnSizes(float[] outside, int stride, int cellsX, int cellsZ)
     {
-        int blocksX = cellsX / FinePerCoarse, blocksZ = cellsZ / FinePerCoarse;
-        var coarse = new bool[blocksX * blocksZ];
-        for (int bz = 0; bz < blocksZ; bz++)
-        for (int bx = 0; bx < blocksX; bx++)
+        var sizes = new int[cellsX * cellsZ];
+        Array.Fill(sizes, 1);
+        for (int n = FinePerCoarse; n >= 2; n /= 2)
         {
-            bool far = true;
-            for (int z = bz * FinePerCoarse; z <= (bz + 1) * FinePerCoarse && far; z++)
-            for (int x = bx * FinePerCoarse; x <= (bx + 1) * FinePerCoarse; x++)
-                if (outside[z * stride + x] < CoarseFrom) { far = false; break; }
-            coarse[bz * blocksX + bx] = far;
+            float from = n == FinePerCoarse ? CoarseFrom : MediumFrom;
+            for (int z0 = 0; z0 + n <= cellsZ; z0 += n)
+            for (int x0 = 0; x0 + n <= cellsX; x0 += n)
+            {
+                if (sizes[z0 * cellsX + x0] != 1) continue;
+                bool far = true;
+                for (int z = z0; z <= z0 + n && far; z++)
+                for (int x = x0; x <= x0 + n; x++)
+                    if (outside[z * stride + x] < from) { far = false; break; }
+                if (!far) continue;
+                for (int z = z0; z < z0 + n; z++)
+                for (int x = x0; x < x0 + n; x++) sizes[z * cellsX + x] = n;
+            }
         }
-        return coarse;
+        return sizes;
     }
 
-    /// <summary>The heights the ground is drawn at: on a coarse block's edges the fine points lie on the straight coarse edge, so no crack opens beside it.</summary>
-    private static float[] DrawnHeights(float[] heights, bool[] coarse, int stride, int cellsX, int cellsZ)
+    /// <summary>
+    /// The heights the ground is drawn at: on the edges of a cell drawn larger the fine points lie
+    /// on its straight edge, so no crack opens beside it (the largest first, so a smaller one
+    /// beside it follows the line too).
+    /// </summary>
+    private static float[] DrawnHeights(float[] heights, int[] sizes, int stride, int cellsX, int cellsZ)
     {
         var drawn = (float[])heights.Clone();
-        int blocksX = cellsX / FinePerCoarse, blocksZ = cellsZ / FinePerCoarse;
-        for (int bz = 0; bz < blocksZ; bz++)
-        for (int bx = 0; bx < blocksX; bx++)
+        for (int n = FinePerCoarse; n >= 2; n /= 2)
+        for (int z0 = 0; z0 + n <= cellsZ; z0 += n)
+        for (int x0 = 0; x0 + n <= cellsX; x0 += n)
         {
-            if (!coarse[bz * blocksX + bx]) continue;
-            int x0 = bx * FinePerCoarse, z0 = bz * FinePerCoarse, x1 = x0 + FinePerCoarse, z1 = z0 + FinePerCoarse;
-            for (int k = 1; k < FinePerCoarse; k++)
+            if (sizes[z0 * cellsX + x0] != n) continue;
+            int x1 = x0 + n, z1 = z0 + n;
+            for (int k = 1; k < n; k++)
             {
-                float t = k / (float)FinePerCoarse;
-                drawn[z0 * stride + x0 + k] = Lerp(heights[z0 * stride + x0], heights[z0 * stride + x1], t);
-                drawn[z1 * stride + x0 + k] = Lerp(heights[z1 * stride + x0], heights[z1 * stride + x1], t);
-                drawn[(z0 + k) * stride + x0] = Lerp(heights[z0 * stride + x0], heights[z1 * stride + x0], t);
-                drawn[(z0 + k) * stride + x1] = Lerp(heights[z0 * stride + x1], heights[z1 * stride + x1], t);
+                float t = k / (float)n;
+                drawn[z0 * stride + x0 + k] = Lerp(drawn[z0 * stride + x0], drawn[z0 * stride + x1], t);
+                drawn[z1 * stride + x0 + k] = Lerp(drawn[z1 * stride + x0], drawn[z1 * stride + x1], t);
+                drawn[(z0 + k) * stride + x0] = Lerp(drawn[z0 * stride + x0], drawn[z1 * stride + x0], t);
+                drawn[(z0 + k) * stride + x1] = Lerp(drawn[z0 * stride + x1], drawn[z1 * stride + x1], t);
             }
         }
         return drawn;
