@@ -130,44 +130,21 @@ internal sealed class PhysicsQueries
     public void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
         if (!(radius >= 0f)) return;
-        var box = SphereBox(position, radius);
+        var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
         proxyScratch.Clear();
         world.DynamicTree.Query(proxyScratch, in box);
-        for (int i = 0; i < proxyScratch.Count; i++)
-            if (proxyScratch[i] is RigidBodyShape shape) AddIfInSphere(shape, position, radius, layerMask, into);
-        proxyScratch.Clear();
-    }
-
-    /// <summary>As <see cref="OverlapSphere(Vector3, float, int, List{Collider})"/>, among the shapes of <paramref name="bodies"/> only.</summary>
-    public void OverlapSphere(Vector3 position, float radius, int layerMask, List<Rigidbody> bodies, List<Collider> into)
-    {
-        if (!(radius >= 0f)) return;
-        var box = SphereBox(position, radius);
-        for (int b = 0; b < bodies.Count; b++)
-        {
-            JBody? body = bodies[b].body;
-            if (body is null) continue;
-            for (int s = 0; s < body.Shapes.Count; s++)
-            {
-                RigidBodyShape shape = body.Shapes[s];
-                if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) AddIfInSphere(shape, position, radius, layerMask, into);
-            }
-        }
-    }
-
-    private static JBoundingBox SphereBox(Vector3 position, float radius) =>
-        new(position - new Vector3(radius), position + new Vector3(radius));
-
-    private void AddIfInSphere(RigidBodyShape shape, Vector3 position, float radius, int layerMask, List<Collider> into)
-    {
-        if (shape.RigidBody is null) return;
-        if (!Accepts(shape, layerMask, null, out Collider owner) || into.Contains(owner)) return;
         var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
         JQuaternion identity = JQuaternion.Identity;
         JVector center = position;
-        JQuaternion ori = shape.RigidBody.Orientation;
-        JVector pos = shape.RigidBody.Position;
-        if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) into.Add(owner);
+        for (int i = 0; i < proxyScratch.Count; i++)
+        {
+            if (proxyScratch[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            if (!Accepts(shape, layerMask, null, out Collider owner) || into.Contains(owner)) continue;
+            JQuaternion ori = shape.RigidBody.Orientation;
+            JVector pos = shape.RigidBody.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) into.Add(owner);
+        }
+        proxyScratch.Clear();
     }
 
     internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)

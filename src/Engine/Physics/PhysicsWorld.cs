@@ -47,9 +47,6 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly Action staticMoved;
     /// <summary>Whether a static collider's transform may have moved since the last step.</summary>
     private bool staticsMoved;
-    private int staticLayers;
-    private int staticLayersAtChange = -1;
-    private bool staticLayersDirty = true;
     private uint treeSeed = 0x9E3779B9u;
     private int proxiesWhenRegrouped;
 
@@ -226,9 +223,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
         if (!stepping) Flush();
-        // A query for bodies only (cars looking for cars) need not walk the ground's many triangles.
-        if ((layerMask & StaticLayers()) == 0) queries.OverlapSphere(position, radius, layerMask, rigidbodies, into);
-        else queries.OverlapSphere(position, radius, layerMask, into);
+        queries.OverlapSphere(position, radius, layerMask, into);
     }
 
     /// <summary>
@@ -251,18 +246,6 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) wheelTriggerHits.Add((trigger, w));
             }
         }
-    }
-
-    /// <summary>The layers that hold static colliders, looked at again only after a layer or a static collider changed.</summary>
-    internal int StaticLayers()
-    {
-        if (!staticLayersDirty && staticLayersAtChange == GameObject.layerChanges) return staticLayers;
-        int mask = 0;
-        for (int i = 0; i < staticColliders.Count; i++) mask |= 1 << staticColliders[i].gameObject.layer;
-        staticLayers = mask;
-        staticLayersAtChange = GameObject.layerChanges;
-        staticLayersDirty = false;
-        return mask;
     }
 
     /// <summary>The collider a shape belongs to: a static collider's own body names it, a rigid body's shapes are looked up.</summary>
@@ -395,7 +378,6 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             int idx = staticColliders.IndexOf(c);
             if (idx >= 0)
             {
-                staticLayersDirty = true;
                 staticColliders.RemoveAt(idx);
                 staticPositions.RemoveAt(idx);
                 staticRotations.RemoveAt(idx);
@@ -460,7 +442,6 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.body = b;
             c.ownsBody = true;
             staticColliders.Add(c);
-            staticLayersDirty = true;
             t.moved = staticMoved;
             staticPositions.Add(t.position);
             staticRotations.Add(t.rotation);
