@@ -17,6 +17,8 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
     private const float FineMargin = 140f, RimHeight = 45f;
     /// <summary>Ground this far from the road is drawn in cells twice and four times the fine size: seen from the road its hills keep their shape.</summary>
     private const float MediumFrom = 20f, CoarseFrom = 45f;
+    /// <summary>A block rising more than this is drawn fine wherever it lies.</summary>
+    private const float SteepRise = 8f;
     /// <summary>How far the coarse country reaches beyond the fine grid.</summary>
     public const float FarMargin = 700f;
     /// <summary>Cells nearer the road than this get a collider.</summary>
@@ -89,7 +91,7 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
             }
         }
 
-        int[] sizes = DrawnSizes(outside, stride, cellsX, cellsZ);
+        int[] sizes = DrawnSizes(outside, heights, stride, cellsX, cellsZ);
         float[] drawn = DrawnHeights(heights, sizes, stride, cellsX, cellsZ);
         TrackLook look = terrain.look;
         for (int z = 0; z < rows; z++)
@@ -141,9 +143,9 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
     /// <summary>
     /// How many fine cells wide each cell of the fine grid is drawn: <see cref="FinePerCoarse"/> for
     /// blocks wholly farther than <see cref="CoarseFrom"/> from the road, 2 for pairs of cells
-    /// wholly farther than <see cref="MediumFrom"/>, else 1.
+    /// wholly farther than <see cref="MediumFrom"/>, else 1; steep blocks stay fine.
     /// </summary>
-    private static int[] DrawnSizes(float[] outside, int stride, int cellsX, int cellsZ)
+    private static int[] DrawnSizes(float[] outside, float[] heights, int stride, int cellsX, int cellsZ)
     {
         var sizes = new int[cellsX * cellsZ];
         Array.Fill(sizes, 1);
@@ -155,10 +157,17 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
             {
                 if (sizes[z0 * cellsX + x0] != 1) continue;
                 bool far = true;
+                float low = float.MaxValue, high = float.MinValue;
                 for (int z = z0; z <= z0 + n && far; z++)
                 for (int x = x0; x <= x0 + n; x++)
-                    if (outside[z * stride + x] < from) { far = false; break; }
-                if (!far) continue;
+                {
+                    int i = z * stride + x;
+                    if (outside[i] < from) { far = false; break; }
+                    low = MathF.Min(low, heights[i]);
+                    high = MathF.Max(high, heights[i]);
+                }
+                // Steep ground (a canyon's walls) keeps its fine ridges.
+                if (!far || high - low > SteepRise) continue;
                 for (int z = z0; z < z0 + n; z++)
                 for (int x = x0; x < x0 + n; x++) sizes[z * cellsX + x] = n;
             }
