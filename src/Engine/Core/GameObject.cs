@@ -150,8 +150,9 @@ public sealed class GameObject
     public static GameObject? Find(string name)
     {
         int slash = name.IndexOf('/');
-        foreach (Scene s in SceneManager.LoadedScenes)
+        for (int si = 0; si < SceneManager.LoadedCount; si++)
         {
+            Scene s = SceneManager.LoadedAt(si);
             foreach (GameObject root in s.roots)
             {
                 if (!root.activeInHierarchy) continue;
@@ -183,55 +184,53 @@ public sealed class GameObject
 
     public static GameObject? FindWithTag(string tag)
     {
-        GameObject? result = null;
-        VisitActive(o =>
-        {
-            if (result is null && o.CompareTag(tag)) result = o;
-            return result is null;
-        });
-        return result;
+        for (int si = 0; si < SceneManager.LoadedCount; si++)
+            foreach (GameObject root in SceneManager.LoadedAt(si).roots)
+                if (FirstWithTag(root, tag) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FirstWithTag(GameObject o, string tag)
+    {
+        if (!o.activeInHierarchy) return null;
+        if (o.CompareTag(tag)) return o;
+        for (int i = 0; i < o.transform.childCount; i++)
+            if (FirstWithTag(o.transform.GetChild(i).gameObject, tag) is { } found) return found;
+        return null;
     }
 
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        VisitActive(o => { if (o.CompareTag(tag)) list.Add(o); return true; });
+        for (int si = 0; si < SceneManager.LoadedCount; si++)
+            foreach (GameObject root in SceneManager.LoadedAt(si).roots)
+                AllWithTag(root, tag, list);
         return list.ToArray();
+    }
+
+    private static void AllWithTag(GameObject o, string tag, List<GameObject> results)
+    {
+        if (!o.activeInHierarchy) return;
+        if (o.CompareTag(tag)) results.Add(o);
+        for (int i = 0; i < o.transform.childCount; i++)
+            AllWithTag(o.transform.GetChild(i).gameObject, tag, results);
     }
 
     public static T? FindObjectOfType<T>() where T : class
     {
-        T? result = null;
-        VisitActive(o =>
-        {
-            result = o.GetComponent<T>();
-            return result is null;
-        });
-        return result;
+        for (int si = 0; si < SceneManager.LoadedCount; si++)
+            foreach (GameObject root in SceneManager.LoadedAt(si).roots)
+                if (root.GetComponentInChildren<T>() is { } found) return found;
+        return null;
     }
 
     public static T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        VisitActive(o => { o.GetComponents(list); return true; });
+        for (int si = 0; si < SceneManager.LoadedCount; si++)
+            foreach (GameObject root in SceneManager.LoadedAt(si).roots)
+                root.GetComponentsInChildren(list);
         return list.ToArray();
-    }
-
-    /// <summary>Depth-first over active objects of every loaded scene until <paramref name="visit"/> returns false.</summary>
-    private static void VisitActive(Func<GameObject, bool> visit)
-    {
-        foreach (Scene s in SceneManager.LoadedScenes)
-            foreach (GameObject root in s.roots)
-                if (!Visit(root, visit)) return;
-    }
-
-    private static bool Visit(GameObject o, Func<GameObject, bool> visit)
-    {
-        if (!o.activeInHierarchy) return true;
-        if (!visit(o)) return false;
-        for (int i = 0; i < o.transform.childCount; i++)
-            if (!Visit(o.transform.GetChild(i).gameObject, visit)) return false;
-        return true;
     }
 
     // ---- lifetime ----

@@ -51,14 +51,10 @@ public static class SceneManager
         (uint)index < (uint)catalogue.Count ? catalogue[index].name : "";
 
     /// <summary>Loaded scenes, the one keeping objects across loads included.</summary>
-    internal static IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            for (int i = 0; i < loaded.Count; i++) yield return loaded[i];
-            if (persistent is not null) yield return persistent;
-        }
-    }
+    internal static int LoadedCount => loaded.Count + (persistent is null ? 0 : 1);
+
+    /// <summary>Loaded scene by position, the one keeping objects across loads last; searches walk these without allocating.</summary>
+    internal static Scene LoadedAt(int index) => index < loaded.Count ? loaded[index] : persistent!;
 
     public static int sceneCount => loaded.Count;
     public static Scene GetSceneAt(int index) => loaded[index];

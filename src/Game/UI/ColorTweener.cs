@@ -1,4 +1,3 @@
-using System.Collections;
 using Dustline.Engine;
 
 namespace Dustline.Game;
@@ -13,7 +12,6 @@ public class ColorTweener : TavTweener
     public Color to = Color.white;
 
     private TweenColor? tween;
-    private Coroutine? repeat;
 
     private TweenColor Tinter => tween ??= TweenColor.On(gameObject);
 
@@ -34,7 +32,7 @@ public class ColorTweener : TavTweener
     public override void Tween()
     {
         Begin(to, duration, delay, style, null, true);
-        if (timer > 0f) StartRepeat();
+        if (timer > 0f) StartPulse();
     }
 
     public void NewTween(Color m_to, float m_duration, float m_delay, UiTweenStyle m_style, Action? action) =>
@@ -48,22 +46,7 @@ public class ColorTweener : TavTweener
         Configure(TweenColor.Begin(gameObject, time, value), tweenStyle, wait, extra, withFinish);
     }
 
-    private void StartRepeat()
-    {
-        if (repeat is not null) StopCoroutine(repeat);
-        repeat = StartCoroutine(Repeat());
-    }
+    protected override void PulseBack() => Begin(from, duration, 0f, UiTweenStyle.Once, null, false);
 
-    /// <summary>Waits, plays back once, waits, plays forward, for as long as the component lives.</summary>
-    private IEnumerator Repeat()
-    {
-        var wait = new WaitForSeconds(timer);
-        while (true)
-        {
-            yield return wait;
-            Begin(from, duration, 0f, UiTweenStyle.Once, null, false);
-            yield return wait;
-            Begin(to, duration, 0f, style, null, false);
-        }
-    }
+    protected override void PulseForward() => Begin(to, duration, 0f, style, null, false);
 }

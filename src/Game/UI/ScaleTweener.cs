@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Dustline.Engine;
 
@@ -13,7 +12,6 @@ public class ScaleTweener : TavTweener
     public Vector3 from = Vector3.One;
     public Vector3 to = Vector3.One;
 
-    private Coroutine? repeat;
 
     public override void OnEnable()
     {
@@ -38,7 +36,7 @@ public class ScaleTweener : TavTweener
         CancelInvoke(HideCall);
         Begin(to, duration, delay, style, null, true);
         if (hide) Invoke(HideCall, duration + delay, hideAction);
-        if (timer > 0f) StartRepeat();
+        if (timer > 0f) StartPulse();
     }
 
     public void NewTween(Vector3 m_to, float m_duration, float m_delay, UiTweenStyle m_style, Action? action) =>
@@ -55,21 +53,7 @@ public class ScaleTweener : TavTweener
     private void Begin(Vector3 value, float time, float wait, UiTweenStyle tweenStyle, Action? extra, bool withFinish) =>
         Configure(TweenScale.Begin(gameObject, time, value), tweenStyle, wait, extra, withFinish);
 
-    private void StartRepeat()
-    {
-        if (repeat is not null) StopCoroutine(repeat);
-        repeat = StartCoroutine(Repeat());
-    }
+    protected override void PulseBack() => Begin(from, duration, 0f, UiTweenStyle.Once, null, false);
 
-    private IEnumerator Repeat()
-    {
-        var wait = new WaitForSeconds(timer);
-        while (true)
-        {
-            yield return wait;
-            Begin(from, duration, 0f, UiTweenStyle.Once, null, false);
-            yield return wait;
-            Begin(to, duration, 0f, style, null, false);
-        }
-    }
+    protected override void PulseForward() => Begin(to, duration, 0f, style, null, false);
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Dustline.Engine;
 
 namespace Dustline.Game;
@@ -30,7 +31,33 @@ public abstract class TavTweener : Behaviour
     protected const string HideCall = "Hide";
 
     private Action? hideCall;
+    private Coroutine? pulse;
     protected Action hideAction => hideCall ??= Hide;
+
+    /// <summary>One play back to the start value, no finish actions (a step of the pulse).</summary>
+    protected virtual void PulseBack() { }
+
+    /// <summary>One play to the end value in the set style, no finish actions (a step of the pulse).</summary>
+    protected virtual void PulseForward() { }
+
+    /// <summary>Starts (or restarts) playing back and forth every <see cref="timer"/> seconds for as long as the component lives.</summary>
+    protected void StartPulse()
+    {
+        if (pulse is not null) StopCoroutine(pulse);
+        pulse = StartCoroutine(Pulse());
+    }
+
+    private IEnumerator Pulse()
+    {
+        var wait = new WaitForSeconds(timer);
+        while (true)
+        {
+            yield return wait;
+            PulseBack();
+            yield return wait;
+            PulseForward();
+        }
+    }
 
     public void SetCommonValues(float m_duration, float m_delay, bool m_manual)
     {

@@ -130,4 +130,16 @@ public sealed class SceneTests : EngineTest
         Assert.Null(GameObject.Find("ghost"));
         Assert.Same(wheel.transform, b.transform.Find("Wheel"));
     }
+
+    [Fact]
+    public void Finding_by_tag_allocates_nothing()
+    {
+        var parent = new GameObject("car");
+        var child = new GameObject("body") { tag = "Player" };
+        child.transform.SetParent(parent.transform);
+        GameObject.FindWithTag("Player");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Assert.Same(child, GameObject.FindWithTag("Player"));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -138,8 +138,8 @@ void main()
         float power = exp2(uSurface.x * 10.0 + 1.0);
         vec3 h = normalize(v + l);
         // Energy-kept highlights, capped: on a flat low-poly face a sharp one lights the whole face.
-        float spec = pow(max(dot(n, h), 0.0), power) * min((power + 8.0) / 25.0, 4.0);
-        colour += toLinear(uSunColor) * spec * uSurface.y * sun * mix(0.3, 1.0, paint);
+        float specular = pow(max(dot(n, h), 0.0), power) * min((power + 8.0) / 25.0, 4.0);
+        colour += toLinear(uSunColor) * specular * uSurface.y * sun * mix(0.3, 1.0, paint);
     }
 
     if (uEnvZenith.a > 0.0 && uSurface.z * paint > 0.0)
@@ -155,7 +155,8 @@ void main()
 }
 ";
 
-    public const string UnlitFragment = @"#version 330
+    /// <summary>What the unlit and soft programs read from the scene vertex shader.</summary>
+    private const string FlatFragmentInputs = @"#version 330
 in vec3 vWorld;
 in vec3 vNormal;
 in vec4 vColor;
@@ -164,7 +165,9 @@ in float vFog;
 uniform vec4 uColor;
 uniform vec4 uSurface;
 out vec4 finalColor;
-" + Common + @"
+";
+
+    public const string UnlitFragment = FlatFragmentInputs + Common + @"
 void main()
 {
     vec4 c = uColor * vColor;
@@ -173,16 +176,7 @@ void main()
 ";
 
     /// <summary>A round spot from the quad's UVs: particles and blob shadows; uSurface.x is the softness.</summary>
-    public const string SoftFragment = @"#version 330
-in vec3 vWorld;
-in vec3 vNormal;
-in vec4 vColor;
-in vec2 vUv;
-in float vFog;
-uniform vec4 uColor;
-uniform vec4 uSurface;
-out vec4 finalColor;
-" + Common + @"
+    public const string SoftFragment = FlatFragmentInputs + Common + @"
 void main()
 {
     vec2 d = vUv * 2.0 - 1.0;
