@@ -10,9 +10,7 @@ internal static class TrackWorld
     {
         Runtime.Reset();
         Physics.ResetSettings();
-        Layers.Setup();
-        CarCollisionLayers.Apply();
-        CarTemplates.RegisterAll();
+        CarTemplates.PrepareCars();
         TrackSceneryLayers.Install();
         TrackScenes.RegisterAll();
     }

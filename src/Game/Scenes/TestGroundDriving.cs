@@ -27,10 +27,8 @@ public static class TestGroundDriving
     /// <summary>Sets up layers, car templates with their looks and the test ground with its dressing.</summary>
     public static void Install()
     {
-        Layers.Setup();
-        CarCollisionLayers.Apply();
         CarBodyDresser.Install();
-        CarTemplates.RegisterAll();
+        CarTemplates.PrepareCars();
         if (!SceneManager.IsRegistered(TestGroundScene.Name)) TestGroundScene.Register();
         TestGroundScene.dressScene = root =>
         {

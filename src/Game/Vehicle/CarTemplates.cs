@@ -20,6 +20,14 @@ public static class CarTemplates
     /// <summary>The folder the car setups are read from, next to the program.</summary>
     public static string SetupFolder => Path.Combine(AppContext.BaseDirectory, "content", "physics");
 
+    /// <summary>What any scene with cars needs first: the game's layer names, the cars' collision rows and the car templates.</summary>
+    public static IReadOnlyDictionary<string, CarSetup> PrepareCars(string? folder = null)
+    {
+        Layers.Setup();
+        CarCollisionLayers.Apply();
+        return RegisterAll(folder);
+    }
+
     /// <summary>Reads every car setup in <paramref name="folder"/> and registers a template for each; returns the setups by name.</summary>
     public static IReadOnlyDictionary<string, CarSetup> RegisterAll(string? folder = null)
     {

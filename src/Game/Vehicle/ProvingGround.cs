@@ -12,9 +12,7 @@ public static class ProvingGround
     /// <summary>Names the layers, sets the cars' collision rows, registers the car templates and loads the test ground.</summary>
     public static IReadOnlyDictionary<string, CarSetup> Open(HeadlessHost host, string? setupFolder = null)
     {
-        Layers.Setup();
-        CarCollisionLayers.Apply();
-        IReadOnlyDictionary<string, CarSetup> setups = CarTemplates.RegisterAll(setupFolder);
+        IReadOnlyDictionary<string, CarSetup> setups = CarTemplates.PrepareCars(setupFolder);
         if (!SceneManager.IsRegistered(TestGroundScene.Name)) TestGroundScene.Register();
         SceneManager.LoadScene(TestGroundScene.Name);
         host.Step();
