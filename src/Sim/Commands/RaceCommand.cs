@@ -63,7 +63,8 @@ internal static class RaceCommand
         {
             float? seconds = r is AIComponent ai ? (ai.stopTimer ? Round(ai.lapTimer) : null)
                 : race.finishSeconds >= 0f ? Round(race.finishSeconds) : null;
-            ranks.Add(new { racer = RacerName(race, r), rank = r.rank, finishSeconds = seconds, resets = r.recovery?.resets ?? 0 });
+            // Alone on the track (training) the player is first.
+            ranks.Add(new { racer = RacerName(race, r), rank = race.trackers.Count == 0 ? 1 : r.rank, finishSeconds = seconds, resets = r.recovery?.resets ?? 0 });
         }
         RuntimeStat stat = race.stat;
         SimOutput.Json(new
