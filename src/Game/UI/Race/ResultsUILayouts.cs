@@ -14,6 +14,8 @@ internal static class ResultsUILayouts
 {
     private const float RowStep = 54f;
     private const int StandingRows = 6;
+    /// <summary>The arena's block has no cup times at its foot: its score sits lower, centred.</summary>
+    private const float ArenaDrop = 44f;
 
     public static void Career(Transform root, LevelManager race)
     {
@@ -60,7 +62,7 @@ internal static class ResultsUILayouts
     public static void Training(Transform root, LevelManager race)
     {
         (Transform c, FinanceMoney bank, Transform r) = ScoredCard(root, "TrainingResults", "TRAINING", "LAP RESULTS");
-        (Transform b, UiLabel score, PositionTweener tween, GameObject stamp) = ScoreBlock(r, "CupBlock", "BEST LAP");
+        (Transform b, UiLabel score, PositionTweener tween, GameObject stamp) = ScoreBlock(r, "CupBlock", "BEST LAP", 0f);
         const float medal = 132f;
         GameObject gold = Medal(b, "Gold", "GOLD CUP", Gold, new Vector2(0f, -22f), medal);
         GameObject silver = Medal(b, "Silver", "SILVER CUP", Silver, new Vector2(0f, -22f), medal);
@@ -91,8 +93,8 @@ internal static class ResultsUILayouts
     public static void Arena(Transform root, LevelManager race)
     {
         (Transform c, FinanceMoney bank, Transform r) = ScoredCard(root, "ArenaResults", "ARENA", "DRIFT RESULTS");
-        (Transform b, UiLabel score, PositionTweener tween, GameObject stamp) = ScoreBlock(r, "ScoreBlock", "DRIFT SCORE");
-        Badge(b);
+        (Transform b, UiLabel score, PositionTweener tween, GameObject stamp) = ScoreBlock(r, "ScoreBlock", "DRIFT SCORE", ArenaDrop);
+        Badge(b, ArenaDrop);
         (UiLabel checkpointScore, UiLabel checkpointMoney, UiLabel driftScore, UiLabel driftMoney, CountToValue total) = Earnings(r, "Checkpoints", "CHECKPOINTS");
         UiFactory.AddConfigured<ArenaResultsUI>(r.gameObject, ui =>
         {
@@ -111,12 +113,15 @@ internal static class ResultsUILayouts
         return (c, bank, Layer(c, "Result").transform);
     }
 
-    /// <summary>The left block with the run's score, large and centred, and the new-best stamp under it.</summary>
-    private static (Transform block, UiLabel score, PositionTweener tween, GameObject stamp) ScoreBlock(Transform result, string name, string caption)
+    /// <summary>
+    /// The left block with the run's score, large and centred, and the new-best stamp under it;
+    /// <paramref name="drop"/> lowers them where nothing sits below.
+    /// </summary>
+    private static (Transform block, UiLabel score, PositionTweener tween, GameObject stamp) ScoreBlock(Transform result, string name, string caption, float drop)
     {
         Transform b = Block(result, name, new Vector2(Margin, BodyTop), new Vector2(ColumnWidth, 436f)).transform;
-        (UiLabel score, PositionTweener tween) = Score(b, caption);
-        return (b, score, tween, Stamp(b, "HiScore", Top, new Vector2(0f, -318f)));
+        (UiLabel score, PositionTweener tween) = Score(b, caption, drop);
+        return (b, score, tween, Stamp(b, "HiScore", Top, new Vector2(0f, -318f - drop)));
     }
 
     /// <summary>The right column: the run's first earner, its drift, and the total under a rule.</summary>
@@ -239,11 +244,11 @@ internal static class ResultsUILayouts
     }
 
     /// <summary>The run's score, large and centred, with the tween that lifts it for the stamp.</summary>
-    private static (UiLabel score, PositionTweener tween) Score(Transform block, string caption)
+    private static (UiLabel score, PositionTweener tween) Score(Transform block, string caption, float drop)
     {
-        UiFactory.Label(block, "ScoreCaption", caption, UiStyle.CaptionSize, Top, new Vector2(380f, 18f), new Vector2(0f, -206f),
+        UiFactory.Label(block, "ScoreCaption", caption, UiStyle.CaptionSize, Top, new Vector2(380f, 18f), new Vector2(0f, -206f - drop),
             UiTextAnchor.MiddleCenter, true, UiStyle.TextMuted);
-        var at = new Vector3(0f, -226f, 0f);
+        var at = new Vector3(0f, -226f - drop, 0f);
         UiLabel score = UiFactory.Label(block, "Score", "", 52f, Top, new Vector2(380f, 64f), new Vector2(at.X, at.Y),
             UiTextAnchor.MiddleCenter, true);
         score.effect = UiTextEffect.Shadow;
@@ -269,7 +274,7 @@ internal static class ResultsUILayouts
         for (int i = 0; i < cups.Length; i++)
         {
             Widget col = UiFactory.Group(block, cups[i].name + "Target", TopLeft, new Vector2(w, 56f), new Vector2(24f + i * w, -356f));
-            UiPanel dot = UiFactory.Panel(col.transform, "Dot", TopLeft, new Vector2(10f, 10f), new Vector2(0f, -5f), false);
+            UiPanel dot = UiFactory.Panel(col.transform, "Dot", TopLeft, new Vector2(10f, 10f), new Vector2(0f, -6f), false);
             dot.radius = 5f;
             dot.color = cups[i].metal;
             dot.borderWidth = 0f;
@@ -283,10 +288,10 @@ internal static class ResultsUILayouts
     }
 
     /// <summary>The arena's emblem in place of a cup.</summary>
-    private static void Badge(Transform block)
+    private static void Badge(Transform block, float drop)
     {
         const float size = 132f;
-        UiPanel disc = UiFactory.Panel(block, "Badge", Top, new Vector2(size, size), new Vector2(0f, -22f), false);
+        UiPanel disc = UiFactory.Panel(block, "Badge", Top, new Vector2(size, size), new Vector2(0f, -22f - drop), false);
         disc.radius = size * 0.5f;
         disc.color = UiStyle.Accent;
         disc.bottomColor = UiStyle.AccentDark;

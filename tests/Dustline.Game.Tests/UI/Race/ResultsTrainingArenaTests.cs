@@ -18,16 +18,23 @@ public sealed class ResultsTrainingArenaTests : ResultsTest
         return stat;
     }
 
-    public static TheoryData<float, string?> Laps()
-    {
-        // KorrinDunes: gold 58 s, silver 64 s, bronze 72 s.
-        return new TheoryData<float, string?> { { 57.5f, "Gold" }, { 64f, "Silver" }, { 70f, "Bronze" }, { 72.01f, null } };
-    }
-
     [Theory]
-    [MemberData(nameof(Laps))]
-    public void The_cup_won_is_the_only_one_shown(float lap, string? cup)
+    [InlineData("Gold")]
+    [InlineData("Silver")]
+    [InlineData("Bronze")]
+    [InlineData(null)]
+    public void The_cup_won_is_the_only_one_shown(string? cup)
     {
+        RaceSetup.CreateTraining(manager, TrainingTrack, 1);
+        LevelValues lv = manager.levelValues!;
+        // Just inside the cup's time; just outside bronze for none.
+        float lap = cup switch
+        {
+            "Gold" => lv.goldCup.score - 0.5f,
+            "Silver" => lv.silverCup.score,
+            "Bronze" => lv.bronzeCup.score - 0.01f,
+            _ => lv.bronzeCup.score + 0.01f,
+        };
         RuntimeStat stat = TrainingRun(lap, false);
         LevelManager race = FinishedRace(stat, stat.money);
         Transform screen = ShowResults(race);
@@ -38,6 +45,7 @@ public sealed class ResultsTrainingArenaTests : ResultsTest
         Assert.Equal(Custom.Time2String(lap), Text(screen, "TrainingResults/Result/LapTime/Score"));
         Assert.Equal(Custom.ToCurrency(stat.cupMoney), Text(screen, "TrainingResults/Result/LapTime/Money"));
         Assert.Equal("640HIT", Text(screen, "TrainingResults/Result/Drift/Score"));
+        Assert.Equal(Custom.Time2String(lv.goldCup.score), Text(screen, Block + "GOLDTarget/Time"));
     }
 
     [Fact]
