@@ -1,3 +1,4 @@
+using System.Collections;
 using Dustline.Engine;
 
 namespace Dustline.Game;
@@ -15,8 +16,12 @@ public sealed class CareerPlayerListUI : Behaviour
     public override void OnEnable()
     {
         if (nodes.Count == 0) gameObject.GetComponentsInChildren(nodes, true);
-        LevelManager? r = race ?? LevelManager.Instance;
-        if (r is null) return;
+        if ((race ?? LevelManager.Instance) is { } r) StartCoroutine(Show(r));
+    }
+
+    private IEnumerator Show(LevelManager r)
+    {
+        yield return RaceResultScreens.UntilShown;
         // The paid run's record: a replay shown later gets a fresh one of its own.
         firstRun ??= r.stat;
         string playerTime = firstRun.completed ? firstRun.BestTime : Custom.bosZaman;

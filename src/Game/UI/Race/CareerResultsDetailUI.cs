@@ -27,10 +27,17 @@ public sealed class CareerResultsDetailUI : Behaviour
 
     public override void OnEnable()
     {
-        LevelManager? r = race ?? LevelManager.Instance;
-        if (r is null) return;
+        if ((race ?? LevelManager.Instance) is not { } r) return;
+        if (isFirst) RaceResultScreens.HoldBank(bank, r.paidMoney);
+        StartCoroutine(Show(r));
+    }
+
+    private IEnumerator Show(LevelManager r)
+    {
+        yield return RaceResultScreens.UntilShown;
+        bool first = isFirst;
         // The first showing is the run that was paid; a replay later gets a fresh record of its own.
-        if (isFirst)
+        if (first)
         {
             shownRun = r.stat;
             shownMoney = r.paidMoney;
@@ -44,26 +51,15 @@ public sealed class CareerResultsDetailUI : Behaviour
         success?.SetActive(run.completed);
         failed?.SetActive(!run.completed);
         LightPodium((int)run.rank);
-        if (isFirst) RaceResultScreens.HoldBank(bank, shownMoney);
-        StartCoroutine(ShowMoney(isFirst));
         isFirst = false;
         RaceResultScreens.RequestInterstitial();
-    }
-
-    /// <summary>Waits in this routine: the counters below come alive only after this screen does.</summary>
-    private IEnumerator ShowMoney(bool first)
-    {
         if (money is null) yield break;
         if (first)
         {
             yield return Yielders.Get(CountDelay);
             RaceResultScreens.CountEarnings(money, bank, shownMoney, 0f);
         }
-        else
-        {
-            yield return null;
-            money.SetValue(shownMoney, null);
-        }
+        else money.SetValue(shownMoney, null);
     }
 
     private void LightPodium(int position)

@@ -31,6 +31,12 @@ public static class RaceResultScreens
         return root;
     }
 
+    /// <summary>
+    /// What a screen waits before it fills itself: a window built while the race runs is hidden again
+    /// within the frame, which ends the wait, so only a real showing takes the run and its first count.
+    /// </summary>
+    internal static object? UntilShown => null;
+
     public static void RequestInterstitial() => interstitialRequested?.Invoke();
 
     /// <summary>Shows the bank as it stood before the run paid, so the player sees it grow.</summary>

@@ -28,21 +28,26 @@ public abstract class ScoredResultsUI : Behaviour
 
     public override void OnEnable()
     {
-        LevelManager? r = race ?? LevelManager.Instance;
-        if (r is null) return;
+        if ((race ?? LevelManager.Instance) is not { } r) return;
+        if (shownRun is null) RaceResultScreens.HoldBank(bank, r.paidMoney);
+        StartCoroutine(Fill(r));
+    }
+
+    private IEnumerator Fill(LevelManager r)
+    {
+        yield return RaceResultScreens.UntilShown;
         RaceResultScreens.RequestInterstitial();
         if (shownRun is null)
         {
             shownRun = r.stat;
             shownMoney = r.paidMoney;
-            RaceResultScreens.HoldBank(bank, shownMoney);
         }
         hiScore?.SetActive(false);
         scoreTween?.ResetToFrom();
         if (driftScore is not null) driftScore.text = shownRun.Drift;
         if (driftMoney is not null) driftMoney.text = Custom.ToCurrency(shownRun.driftMoney);
         if (scoreLabel is not null) scoreLabel.text = shownRun.ToString();
-        StartCoroutine(Show(r, shownRun));
+        yield return Show(r, shownRun);
     }
 
     /// <summary>Fills the screen's own figures, then plays its sequence.</summary>

@@ -13,13 +13,14 @@ public sealed class ResultsCareerTests : ResultsTest
     {
         int before = manager.finance.money;
         LevelManager race = CareerRace();
+        Transform screen = BuildResults(race);
         RunUntilOver(race);
         int paid = race.paidMoney;
         Assert.True(paid >= RunReward.Consolation);
         int adverts = 0;
         RaceResultScreens.interstitialRequested = () => adverts++;
 
-        Transform screen = ShowResults(race);
+        Open();
         // The bank first shows what the player had before the race, then grows once the prize is counted.
         Assert.Equal(Custom.ToCurrency(before), Text(screen, Bank));
         raceHost.RunSeconds(0.9f);
@@ -47,9 +48,9 @@ public sealed class ResultsCareerTests : ResultsTest
     public void The_standings_follow_the_ranking_with_YOU_and_CPU_and_an_AI_still_driving_counts_on()
     {
         LevelManager race = CareerRace();
+        Transform screen = BuildResults(race);
         RunUntilOver(race);
-        Transform screen = ShowResults(race);
-        raceHost.Step();
+        Open();
 
         List<VehicleComponent> order = race.orderedTrackers;
         Assert.Equal(4, order.Count);

@@ -36,23 +36,41 @@ public abstract class ResultsTest : RaceTest
         base.Dispose();
     }
 
-    /// <summary>The race's result screen in a game-over window that is then opened, as the race's window does.</summary>
-    protected Transform ShowResults(LevelManager race)
+    /// <summary>
+    /// The race's result screen built as the race's screens build it when the race starts: into a
+    /// shown window that is hidden again at once. <see cref="Open"/> shows it.
+    /// </summary>
+    protected Transform BuildResults(LevelManager race)
     {
         UiCanvas canvas = UiFactory.Canvas("RaceCanvas");
         window = UiFactory.Group(canvas.transform, "GameOverWindow", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         window.Stretch();
-        window.gameObject.SetActive(false);
         Widget screen = RaceResultScreens.Build(window.transform, race);
-        window.gameObject.SetActive(true);
+        window.gameObject.SetActive(false);
         return screen.transform;
+    }
+
+    /// <summary>Opens the game-over window, and lets the frame in which it opened go by.</summary>
+    protected void Open()
+    {
+        window!.gameObject.SetActive(true);
+        raceHost.Step();
+    }
+
+    /// <summary>The result screen of a race that is over, built and then opened.</summary>
+    protected Transform ShowResults(LevelManager race)
+    {
+        Transform screen = BuildResults(race);
+        raceHost.Step();
+        Open();
+        return screen;
     }
 
     protected void HideAndShowAgain()
     {
         window!.gameObject.SetActive(false);
         raceHost.Step();
-        window.gameObject.SetActive(true);
+        Open();
     }
 
     /// <summary>A race controller that never runs, holding a run record as a finished race of the current game leaves it.</summary>
