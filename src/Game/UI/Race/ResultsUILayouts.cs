@@ -16,6 +16,7 @@ internal static class ResultsUILayouts
     private const int StandingRows = 6;
     /// <summary>The arena's block has no cup times at its foot: its score sits lower, centred.</summary>
     private const float ArenaDrop = 44f;
+    private static readonly Color NoCupGrey = new(0.42f, 0.44f, 0.48f, 1f);
 
     public static void Career(Transform root, LevelManager race)
     {
@@ -67,15 +68,15 @@ internal static class ResultsUILayouts
         GameObject gold = Medal(b, "Gold", "GOLD CUP", Gold, new Vector2(0f, -22f), medal);
         GameObject silver = Medal(b, "Silver", "SILVER CUP", Silver, new Vector2(0f, -22f), medal);
         GameObject bronze = Medal(b, "Bronze", "BRONZE CUP", Bronze, new Vector2(0f, -22f), medal);
-        GameObject noCup = Medal(b, "NoCup", "NO CUP", UiStyle.TextMuted, new Vector2(0f, -22f), medal);
-        noCup.GetComponent<Widget>()!.alpha = 0.55f;
+        GameObject noCup = Medal(b, "NoCup", "NO CUP", NoCupGrey, new Vector2(0f, -22f), medal, UiIcon.Minus);
+        noCup.GetComponent<Widget>()!.alpha = 0.7f;
         UiLabel[] targets = CupTargets(b);
-        (UiLabel timeScore, UiLabel timeMoney, UiLabel driftScore, UiLabel driftMoney, CountToValue total) = Earnings(r, "LapTime", "LAP TIME");
+        (UiLabel timeScore, UiLabel timeMoney, UiLabel driftScore, UiLabel driftMoney, CountToValue total, UiLabel bonus) = Earnings(r, "LapTime", "LAP TIME");
 
         UiButton replay = LeaveButton(c, "Replay", "REPLAY", UiIcon.Play, 2, false, () => watchReplay(race));
         UiFactory.AddConfigured<TrainingResultsUI>(r.gameObject, ui =>
         {
-            Scored(ui, race, bank, score, tween, stamp, driftScore, driftMoney, total);
+            Scored(ui, race, bank, score, tween, stamp, driftScore, driftMoney, total, bonus);
             ui.gold = gold;
             ui.silver = silver;
             ui.bronze = bronze;
@@ -95,10 +96,11 @@ internal static class ResultsUILayouts
         (Transform c, FinanceMoney bank, Transform r) = ScoredCard(root, "ArenaResults", "ARENA", "DRIFT RESULTS");
         (Transform b, UiLabel score, PositionTweener tween, GameObject stamp) = ScoreBlock(r, "ScoreBlock", "DRIFT SCORE", ArenaDrop);
         Badge(b, ArenaDrop);
-        (UiLabel checkpointScore, UiLabel checkpointMoney, UiLabel driftScore, UiLabel driftMoney, CountToValue total) = Earnings(r, "Checkpoints", "CHECKPOINTS");
+        (UiLabel checkpointScore, UiLabel checkpointMoney, UiLabel driftScore, UiLabel driftMoney, CountToValue total, UiLabel bonus) =
+            Earnings(r, "Checkpoints", "CHECKPOINTS");
         UiFactory.AddConfigured<ArenaResultsUI>(r.gameObject, ui =>
         {
-            Scored(ui, race, bank, score, tween, stamp, driftScore, driftMoney, total);
+            Scored(ui, race, bank, score, tween, stamp, driftScore, driftMoney, total, bonus);
             ui.checkpointScore = checkpointScore;
             ui.checkpointMoney = checkpointMoney;
         });
@@ -124,8 +126,8 @@ internal static class ResultsUILayouts
         return (b, score, tween, Stamp(b, "HiScore", Top, new Vector2(0f, -318f - drop)));
     }
 
-    /// <summary>The right column: the run's first earner, its drift, and the total under a rule.</summary>
-    private static (UiLabel firstScore, UiLabel firstMoney, UiLabel driftScore, UiLabel driftMoney, CountToValue total) Earnings(
+    /// <summary>The right column: the run's first earner, its drift, and the total under a rule with the bonus it holds.</summary>
+    private static (UiLabel firstScore, UiLabel firstMoney, UiLabel driftScore, UiLabel driftMoney, CountToValue total, UiLabel bonus) Earnings(
         Transform result, string firstName, string firstCaption)
     {
         UiFactory.Caption(result, "EARNINGS", TopLeft, new Vector2(RightColumnWidth, 20f), new Vector2(RightColumnX, BodyTop));
@@ -133,12 +135,15 @@ internal static class ResultsUILayouts
         (UiLabel driftScore, UiLabel driftMoney) = BreakdownRow(result, "Drift", "DRIFT", new Vector2(RightColumnX, -200f), RightColumnWidth);
         Rule(result, "TotalRule", new Vector2(RightColumnX, -268f), RightColumnWidth);
         CountToValue total = EarnedCounter(result, "Total", "TOTAL", new Vector2(RightColumnX, -284f), new Vector2(RightColumnWidth, 76f), 44f);
-        return (firstScore, firstMoney, driftScore, driftMoney, total);
+        UiLabel bonus = UiFactory.Label(total.transform.parent!, "Bonus", "", UiStyle.CaptionSize, TopRight, new Vector2(RightColumnWidth * 0.6f, 18f),
+            Vector2.Zero, UiTextAnchor.MiddleRight, true, UiStyle.TextMuted);
+        return (firstScore, firstMoney, driftScore, driftMoney, total, bonus);
     }
 
     private static void Scored(ScoredResultsUI ui, LevelManager race, FinanceMoney bank, UiLabel score, PositionTweener tween, GameObject stamp,
-        UiLabel driftScore, UiLabel driftMoney, CountToValue total)
+        UiLabel driftScore, UiLabel driftMoney, CountToValue total, UiLabel bonus)
     {
+        ui.bonusNote = bonus;
         ui.race = race;
         ui.bank = bank;
         ui.scoreLabel = score;

@@ -13,6 +13,8 @@ public abstract class ScoredResultsUI : Behaviour
     public GameObject? hiScore;
     public UiLabel? scoreLabel, driftScore, driftMoney;
     public CountToValue? totalMoney;
+    /// <summary>Names the part of the total no row shows (the finish bonus of a run without a cup prize).</summary>
+    public UiLabel? bonusNote;
 
     /// <summary>The race shown; the running race when not set.</summary>
     public LevelManager? race;
@@ -47,6 +49,11 @@ public abstract class ScoredResultsUI : Behaviour
         if (driftScore is not null) driftScore.text = shownRun.Drift;
         if (driftMoney is not null) driftMoney.text = Custom.ToCurrency(shownRun.driftMoney);
         if (scoreLabel is not null) scoreLabel.text = shownRun.ToString();
+        if (bonusNote is not null)
+        {
+            int bonus = shownMoney - shownRun.cupMoney - shownRun.driftMoney - shownRun.checkpointMoney;
+            bonusNote.text = bonus > 0 ? "INCLUDES " + Custom.ToCurrency(bonus) + " FINISH BONUS" : "";
+        }
         yield return Show(r, shownRun);
     }
 

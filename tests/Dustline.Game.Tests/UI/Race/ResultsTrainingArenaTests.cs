@@ -46,6 +46,8 @@ public sealed class ResultsTrainingArenaTests : ResultsTest
         Assert.Equal(Custom.ToCurrency(stat.cupMoney), Text(screen, "TrainingResults/Result/LapTime/Money"));
         Assert.Equal("640HIT", Text(screen, "TrainingResults/Result/Drift/Score"));
         Assert.Equal(Custom.Time2String(lv.goldCup.score), Text(screen, Block + "GOLDTarget/Time"));
+        // Without a cup prize the run is paid the finish bonus, which no row shows: the total names it.
+        Assert.Equal(cup is null ? "INCLUDES 1,000 FINISH BONUS" : "", Text(screen, "TrainingResults/Result/Total/Bonus"));
     }
 
     [Fact]
