@@ -158,7 +158,8 @@ internal static class ResultsUIFactory
     }
 
     /// <summary>A cup medal in the cup's colour, with its name underneath; hidden until the screen shows it.</summary>
-    public static GameObject Medal(Transform parent, string name, string caption, Color metal, Vector2 offset, float size, UiIcon icon = UiIcon.Star)
+    public static GameObject Medal(Transform parent, string name, string caption, Color metal, Vector2 offset, float size,
+        UiIcon icon = UiIcon.Star, Color? captionColor = null)
     {
         Widget group = UiFactory.Group(parent, name, Top, new Vector2(size + 80f, size + 34f), offset);
         Transform t = group.transform;
@@ -181,7 +182,7 @@ internal static class ResultsUIFactory
         face.raycastTarget = false;
         UiFactory.Icon(face.transform, "Emblem", icon, Centre, new Vector2(inner * 0.55f, inner * 0.55f), Vector2.Zero, Lighter(metal, 0.55f));
         UiFactory.Label(t, "Name", caption, UiStyle.CaptionSize, new Vector2(0.5f, 0f), new Vector2(size + 80f, 22f), Vector2.Zero,
-            UiTextAnchor.MiddleCenter, true, metal);
+            UiTextAnchor.MiddleCenter, true, captionColor ?? metal);
         group.gameObject.SetActive(false);
         return group.gameObject;
     }

@@ -68,8 +68,7 @@ internal static class ResultsUILayouts
         GameObject gold = Medal(b, "Gold", "GOLD CUP", Gold, new Vector2(0f, -22f), medal);
         GameObject silver = Medal(b, "Silver", "SILVER CUP", Silver, new Vector2(0f, -22f), medal);
         GameObject bronze = Medal(b, "Bronze", "BRONZE CUP", Bronze, new Vector2(0f, -22f), medal);
-        GameObject noCup = Medal(b, "NoCup", "NO CUP", NoCupGrey, new Vector2(0f, -22f), medal, UiIcon.Minus);
-        noCup.GetComponent<Widget>()!.alpha = 0.7f;
+        GameObject noCup = Medal(b, "NoCup", "NO CUP", NoCupGrey, new Vector2(0f, -22f), medal, UiIcon.Minus, UiStyle.TextMuted);
         UiLabel[] targets = CupTargets(b);
         (UiLabel timeScore, UiLabel timeMoney, UiLabel driftScore, UiLabel driftMoney, CountToValue total, UiLabel bonus) = Earnings(r, "LapTime", "LAP TIME");
 

@@ -129,4 +129,29 @@ public sealed class ResultsCareerTests : ResultsTest
         Assert.Equal(position, Text(screen, completed ? "CareerResults/Details/ResultBlock/Success/Score" : "CareerResults/Details/ResultBlock/Failed/Score"));
         Assert.Equal(time, Text(screen, "CareerResults/Standings/Row0/Time"));
     }
+
+    [Fact]
+    public void Shown_again_after_a_replay_the_screen_repeats_the_paid_run_not_the_replays_fresh_record()
+    {
+        RaceSetup.CreateCareer(manager, "Stadium", FirstEvent);
+        var stat = new RuntimeStat(manager.levelValues!) { rank = 1f, lapTimer = 83.4f, drift = 500f };
+        stat.LapFinished();
+        stat.CheckCompleted();
+        LevelManager race = FinishedRace(stat, 2500);
+        race.orderedTrackers.Add(race.player);
+        Transform screen = ShowResults(race);
+        raceHost.RunSeconds(3f);
+        Assert.Equal("2,500", Text(screen, Prize));
+
+        // A replay starts from a fresh run record and pays nothing.
+        race.SetStats();
+        race.paidMoney = 0;
+        HideAndShowAgain();
+        raceHost.RunSeconds(0.5f);
+        Assert.Equal("2,500", Text(screen, Prize));
+        Assert.Equal("01:23.400", Text(screen, "CareerResults/Details/Time/Value"));
+        Assert.Equal("1st", Text(screen, "CareerResults/Details/Position/Value"));
+        Assert.True(At(screen, "CareerResults/Details/ResultBlock/Success").activeSelf);
+        Assert.Equal("01:23.400", Text(screen, "CareerResults/Standings/Row0/Time"));
+    }
 }
