@@ -45,8 +45,11 @@ public sealed class MainMenuScene : Behaviour
         UiFactory.Label(root, "Subtitle", "RALLY ON DIRT, SNOW AND STONE", UiStyle.CaptionSize, TopLeft, new Vector2(520f, 24f), new Vector2(128f, -100f),
             UiTextAnchor.MiddleLeft, false, UiStyle.TextMuted);
         UiPanel bank = UiFactory.Panel(root, "Bank", TopRight, new Vector2(300f, 64f), new Vector2(-125f, -40f));
-        money = UiFactory.Label(bank.transform, "Money", "", UiStyle.HeadingSize, new Vector2(0f, 0.5f), new Vector2(170f, 40f), new Vector2(24f, 0f),
+        ResultsUIFactory.Coin(bank.transform, new Vector2(0f, 0.5f), 24f, new Vector2(36f, 0f), pivotCentre: true);
+        money = UiFactory.Label(bank.transform, "Money", "", UiStyle.HeadingSize, new Vector2(0f, 0.5f), new Vector2(160f, 40f), new Vector2(58f, 0f),
             UiTextAnchor.MiddleLeft, true);
+        // Rolls to the new balance when a car is bought.
+        money.gameObject.AddComponent<FinanceMoney>();
         gold = UiFactory.Label(bank.transform, "Gold", "", UiStyle.HeadingSize, new Vector2(1f, 0.5f), new Vector2(100f, 40f), new Vector2(-24f, 0f),
             UiTextAnchor.MiddleRight, true, new Color(1f, 0.83f, 0.3f, 1f));
 
@@ -113,7 +116,6 @@ public sealed class MainMenuScene : Behaviour
     {
         GameManager? gm = GameManager.Instance;
         if (gm is null) return;
-        money.text = "$ " + Custom.ToCurrency(gm.finance.money);
         gold.text = Custom.ToCurrency(gm.finance.gold) + " G";
 
         Season? s = menu.season;
@@ -126,7 +128,7 @@ public sealed class MainMenuScene : Behaviour
         Vehicle? c = menu.car;
         carName.text = c?.displayName ?? "No car for this season";
         carStatus.text = c is null ? "" : menu.ownsCar ? "In your garage" :
-            $"Price {(c.priceType == PriceType.Gold ? Custom.ToCurrency(c.price) + " gold" : "$ " + Custom.ToCurrency(c.price))}" +
+            $"Price {Custom.ToCurrency(c.price)}{(c.priceType == PriceType.Gold ? " gold" : "")}" +
             (menu.canAffordCar ? "" : " (not enough money)");
         buy.interactable = c is not null && !menu.ownsCar && menu.canAffordCar;
         race.interactable = menu.canStartCareer;
