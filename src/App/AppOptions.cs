@@ -1,4 +1,5 @@
 using Dustline.Engine;
+using Dustline.Game;
 
 namespace Dustline.App;
 
@@ -6,7 +7,7 @@ namespace Dustline.App;
 internal sealed class AppOptions
 {
     private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help" };
-    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script" };
+    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed" };
 
     private static readonly string[] Views = { "chase", "cockpit", "side", "front", "high", "wide" };
 
@@ -22,9 +23,15 @@ internal sealed class AppOptions
     public bool help { get; private init; }
     public string? view { get; private init; }
     public string? driveScript { get; private init; }
+    /// <summary>"career" or "training": start that race at once instead of the menu.</summary>
+    public string? race { get; private init; }
+    public int laps { get; private init; }
+    /// <summary>Game seconds per real second, for watching long runs quickly.</summary>
+    public float speed { get; private init; } = 1f;
 
     public const string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right]";
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right] [--race career|training [--laps N]] [--speed X]\n" +
+        "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)";
 
     public static AppOptions Parse(string[] args)
     {
@@ -45,6 +52,9 @@ internal sealed class AppOptions
             help = cl.Has("--help"),
             view = cl.GetString("--view"),
             driveScript = cl.GetString("--drive-script"),
+            race = cl.GetString("--race"),
+            laps = cl.GetInt("--laps", 0),
+            speed = cl.GetFloat("--speed", 1f),
         };
         if (o.frames < 0) throw new CommandLineException("--frames must be 0 or more.");
         if (o.width < 320 || o.height < 240) throw new CommandLineException("The window must be at least 320x240.");
@@ -52,6 +62,11 @@ internal sealed class AppOptions
             throw new CommandLineException($"--view is one of {string.Join(", ", Views)}.");
         if (o.driveScript is not null && !HeldInput.IsKnown(o.driveScript))
             throw new CommandLineException($"--drive-script is one of {string.Join(", ", HeldInput.Names)}.");
+        if (o.race is not null && o.race != RaceRequest.Career && o.race != RaceRequest.Training)
+            throw new CommandLineException("--race is career or training.");
+        if (o.laps < 0 || o.laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
+        if (o.laps > 0 && o.race is null) throw new CommandLineException("--laps goes with --race.");
+        if (!(o.speed >= 0.1f && o.speed <= 20f)) throw new CommandLineException("--speed must be between 0.1 and 20.");
         if (o.screenshot is not null && !o.screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException("--screenshot writes a PNG: give a file name ending in .png.");
         return o;

@@ -33,17 +33,25 @@ if (!options.noHud) LevelUIs.screenBuilder = static race => RaceScreens.Build(ra
 DriverSettings.assistSource = static () => GameManager.Instance?.drivingAssistActive ?? true;
 LookPreviewScene.Register();
 TestGroundDriving.Install();
-string scene = options.scene ?? SceneCatalogue.DefaultPlayScene(ContentLoader.DefaultDirectory);
+string scene = options.scene ?? SceneCatalogue.StartScene;
 if (!SceneManager.IsRegistered(scene))
 {
     Console.Error.WriteLine($"error: there is no scene named '{scene}'.");
     return 2;
+}
+if (options.race is not null)
+{
+    // A race goes through the start scene, which makes the application and its game first.
+    GameStart.pendingRace = new RaceRequest { mode = options.race, track = options.scene ?? "", laps = options.laps };
+    LevelManager.autopilot = options.autopilot;
+    scene = SceneCatalogue.StartScene;
 }
 
 FrameStats? stats = options.stats ? new FrameStats(options.frames) : null;
 using (var host = new WindowHost(options.width, options.height, "Dustline"))
 {
     host.showFps = false;
+    host.timeMultiplier = options.speed;
     var devices = new RaylibInputBackend();
     Input.backend = options.driveScript is null ? devices : new HeldInput(devices, options.driveScript);
     Input.emulateTilt = true;

@@ -50,6 +50,9 @@ public sealed class WindowHost : IDisposable
 
     public bool showFps { get; set; } = true;
 
+    /// <summary>Game time per wall-clock second (above 1 plays fast, for looking at long runs quickly).</summary>
+    public float timeMultiplier { get; set; } = 1f;
+
     /// <summary>Runs until the window closes, Quit is called, or <paramref name="maxFrames"/> frames have run (0 = no limit).</summary>
     public void Run(int maxFrames = 0, string? screenshotPath = null)
     {
@@ -66,7 +69,7 @@ public sealed class WindowHost : IDisposable
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
-            GameLoop.Frame(dt);
+            GameLoop.Frame(dt * timeMultiplier);
             overlay?.Invoke();
             if (showFps) Raylib.DrawFPS(10, 10);
             frames++;

@@ -233,7 +233,18 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         return last;
     }
 
-    public void FindPlayer() => player.vehicle = gm?.GetUserCurrentVehicleDetails();
+    public void FindPlayer() => player.vehicle = gm?.GetUserCurrentVehicleDetails() ?? StandInCar();
+
+    /// <summary>
+    /// A profile without a car (a headless run, a race started from the command line) races the
+    /// career season's first car (the first season's outside the career) rather than an unnamed one.
+    /// </summary>
+    private static Vehicle? StandInCar()
+    {
+        if (gm is not { } manager) return null;
+        Season? season = manager.careerDB?.FindSeason(manager.currentSeasonId) ?? (manager.seasons.Length > 0 ? manager.seasons[0] : null);
+        return season is { vehicles.Count: > 0 } ? manager.GetVehicleById(season.vehicles[0]) : null;
+    }
 
     public void SpawnPlayer()
     {

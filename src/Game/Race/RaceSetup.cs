@@ -29,7 +29,21 @@ public static class RaceSetup
         if (laps > 0) manager.levelValues!.laps = laps;
     }
 
-    private static ModeCore FindCore(GameManager manager, string modeType)
+    /// <summary>The player's next career event: the first unfinished one of the first season not completed.</summary>
+    public static CareerEvent NextCareerEvent(GameManager manager)
+    {
+        Season? last = null;
+        foreach (Season? s in manager.seasons)
+        {
+            if (s is not { careerEvents.Length: > 0 }) continue;
+            last = s;
+            if (!s.GetCompleted()) return s.careerEvents[s.GetUnCompletedEventInd()];
+        }
+        return last?.careerEvents[^1] ?? throw new ArgumentException("The content has no career event.");
+    }
+
+    /// <summary>The content's mode of the given kind ("Career", "Training", ...).</summary>
+    public static ModeCore FindCore(GameManager manager, string modeType)
     {
         foreach (ModeCore m in manager.modeDB?.modes ?? new List<ModeCore>())
             if (m.modeType == modeType) return m;

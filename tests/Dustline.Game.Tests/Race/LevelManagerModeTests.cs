@@ -6,6 +6,20 @@ public sealed class LevelManagerModeTests : RaceTest
     private ModeCore Core(string modeType) => manager.modeDB!.modes.Find(m => m.modeType == modeType)!;
 
     [Fact]
+    public void A_player_without_a_car_races_the_seasons_first_car_and_an_owned_car_is_kept()
+    {
+        LevelManager race = CareerRace();
+        Season season = manager.careerDB!.FindSeason(manager.currentSeasonId)!;
+        Assert.Equal(season.vehicles[0], race.player.vehicle?.vehicleId);
+        Assert.Equal(race.player.vehicle!.playerPrefab, race.player.self!.name.Replace("(Clone)", ""));
+
+        Vehicle second = manager.GetVehicleById(season.vehicles[1])!;
+        manager.UnlockBonusVehicle(second);
+        race.FindPlayer();
+        Assert.Equal(second.vehicleId, race.player.vehicle?.vehicleId);
+    }
+
+    [Fact]
     public void An_arena_run_spawns_the_player_alone_and_starts_after_the_countdown()
     {
         manager.CreateMode(Core(nameof(Arena)));

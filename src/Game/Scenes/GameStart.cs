@@ -1,0 +1,39 @@
+using Dustline.Engine;
+
+namespace Dustline.Game;
+
+/// <summary>
+/// The first scene: makes the application singleton (content and profile), then opens the menu,
+/// or the race the program was asked for on its command line.
+/// </summary>
+public sealed class GameStart : Behaviour
+{
+    /// <summary>A race to start at once instead of the menu ("career" or "training").</summary>
+    public static RaceRequest? pendingRace;
+
+    public static void Build(Scene scene)
+    {
+        if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("GameStart").AddComponent<GameStart>();
+    }
+
+    public override void Start()
+    {
+        GameManager? gm = GameManager.Instance;
+        if (gm is not null && pendingRace is { } request)
+        {
+            pendingRace = null;
+            try
+            {
+                request.CreateGame(gm);
+                gm.LoadGame(0f, false);
+                return;
+            }
+            catch (ArgumentException e)
+            {
+                Debug.LogError($"The race asked for cannot start: {e.Message} Opening the menu instead.");
+            }
+        }
+        SceneManager.LoadScene(MainMenuScene.Name);
+    }
+}

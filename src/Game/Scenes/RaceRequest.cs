@@ -1,0 +1,34 @@
+namespace Dustline.Game;
+
+/// <summary>A race picked on the command line: its mode, and optionally the track and the laps.</summary>
+public sealed class RaceRequest
+{
+    public const string Career = "career";
+    public const string Training = "training";
+
+    public string mode = Career;
+    /// <summary>The track scene; empty for the player's next career event (or the first track for training).</summary>
+    public string track = "";
+    /// <summary>0 keeps the event's laps.</summary>
+    public int laps;
+
+    /// <summary>Makes the game on the application; an unknown track or mode throws ArgumentException.</summary>
+    public void CreateGame(GameManager gm)
+    {
+        if (mode == Training)
+        {
+            string t = track.Length > 0 ? track : gm.tracks.Length > 0 ? gm.tracks[0].sceneName : throw new ArgumentException("The content has no track.");
+            RaceSetup.CreateTraining(gm, t, laps);
+            return;
+        }
+        if (mode != Career) throw new ArgumentException($"A race is {Career} or {Training}; got '{mode}'.");
+        if (track.Length > 0)
+        {
+            if (gm.FindTrackByName(track) is null) throw new ArgumentException($"There is no track named '{track}'.");
+            RaceSetup.CreateCareer(gm, track, null, laps);
+            return;
+        }
+        CareerEvent next = RaceSetup.NextCareerEvent(gm);
+        RaceSetup.CreateCareer(gm, next.levelValues.sceneName, $"{next.seasonId}/{next.id}", laps);
+    }
+}
