@@ -56,9 +56,9 @@ internal static class HudPanels
         if (race.gameMode == typeof(Arena)) ArenaClock(g, hud, x);
         else if (race.missionType is MissionType.TimeTrial or MissionType.Drift) Cups(g, hud, x);
 
-        UiPanel drift = Card(g, "Drift", TopRight, new Vector2(200f, CardHeight), new Vector2(-Margin - 60f - 12f, -Margin));
+        UiPanel drift = Card(g, "Drift", TopRight, new Vector2(168f, CardHeight), new Vector2(-Margin - 60f - 12f, -Margin));
         Caption(drift.transform, "DRIFT");
-        UiLabel total = RaceScreens.HudLabel(drift.transform, "TotalDrift", "0HIT", 30f, new Vector2(1f, 0f), new Vector2(180f, 44f), new Vector2(-14f, 10f),
+        UiLabel total = RaceScreens.HudLabel(drift.transform, "TotalDrift", "0HIT", 30f, new Vector2(1f, 0f), new Vector2(150f, 44f), new Vector2(-14f, 10f),
             UiTextAnchor.MiddleRight);
         total.pivot = new Vector2(1f, 0f);
         hud.totalDrift = total;
@@ -125,12 +125,13 @@ internal static class HudPanels
         c.pivot = new Vector2(0f, 1f);
     }
 
-    /// <summary>Bottom centre: the speed inside the gear gauge, the gear beneath.</summary>
+    /// <summary>Bottom right: the speed inside the gear gauge, the gear beneath.</summary>
     public static SpeedMeterUI Speedometer(Transform parent)
     {
         const float size = 176f;
-        UiPanel disc = UiFactory.Panel(parent, "Speedometer", Bottom, new Vector2(size, size), new Vector2(0f, 14f));
-        disc.pivot = new Vector2(0.5f, 0f);
+        // Above the pedals, clear of the car in the middle of the picture.
+        UiPanel disc = UiFactory.Panel(parent, "Speedometer", new Vector2(1f, 0f), new Vector2(size, size), new Vector2(-Margin, 282f));
+        disc.pivot = new Vector2(1f, 0f);
         disc.radius = size * 0.5f;
         disc.raycastTarget = false;
         disc.alpha = 0f;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Dustline.Engine;
 
 namespace Dustline.Game;
@@ -41,24 +40,28 @@ public sealed class SpeedMeterUI : Behaviour
         shownFill = 0f;
         ShowFill();
         gostergeUzunluk = maxFillValue - minFillValue;
-        StartCoroutine(WaitForSpecs());
     }
 
-    private IEnumerator WaitForSpecs()
+    /// <summary>
+    /// The gears' speed spans, once the car has its gears: from a level's values, or from its own
+    /// set-up when no level's values are applied. Checked each frame, as the race hides the panel
+    /// now and then, which would end a routine.
+    /// </summary>
+    private void ReadGearSpans()
     {
-        while (target is { specsSetted: false }) yield return null;
+        if (ready || target is null || !(target.specsSetted || target.gearFrames.Length > 1)) return;
         vektorUzunluklari.Clear();
-        if (target is not null)
-        {
-            Keyframe[] frames = target.gearFrames;
-            for (int i = 0; i + 1 < target.gearCount && i + 1 < frames.Length; i++) vektorUzunluklari.Add(frames[i + 1].time - frames[i].time);
-        }
+        Keyframe[] frames = target.gearFrames;
+        for (int i = 0; i + 1 < target.gearCount && i + 1 < frames.Length; i++) vektorUzunluklari.Add(frames[i + 1].time - frames[i].time);
         ready = true;
     }
 
     public override void Update()
     {
         LevelManager? race = LevelManager.Instance;
+        // The car may come after the screens: looked up until found.
+        target ??= race?.vehicleController;
+        ReadGearSpans();
         if (race is null || !race.isPlayingState)
         {
             if (panel is not null) panel.alpha = 0f;

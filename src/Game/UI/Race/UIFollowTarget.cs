@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Dustline.Engine;
 
@@ -35,16 +34,18 @@ public sealed class UIFollowTarget : Behaviour
         }
     }
 
-    public override void Start() => StartCoroutine(FindTarget());
+    private float waited;
 
-    private IEnumerator FindTarget()
+    /// <summary>Looks for the car's point once the start delay has passed (counted here: the race hides the panel, which would end a routine).</summary>
+    private void FindTarget()
     {
-        yield return Yielders.Get(StartDelay);
+        waited += Time.deltaTime;
+        if (waited < StartDelay) return;
         GameObject? player = GameObject.FindWithTag(Tags.player);
         if (player is null)
         {
             enabled = false;
-            yield break;
+            return;
         }
         target = Custom.SearchHierarchyForBone(player.transform, targetName, caseSens: false);
         if (target is not null) gameCamera = Camera.main;
@@ -55,7 +56,11 @@ public sealed class UIFollowTarget : Behaviour
 
     public override void Update()
     {
-        if (!started) return;
+        if (!started)
+        {
+            FindTarget();
+            return;
+        }
         bool follow = followPlayer;
         if ((target is null || !follow) && fixedPos is not null)
         {
