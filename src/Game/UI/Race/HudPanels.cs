@@ -27,11 +27,12 @@ internal static class HudPanels
             Caption(pos.transform, "POS");
             hud.rank = RaceScreens.HudLabel(pos.transform, "Rank", "-", 50f, new Vector2(0f, 0f), new Vector2(64f, 60f), new Vector2(14f, 8f),
                 UiTextAnchor.LowerRight);
+            hud.rank.shrinkToFit = true;
             hud.rank.pivot = Vector2.Zero;
-            hud.totalRank = RaceScreens.HudLabel(pos.transform, "TotalRank", "-", 24f, new Vector2(0f, 0f), new Vector2(44f, 36f), new Vector2(80f, 16f),
+            hud.totalRank = RaceScreens.HudLabel(pos.transform, "TotalRank", "-", 24f, new Vector2(0f, 0f), new Vector2(40f, 36f), new Vector2(93f, 16f),
                 UiTextAnchor.LowerLeft, true, UiStyle.TextMuted);
             hud.totalRank.pivot = Vector2.Zero;
-            var slash = RaceScreens.HudLabel(pos.transform, "Slash", "/", 24f, new Vector2(0f, 0f), new Vector2(12f, 36f), new Vector2(70f, 16f),
+            var slash = RaceScreens.HudLabel(pos.transform, "Slash", "/", 24f, new Vector2(0f, 0f), new Vector2(12f, 36f), new Vector2(81f, 16f),
                 UiTextAnchor.LowerLeft, true, UiStyle.TextMuted);
             slash.pivot = Vector2.Zero;
             x += 128f + 10f;
@@ -197,7 +198,7 @@ internal static class HudPanels
         UiFactory.AddConfigured<UIFollowTarget>(follower.gameObject, f =>
         {
             f.fixedPos = fixedPos.transform;
-            f.screenOffset = new Vector2(0f, 150f);
+            f.screenOffset = new Vector2(0f, 165f);
         });
         return panel;
     }

@@ -84,14 +84,14 @@ internal static class PauseScreen
 
     private static void Options(Transform layer, GameObject own, GameObject pausePanel, LevelManager race)
     {
-        UiPanel card = UiFactory.Panel(layer, "Card", Centre, new Vector2(560f, 330f), Vector2.Zero);
+        UiPanel card = UiFactory.Panel(layer, "Card", Centre, new Vector2(560f, 360f), Vector2.Zero);
         RaceScreens.HudLabel(card.transform, "Title", "OPTIONS", UiStyle.TitleSize, Top, new Vector2(480f, 48f), new Vector2(0f, -40f), UiTextAnchor.MiddleCenter);
-        UiFactory.Caption(card.transform, "CONTROLS", new Vector2(0f, 1f), new Vector2(300f, 20f), new Vector2(40f, -84f)).pivot = new Vector2(0f, 0.5f);
+        UiFactory.Caption(card.transform, "CONTROLS", new Vector2(0f, 1f), new Vector2(300f, 20f), new Vector2(40f, -96f)).pivot = new Vector2(0f, 0.5f);
         GameManager? gm = GameManager.Instance;
         int current = (int)(gm?.options.ctrl ?? Control.SemiAuto);
         for (int i = 0; i < ModeNames.Length; i++)
         {
-            UiToggle choice = UiFactory.Choice(card.transform, "Mode" + i, ModeNames[i], Top, new Vector2(114f, 46f), new Vector2(-183f + i * 122f, -124f),
+            UiToggle choice = UiFactory.Choice(card.transform, "Mode" + i, ModeNames[i], Top, new Vector2(114f, 46f), new Vector2(-183f + i * 122f, -136f),
                 7, i == current);
             var mode = (Control)i;
             choice.onValueChanged += on =>
@@ -102,7 +102,7 @@ internal static class PauseScreen
                 race.SetCtrl();
             };
         }
-        UiToggle assist = UiFactory.Toggle(card.transform, "Assist", "Driving assist", Top, new Vector2(480f, 40f), new Vector2(0f, -190f),
+        UiToggle assist = UiFactory.Toggle(card.transform, "Assist", "Driving assist", Top, new Vector2(480f, 40f), new Vector2(0f, -204f),
             gm?.drivingAssistActive ?? true);
         assist.onValueChanged += on =>
         {

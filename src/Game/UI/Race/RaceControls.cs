@@ -67,7 +67,9 @@ internal static class RaceControls
             if (size.Y <= 70f)
             {
                 glyph.gameObject.SetActive(false);
-                UiFactory.FillLabel(w.transform, "Caption", caption, UiStyle.BodySize, UiTextAnchor.MiddleCenter, true, UiStyle.Text);
+                UiLabel l = UiFactory.FillLabel(w.transform, "Caption", caption, UiStyle.BodySize, UiTextAnchor.MiddleCenter, true, UiStyle.Text, 8f);
+                l.shrinkToFit = true;
+                l.wrap = false;
             }
             else
             {
