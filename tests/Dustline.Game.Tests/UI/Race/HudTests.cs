@@ -7,6 +7,13 @@ public sealed class HudTests : RaceScreenTest
 {
     private static HUDText Figures => Find<HUDText>("IngamePanel/Figures");
 
+    private (LevelManager, DriftPanelUI) DriftPanelOfARace()
+    {
+        LevelManager race = TrainingRace();
+        RunUntilStarted(race);
+        return (race, race.driftUI!);
+    }
+
     [Fact]
     public void The_figures_show_rank_of_total_the_lap_time_and_the_best_and_pulse_on_new_drift_points()
     {
@@ -36,9 +43,7 @@ public sealed class HudTests : RaceScreenTest
     [Fact]
     public void A_banked_prize_drift_shows_its_name_and_colour_while_the_panel_fades_then_the_panel_resets()
     {
-        LevelManager race = TrainingRace();
-        RunUntilStarted(race);
-        DriftPanelUI panel = race.driftUI!;
+        (LevelManager race, DriftPanelUI panel) = DriftPanelOfARace();
         panel.SetDriftPoint(240.6f);
         Assert.Equal("240", panel.currentDriftPoints!.text);
         Assert.Equal("240", panel.currentDriftPoints2!.text);
@@ -66,9 +71,7 @@ public sealed class HudTests : RaceScreenTest
     [Fact]
     public void A_spoilt_drift_reads_crash_and_the_next_drift_shows_its_points_again()
     {
-        LevelManager race = TrainingRace();
-        RunUntilStarted(race);
-        DriftPanelUI panel = race.driftUI!;
+        (_, DriftPanelUI panel) = DriftPanelOfARace();
         panel.SetDriftPoint(80f);
         panel.DriftFailed();
         Assert.Equal("CRASH", panel.currentDriftPoints!.text);
