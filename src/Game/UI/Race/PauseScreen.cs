@@ -36,6 +36,8 @@ internal static class PauseScreen
             UiTextAnchor.MiddleCenter);
         UiButton resume = UiFactory.Button(card.transform, "Resume", "RESUME", Top, new Vector2(320f, 56f), new Vector2(0f, -128f), true, UiIcon.Play);
         Link(resume, pauseLayer.gameObject, tap.gameObject);
+        // The back key steps back towards the race: from here to tap-to-play, from there into the race.
+        resume.isBackButton = true;
         UiButton options = UiFactory.Button(card.transform, "Options", "OPTIONS", Top, new Vector2(320f, 52f), new Vector2(0f, -196f), false, UiIcon.Gear);
         Link(options, pauseLayer.gameObject, optionsLayer.gameObject);
         UiButton restart = UiFactory.Button(card.transform, "Restart", "RESTART", Top, new Vector2(154f, 52f), new Vector2(-83f, -262f), false, UiIcon.Restart);
@@ -111,6 +113,7 @@ internal static class PauseScreen
             g.SaveDrivingAssist();
         };
         UiButton back = UiFactory.Button(card.transform, "Back", "BACK", Bottom, new Vector2(200f, 50f), new Vector2(0f, 44f), true, UiIcon.ChevronLeft);
+        back.isBackButton = true;
         UiFactory.AddConfigured<InGameButton>(back.gameObject, b =>
         {
             b.close = true;

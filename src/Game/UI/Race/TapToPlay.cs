@@ -14,7 +14,9 @@ public sealed class TapToPlay : Behaviour
     {
         pauseUI ??= GetComponentInParent<OnPauseUI>();
         button = GetComponent<UiButton>();
-        if (button is not null) button.onClick += clicked ??= Clicked;
+        if (button is null) return;
+        button.onClick += clicked ??= Clicked;
+        button.isBackButton = true;
     }
 
     public override void OnEnable() => LevelManager.Instance?.PrepareForUnpause();

@@ -50,6 +50,29 @@ public sealed class PauseScreenTests : RaceScreenTest
     }
 
     [Fact]
+    public void The_back_key_pauses_then_steps_back_out_to_the_race()
+    {
+        LevelManager race = CareerRace();
+        RunUntilStarted(race);
+        raceHost.RunSeconds(1f);
+        void Back()
+        {
+            input.Nav(UiNav.Cancel);
+            raceHost.Step();
+            raceHost.RunSeconds(0.4f);
+        }
+        Back();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(Button("PausePanel").gameObject.activeSelf);
+        Back();
+        Assert.True(Button("TapToPlay").gameObject.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Back();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PauseScreen.activeSelf);
+    }
+
+    [Fact]
     public void The_options_panel_switches_the_control_set_at_once_and_leads_back()
     {
         LevelManager race = RacingAndPaused();
