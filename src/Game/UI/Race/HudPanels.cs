@@ -114,7 +114,8 @@ internal static class HudPanels
 
     private static UiPanel Card(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
     {
-        UiPanel p = UiFactory.Panel(parent, name, anchor, size, offset);
+        // No soft shadow over the moving picture: the rim is enough, and each shadow is thousands of vertices a frame.
+        UiPanel p = UiFactory.Panel(parent, name, anchor, size, offset, false);
         p.raycastTarget = false;
         return p;
     }
@@ -131,9 +132,11 @@ internal static class HudPanels
     {
         const float size = 176f;
         // Above the pedals, clear of the car in the middle of the picture.
-        UiPanel disc = UiFactory.Panel(parent, "Speedometer", new Vector2(1f, 0f), new Vector2(size, size), new Vector2(-Margin, 282f));
+        UiPanel disc = UiFactory.Panel(parent, "Speedometer", new Vector2(1f, 0f), new Vector2(size, size), new Vector2(-Margin, 282f), false);
         disc.pivot = new Vector2(1f, 0f);
         disc.radius = size * 0.5f;
+        // The gauge's track rims the disc already.
+        disc.borderWidth = 0f;
         disc.raycastTarget = false;
         disc.alpha = 0f;
         var gaugeGo = new GameObject("Gauge");
@@ -167,7 +170,7 @@ internal static class HudPanels
         fixedPos.transform.SetParent(parent, false);
         fixedPos.transform.localPosition = new Vector3(640f, 470f, 0f);
 
-        UiPanel bg = UiFactory.Panel(follower.transform, "DriftPanel", Centre, new Vector2(300f, 112f), Vector2.Zero);
+        UiPanel bg = UiFactory.Panel(follower.transform, "DriftPanel", Centre, new Vector2(300f, 112f), Vector2.Zero, false);
         bg.radius = UiStyle.Radius;
         bg.bottomColor = null;
         bg.borderColor = new Color(1f, 1f, 1f, 0.35f);
@@ -221,7 +224,7 @@ internal static class HudPanels
 
     private static GameObject Sign(Transform holder, string name, UiIcon icon, int count, string caption, Color ink)
     {
-        UiPanel card = UiFactory.Panel(holder, name, Centre, new Vector2(150f, 120f), Vector2.Zero);
+        UiPanel card = UiFactory.Panel(holder, name, Centre, new Vector2(150f, 120f), Vector2.Zero, false);
         card.raycastTarget = false;
         card.borderWidth = 2f;
         card.borderColor = ink.WithAlpha(0.6f);
@@ -238,7 +241,7 @@ internal static class HudPanels
 
     public static void WrongWay(Transform parent, LevelManager race)
     {
-        UiPanel sign = UiFactory.Panel(parent, "WrongWay", Centre, new Vector2(380f, 76f), new Vector2(0f, 150f));
+        UiPanel sign = UiFactory.Panel(parent, "WrongWay", Centre, new Vector2(380f, 76f), new Vector2(0f, 150f), false);
         sign.raycastTarget = false;
         sign.color = UiStyle.Error.WithAlpha(0.92f);
         sign.bottomColor = Color.FromHex(0xB3262B).WithAlpha(0.92f);
@@ -261,7 +264,7 @@ internal static class HudPanels
         const float lamp = 54f, gap = 16f;
         int count = LevelManager.Lamps + 1;
         float width = count * lamp + (count - 1) * gap + 36f;
-        UiPanel bar = UiFactory.Panel(root, "Counter", Top, new Vector2(width, lamp + 30f), new Vector2(0f, -Margin));
+        UiPanel bar = UiFactory.Panel(root, "Counter", Top, new Vector2(width, lamp + 30f), new Vector2(0f, -Margin), false);
         bar.pivot = new Vector2(0.5f, 1f);
         bar.radius = (lamp + 30f) * 0.5f;
         bar.raycastTarget = false;

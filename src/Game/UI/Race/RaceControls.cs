@@ -29,8 +29,8 @@ internal static class RaceControls
         Transform s = set.transform;
         if (steerButtons)
         {
-            Button(s, "Left", ControlButtonType.Left, UiIcon.ChevronLeft, "", BottomLeft, new Vector2(Steer, Steer), new Vector2(Margin, Margin));
-            Button(s, "Right", ControlButtonType.Right, UiIcon.ChevronRight, "", BottomLeft, new Vector2(Steer, Steer), new Vector2(Margin + Steer + 18f, Margin));
+            SteerButton(Button(s, "Left", ControlButtonType.Left, UiIcon.ChevronLeft, "", BottomLeft, new Vector2(Steer, Steer), new Vector2(Margin, Margin)), false);
+            SteerButton(Button(s, "Right", ControlButtonType.Right, UiIcon.ChevronRight, "", BottomLeft, new Vector2(Steer, Steer), new Vector2(Margin + Steer + 18f, Margin)), true);
         }
         float x = -Margin;
         if (gas)
@@ -45,17 +45,32 @@ internal static class RaceControls
         return set.gameObject;
     }
 
-    private static void Button(Transform parent, string name, ControlButtonType type, UiIcon icon, string caption, Vector2 anchor, Vector2 size, Vector2 offset)
+    /// <summary>The steering buttons show a light chevron of their own in place of the stroked icon.</summary>
+    private static void SteerButton(Widget button, bool right)
+    {
+        Transform icon = button.transform.Find("Icon")!;
+        Color ink = icon.gameObject.GetComponent<UiSprite>()!.color;
+        icon.gameObject.SetActive(false);
+        var go = new GameObject("Arrow");
+        go.transform.SetParent(button.transform, false);
+        SteerArrow arrow = go.AddComponent<SteerArrow>();
+        arrow.Place(new Vector2(0.5f, 0.5f), new Vector2(button.size.X * 0.26f, button.size.Y * 0.42f), Vector2.Zero);
+        arrow.right = right;
+        arrow.color = ink;
+    }
+
+    private static Widget Button(Transform parent, string name, ControlButtonType type, UiIcon icon, string caption, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         UiButton b = UiFactory.IconButton(parent, name, icon, anchor, size.X, offset);
         Widget w = b.targetWidget!;
         w.size = size;
         w.pivot = anchor;
         var bg = (UiPanel)w;
-        bg.radius = MathF.Min(size.X, size.Y) * (caption.Length > 0 ? 0.22f : 0.5f);
+        bg.radius = MathF.Min(size.X, size.Y) * 0.24f;
         bg.color = UiStyle.ButtonTop.WithAlpha(0.62f);
         bg.bottomColor = UiStyle.ButtonBottom.WithAlpha(0.7f);
         bg.borderColor = new Color(1f, 1f, 1f, 0.22f);
+        bg.shadowSize = 0f;
         b.pressedTint = new Color(1.6f, 1.05f, 0.6f, 1f);
         Transform iconT = w.transform.Find("Icon")!;
         var glyph = iconT.gameObject.GetComponent<UiSprite>()!;
@@ -79,6 +94,7 @@ internal static class RaceControls
             }
         }
         UiFactory.AddConfigured<ControlButton>(b.gameObject, c => c.type = type);
+        return w;
     }
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);

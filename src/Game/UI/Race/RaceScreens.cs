@@ -67,7 +67,7 @@ public static class RaceScreens
 
     private static Widget ReplayBadge(Transform parent)
     {
-        UiPanel badge = UiFactory.Panel(parent, "ReplayState", TopLeft, new Vector2(150f, 44f), new Vector2(24f, -24f));
+        UiPanel badge = UiFactory.Panel(parent, "ReplayState", TopLeft, new Vector2(150f, 44f), new Vector2(24f, -24f), false);
         badge.radius = 22f;
         UiFactory.Icon(badge.transform, "Dot", UiIcon.Circle, new Vector2(0f, 0.5f), new Vector2(14f, 14f), new Vector2(26f, 0f), UiStyle.Error);
         HudLabel(badge.transform, "Caption", "REPLAY", UiStyle.HeadingSize, new Vector2(0f, 0.5f), new Vector2(100f, 30f), new Vector2(42f, 0f),
@@ -80,6 +80,7 @@ public static class RaceScreens
     {
         UiButton b = UiFactory.IconButton(parent, "PauseButton", UiIcon.Pause, TopRight, 60f, new Vector2(-24f, -24f));
         b.isBackButton = true;
+        ((UiPanel)b.targetWidget!).shadowSize = 0f;
         GameObject go = b.gameObject;
         UiFactory.AddConfigured<InGameButton>(go, ib =>
         {
