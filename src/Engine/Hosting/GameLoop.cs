@@ -43,7 +43,13 @@ public static class GameLoop
             steps++;
             FixedStep();
         }
-        if (steps == MaxFixedStepsPerFrame && accumulator > step) accumulator = 0;
+        if (steps == MaxFixedStepsPerFrame && accumulator > step)
+        {
+            // The time the steps could not cover is dropped from game time too, or timers would race ahead of the physics.
+            Time.frameDelta = (float)Math.Max(0.0, scaled - accumulator);
+            Time.frameTimeDouble -= accumulator;
+            accumulator = 0;
+        }
         if (accumulator < 0) accumulator = 0;
 
         MainThread.Drain();

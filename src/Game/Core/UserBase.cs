@@ -14,6 +14,12 @@ public partial class UserBase : GameBase
 
     private ProfileStore? store;
 
+    /// <summary>The platform's games service; none on the desktop until one is plugged in.</summary>
+    public GSObject? gameServices;
+
+    /// <summary>True only while a player is signed in to the games service.</summary>
+    public bool IsGsLoggedIn() => gameServices?.IsUserLoggedIn() == true;
+
     /// <summary>The records; usable once the singleton has started.</summary>
     public ProfileStore userStore => store ?? throw new InvalidOperationException("The player's records are not loaded yet.");
 

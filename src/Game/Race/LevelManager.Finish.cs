@@ -180,14 +180,34 @@ public sealed partial class LevelManager
         manager.statics.SetTotalDistance(stat.distance);
         manager.UpdateMoney(paidMoney, PriceType.Money, Operation.Add);
         string track = lv.sceneName;
-        if (manager.currentTrack is { } t)
-        {
-            // No games service yet: the best is graded, nothing is submitted.
-            foreach (Leaderboard board in t.leaderboards)
-                if (board.scoreType is ScoreType.Drift or ScoreType.TimeTrial)
-                    stat.SetHiScore(board.scoreType, manager.statics.GetBestScore(board.scoreType, track));
-        }
+        if (manager.currentTrack is { } t) SubmitScores(manager, t, track);
         manager.UpdateStatics(null, track, stat.bestLapTime, stat.drift);
+    }
+
+    /// <summary>Grades the run against the stored bests and hands each board its score when signed in.</summary>
+    private void SubmitScores(GameManager manager, Track t, string track)
+    {
+        bool loggedIn = manager.IsGsLoggedIn();
+        foreach (Leaderboard board in t.leaderboards)
+        {
+            float best = manager.statics.GetBestScore(board.scoreType, track);
+            long score;
+            if (board.scoreType == ScoreType.Drift)
+            {
+                stat.SetHiScore(ScoreType.Drift, best);
+                float value = stat.isHiScore ? stat.drift : best;
+                if (value <= 0f) continue;
+                score = (long)MathF.Round(value, MidpointRounding.ToEven);
+            }
+            else if (board.scoreType == ScoreType.TimeTrial)
+            {
+                stat.SetHiScore(ScoreType.TimeTrial, best);
+                score = Custom.Time2Long(stat.isHiScore ? stat.bestLapTime : best);
+                if (score <= 0) continue;
+            }
+            else continue;
+            if (loggedIn) manager.gameServices!.SubmitScore(score, board.androidId, false);
+        }
     }
 
     public void GameOverEffect(bool successful)

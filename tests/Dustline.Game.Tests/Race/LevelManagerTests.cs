@@ -62,15 +62,26 @@ public sealed class LevelManagerTests : RaceTest
         foreach (AIComponent ai in race.ais) Assert.InRange(ai.lapTimer, 10f, 200f);
     }
 
-    [Fact]
-    public void A_training_lap_sets_the_best_time_in_the_profile()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_training_lap_sets_the_best_time_in_the_profile_and_goes_to_the_leaderboard_when_signed_in(bool signedIn)
     {
+        var services = new RecordingGameServices(signedIn);
+        manager.gameServices = services;
         LevelManager race = TrainingRace();
         Assert.Empty(race.ais);
         RunUntilOver(race);
 
         Assert.InRange(race.stat.bestLapTime, 10f, 200f);
         Assert.InRange(race.finishSeconds, race.stat.bestLapTime - 0.05f, race.stat.bestLapTime + 0.05f);
+        var expected = new List<(string, long)>();
+        if (signedIn)
+        {
+            expected.Add(("lb_korrindunes_laptime", Custom.Time2Long(race.stat.bestLapTime)));
+            if (race.stat.drift > 0f) expected.Add(("lb_korrindunes_drift", (long)MathF.Round(race.stat.drift, MidpointRounding.ToEven)));
+        }
+        Assert.Equal(expected, services.submitted);
         GameManager again = Restarted();
         Assert.Equal(race.stat.bestLapTime, again.statics.GetBestScore(ScoreType.TimeTrial, TrainingTrack));
         Assert.Equal(1, again.statics.totalPlayed);

@@ -1,0 +1,85 @@
+using Dustline.Engine;
+using Dustline.Game.Tests.Content;
+
+namespace Dustline.Game.Tests.Scenes;
+
+/// <summary>The whole loop a player goes round: start, menu, a career race to the finish, back to the menu, the next race.</summary>
+public sealed class GameFlowTests : IDisposable
+{
+    private readonly HeadlessHost host = new(0.02f);
+    private readonly MemorySaveStore save = new();
+    private readonly Func<ISaveStore> previousStore = UserBase.openSaveStore;
+    private readonly Func<ContentResolver> previousResolver = GameSettings.contentResolver;
+
+    public GameFlowTests()
+    {
+        Runtime.Reset();
+        Delegates.ClearAll();
+        GameManager.ForgetInstance();
+        Physics.ResetSettings();
+        UserBase.openSaveStore = () => save;
+        GameSettings.contentResolver = ShippedContent.Resolver;
+        CarTemplates.PrepareCars();
+        SceneCatalogue.RegisterAll();
+        LevelManager.autopilot = true;
+    }
+
+    public void Dispose()
+    {
+        LevelManager.autopilot = false;
+        VehicleAIControl.raceOverSource = null;
+        GameManager.ForgetInstance();
+        UserBase.openSaveStore = previousStore;
+        GameSettings.contentResolver = previousResolver;
+        Delegates.ClearAll();
+        Runtime.Reset();
+    }
+
+    private MainMenu WaitForMenu()
+    {
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuScene.Name && GameObject.FindObjectOfType<MainMenu>() != null, 5f),
+            $"the menu did not open (scene {SceneManager.GetActiveScene().name})");
+        host.Step();
+        return GameObject.FindObjectOfType<MainMenu>()!;
+    }
+
+    private LevelManager RaceToTheFinish(string track, LevelManager? previous = null)
+    {
+        GameManager.Instance!.levelValues!.laps = 1;
+        Assert.True(host.RunUntil(() => LevelManager.Instance is { } r && r != previous && r.scene?.layout.sceneName == track, 10f),
+            $"{track} did not start a race");
+        LevelManager race = LevelManager.Instance!;
+        Assert.True(host.RunUntil(() => race.levelState == LevelState.GameOver, 400f), $"the race on {track} did not end");
+        return race;
+    }
+
+    [Fact]
+    public void A_player_starts_buys_a_car_races_an_event_to_the_result_and_races_again_from_the_menu()
+    {
+        SceneManager.LoadScene(SceneCatalogue.StartScene);
+        host.Step();
+        GameManager gm = GameManager.Instance!;
+        MainMenu menu = WaitForMenu();
+        Assert.True(menu.BuyCar());
+        CareerEvent first = menu.careerEvent!;
+        int moneyBeforeRace = gm.finance.money;
+        Assert.True(menu.StartCareer());
+
+        LevelManager race = RaceToTheFinish(first.levelValues.sceneName);
+        int moneyAfterRace = gm.finance.money;
+        Assert.True(race.paidMoney > 0);
+        Assert.Equal(moneyBeforeRace + race.paidMoney, moneyAfterRace);
+        // Only a win opens the next event; otherwise the menu offers the same one again.
+        Assert.Equal(race.stat.completed, first.completed);
+
+        race.CareerNextButton();
+        menu = WaitForMenu();
+        Assert.Equal(moneyAfterRace, gm.finance.money);
+        CareerEvent second = menu.careerEvent!;
+        Assert.Equal(first.completed ? gm.seasons[0]!.careerEvents[1].id : first.id, second.id);
+        Assert.True(menu.StartCareer());
+        LevelManager next = RaceToTheFinish(second.levelValues.sceneName, race);
+        Assert.NotSame(race, next);
+        Assert.Equal(second.id, gm.currentEventId);
+    }
+}
