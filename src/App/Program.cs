@@ -28,6 +28,7 @@ if (options.view is not null) FollowCamera.view = options.view;
 
 SceneCatalogue.RegisterAll();
 TrackScenes.sceneBuilt = options.autopilot ? TrackAutopilot.Place : TrackPreview.Place;
+if (!options.noHud) LevelUIs.screenBuilder = static race => RaceScreens.Build(race);
 // A desktop player drives with the assist until a profile says otherwise.
 DriverSettings.assistSource = static () => GameManager.Instance?.drivingAssistActive ?? true;
 LookPreviewScene.Register();

@@ -133,6 +133,7 @@ public sealed partial class LevelManager
             c.Clear();
             c.SlowDownCar(true, true, 45f);
         }
+        IngamePanelActive(false);
         // The player's car rolls to a stop where it is; a crawling car must not be put back.
         if (player.recovery is { } r) r.enabled = false;
         Type mode = gameMode;
@@ -213,5 +214,6 @@ public sealed partial class LevelManager
     {
         vehicleCameraController?.GameOver();
         if (!successful) Time.timeScale = 1f;
+        GameOver();
     }
 }

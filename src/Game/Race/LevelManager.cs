@@ -8,7 +8,7 @@ namespace Dustline.Game;
 /// the player's car and the AI cars on the grid, runs the countdown and the race's states, and
 /// dispatches the racers' per-frame and per-physics-step work.
 /// </summary>
-public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, IRaceCameraView
+public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, IRaceCameraView
 {
     /// <summary>Seconds the countdown waits before its first lamp.</summary>
     public const float CountdownDelay = 2.2f;
@@ -41,10 +41,16 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
     public bool replayExists;
     /// <summary>Lamps the countdown has lit (a plain countdown display reads it).</summary>
     public int countdownLamps;
+    /// <summary>The countdown lamp lit now: -1 none, 0 from the first lamp, <see cref="Lamps"/> at the start.</summary>
+    public int countdownLamp = -1;
+    /// <summary>Whether the countdown is running (it goes on for a second after the start, for the lamps).</summary>
+    public bool countingDown => countdown is not null;
     /// <summary>Money the last finished run paid.</summary>
     public int paidMoney;
 
     private readonly BoolDelegate pausedHandler;
+    private readonly BoolDelegate carRefreshHandler;
+    private Coroutine? countdown;
     private readonly LevelStateDelegate stateHandler;
     private readonly Func<bool> raceOver;
     private Comparison<VehicleComponent>? rankOrder;
@@ -52,6 +58,7 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
     public LevelManager()
     {
         pausedHandler = OnPaused;
+        carRefreshHandler = OnCarRefresh;
         stateHandler = OnLevelStateChanged;
         raceOver = () => levelState == LevelState.GameOver;
     }
@@ -92,12 +99,14 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
     {
         Delegates.OnLevelStateChanged += stateHandler;
         Delegates.OnGamePaused += pausedHandler;
+        Delegates.OnCarRefresh += carRefreshHandler;
     }
 
     public override void OnDisable()
     {
         Delegates.OnLevelStateChanged -= stateHandler;
         Delegates.OnGamePaused -= pausedHandler;
+        Delegates.OnCarRefresh -= carRefreshHandler;
     }
 
     public override void OnDestroy()
@@ -113,20 +122,35 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
         levelState = LevelState.Initialize;
         WaypointTrigger.receiver = this;
         VehicleAIControl.raceOverSource = raceOver;
+        screenBuilder?.Invoke(this);
+        InitUI();
         PrepareModeGame();
-        if (gameMode != typeof(LicenseMode)) StartCoroutine(Countdown());
+    }
+
+    protected override bool inLicenseMode => gameMode == typeof(LicenseMode);
+
+    /// <summary>Showing the counter (again) runs the countdown unless it runs already or the race has started.</summary>
+    protected override void OnCounterShown()
+    {
+        if (countdown is null && levelState != LevelState.Started) countdown = StartCoroutine(Countdown());
     }
 
     private IEnumerator Countdown()
     {
         countdownLamps = 0;
+        countdownLamp = -1;
         yield return Yielders.Get(CountdownDelay);
+        countdownLamp = 0;
         for (int i = 0; i < Lamps; i++)
         {
             yield return Yielders.Get(LampInterval);
             countdownLamps++;
+            countdownLamp++;
         }
         if (levelState == LevelState.Initialize) ChangeLevelState(LevelState.Started);
+        yield return Yielders.Get(LampInterval);
+        countdownLamp = -1;
+        countdown = null;
     }
 
     public void PrepareModeGame()
@@ -148,6 +172,7 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
         SetCamera();
         if (mode == typeof(Career)) SpawnAIs();
         GameReady();
+        ShowCounter(false);
     }
 
     public void CacheWaypoints()
@@ -363,6 +388,7 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
         switch (state)
         {
             case LevelState.Initialize:
+                IngamePanelActive(false);
                 driftCounter.ClearOnInitialize();
                 player.vehicleController?.Clear();
                 break;
@@ -397,7 +423,11 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
         if (mode == typeof(Career) || mode == typeof(LicenseMode)) MoveAIs();
     }
 
-    public void OnPaused(bool isPaused) => Time.timeScale = isPaused ? 0f : 1f;
+    public void OnPaused(bool isPaused)
+    {
+        Time.timeScale = isPaused ? 0f : 1f;
+        OnGamePaused(isPaused);
+    }
 
     public override void Update()
     {
@@ -412,6 +442,7 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
         if (mode == typeof(Career)) CareerUpdate();
         else if (mode == typeof(Training)) TrainingUpdate();
         else if (mode == typeof(Arena)) ArenaUpdate();
+        WrongWay(player.goingToWrongWay);
         CheckFinish();
     }
 
@@ -489,18 +520,23 @@ public sealed partial class LevelManager : Behaviour, IWaypointTriggerReceiver, 
         {
             float point = c.vehicleLevelSpec?.driftPoint ?? 1f;
             driftCounter.scoring = !player.demo && gameMode != typeof(LicenseMode);
-            driftCounter.Step(c.isDrifting, c.driftFailed, isPlayingState, Time.time, Time.fixedDeltaTime, point, stat, null);
+            driftCounter.Step(c.isDrifting, c.driftFailed, isPlayingState, Time.time, Time.fixedDeltaTime, point, stat, driftUI);
         }
     }
 
     // ---- leaving the race ----
 
-    public void ExitButton() => ExitAction();
+    public void ExitButton()
+    {
+        Exit();
+        ExitAction();
+    }
 
     public void ExitAction() => gm?.BackToMainMenu(0.6f);
 
     public void ReloadButton()
     {
+        Exit();
         if (!enabled) return;
         ReloadLevelAction();
     }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Dustline.Engine;
+
+namespace Dustline.Game.Tests.UI.Race;
+
+public sealed class HudTests : RaceScreenTest
+{
+    private static HUDText Figures => Find<HUDText>("IngamePanel/Figures");
+
+    private (LevelManager, DriftPanelUI) DriftPanelOfARace()
+    {
+        LevelManager race = TrainingRace();
+        RunUntilStarted(race);
+        return (race, race.driftUI!);
+    }
+
+    [Fact]
+    public void The_figures_show_rank_of_total_the_lap_time_and_the_best_and_pulse_on_new_drift_points()
+    {
+        LevelManager race = CareerRace();
+        HUDText hud = Figures;
+        raceHost.RunSeconds(1.1f);
+        // Ranked on the grid already.
+        Assert.Equal(race.player.rank.ToString(), hud.rank!.text);
+        Assert.Equal("4", hud.totalRank!.text);
+        RunUntilStarted(race);
+        raceHost.RunSeconds(2.5f);
+
+        Assert.Equal(race.player.rank.ToString(), hud.rank.text);
+        Assert.Equal(Custom.Time2String(race.stat.lapTimer), hud.totalTime!.text + hud.totalTimeFraction!.text);
+        Assert.Equal(Custom.bosZaman, hud.bestScore!.text);
+        Assert.Equal("0HIT", hud.totalDrift!.text);
+
+        race.stat.drift = 1234f;
+        raceHost.Step();
+        Assert.Equal("1,234HIT", hud.totalDrift.text);
+        raceHost.RunSeconds(0.1f);
+        Assert.True(hud.totalDrift.transform.localScale.X > 1.05f, "the drift figure did not pulse");
+        raceHost.RunSeconds(0.5f);
+        Assert.Equal(1f, hud.totalDrift.transform.localScale.X, 2);
+    }
+
+    [Fact]
+    public void A_banked_prize_drift_shows_its_name_and_colour_while_the_panel_fades_then_the_panel_resets()
+    {
+        (LevelManager race, DriftPanelUI panel) = DriftPanelOfARace();
+        panel.SetDriftPoint(240.6f);
+        Assert.Equal("240", panel.currentDriftPoints!.text);
+        Assert.Equal("240", panel.currentDriftPoints2!.text);
+        Assert.Equal(1f, panel.m_widget!.alpha);
+        Assert.Equal("DRIFT", panel.driftTitle!.text);
+
+        race.stat.wonDriftPrize = true;
+        race.stat.driftPrizeType = DriftPrizeType.Excellent;
+        panel.DriftEnded(race.stat);
+        raceHost.RunSeconds(0.2f);
+        Assert.Equal("EXCELLENT", panel.driftTitle.text);
+        Assert.Equal(45f, panel.driftTitle.fontSize);
+        Assert.Equal(panel.prizeColor, (Color32)panel.bg!.color);
+        Assert.True(panel.currentDriftPoints.transform.localScale.X > 2f, "the points did not blow up");
+        Assert.InRange(panel.m_widget.alpha, 0.3f, 0.7f);
+
+        raceHost.RunSeconds(0.3f);
+        Assert.Equal(0f, panel.m_widget.alpha);
+        Assert.Equal("DRIFT", panel.driftTitle.text);
+        Assert.Equal(50f, panel.driftTitle.fontSize);
+        Assert.Equal(panel.orgColor, (Color32)panel.bg.color);
+        Assert.Equal(Vector3.One, panel.currentDriftPoints.transform.localScale);
+    }
+
+    [Fact]
+    public void A_spoilt_drift_reads_crash_and_the_next_drift_shows_its_points_again()
+    {
+        (_, DriftPanelUI panel) = DriftPanelOfARace();
+        panel.SetDriftPoint(80f);
+        panel.DriftFailed();
+        Assert.Equal("CRASH", panel.currentDriftPoints!.text);
+        Assert.Equal("CRASH", panel.currentDriftPoints2!.text);
+        raceHost.RunSeconds(0.5f);
+        Assert.Equal(0f, panel.m_widget!.alpha);
+        panel.SetDriftPoint(12f);
+        Assert.Equal("12", panel.currentDriftPoints.text);
+        Assert.Equal(1f, panel.m_widget.alpha);
+    }
+
+    [Fact]
+    public void The_race_end_hides_the_race_panel_and_opens_the_game_over_window()
+    {
+        LevelManager race = CareerRace();
+        RunUntilStarted(race);
+        raceHost.RunSeconds(1f);
+        race.ChangeLevelState(LevelState.GameOver);
+        raceHost.RunSeconds(0.5f);
+        Assert.False(race.ingamePanel!.activeSelf);
+        Assert.True(race.gameOverPanel!.isShown);
+        Assert.Equal(1f, race.gameOverPanel.panel!.alpha, 2);
+
+        race.ExitButton();
+        Assert.False(race.gameOverPanel.gameObject.activeSelf);
+    }
+}
