@@ -14,5 +14,6 @@ public static class SceneCatalogue
         TrackSceneryLayers.Install();
         TrackScenes.RegisterAll();
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        ResultsPreviewScene.Register();
     }
 }

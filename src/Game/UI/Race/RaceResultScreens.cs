@@ -9,10 +9,46 @@ namespace Dustline.Game;
 /// </summary>
 public static class RaceResultScreens
 {
+    /// <summary>
+    /// Asked each time a result screen is shown, for an interstitial advert. The advertising side
+    /// installs it; until then nothing is shown.
+    /// </summary>
+    public static Action? interstitialRequested { get; set; }
+
+    /// <summary>Starts watching the race's replay; installed by the replay side. The button shows only when a replay exists.</summary>
+    public static Action<LevelManager>? watchReplay { get; set; }
+
     /// <summary>Builds the result screen of <paramref name="race"/>'s mode under <paramref name="window"/>.</summary>
     public static Widget Build(Transform window, LevelManager race)
     {
-        // Filled in with the career, training and arena screens; until then an empty card.
-        return UiFactory.Panel(window, "ResultScreen", new Vector2(0.5f, 0.5f), new Vector2(720f, 420f), Vector2.Zero);
+        Widget root = UiFactory.Group(window, "ResultScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        root.Stretch();
+        Type mode = race.gameMode;
+        if (mode == typeof(Career)) ResultsUILayouts.Career(root.transform, race);
+        else if (mode == typeof(Training)) ResultsUILayouts.Training(root.transform, race);
+        else if (mode == typeof(Arena)) ResultsUILayouts.Arena(root.transform, race);
+        // Licence courses show their own windows between courses.
+        return root;
+    }
+
+    /// <summary>
+    /// What a screen waits before it fills itself: a window built while the race runs is hidden again
+    /// within the frame, which ends the wait, so only a real showing takes the run and its first count.
+    /// </summary>
+    internal static object? UntilShown => null;
+
+    public static void RequestInterstitial() => interstitialRequested?.Invoke();
+
+    /// <summary>Shows the bank as it stood before the run paid, so the player sees it grow.</summary>
+    internal static void HoldBank(FinanceMoney? bank, int earned)
+    {
+        if (bank is not null) bank.ShowValue(Math.Max(0, bank.balance - earned));
+    }
+
+    /// <summary>Counts the earnings up after <paramref name="delay"/>, then rolls the bank to the new balance.</summary>
+    internal static void CountEarnings(CountToValue total, FinanceMoney? bank, int earned, float delay)
+    {
+        total.StartCounting(earned, delay, null);
+        bank?.UpdateMoney(delay + total.duration);
     }
 }

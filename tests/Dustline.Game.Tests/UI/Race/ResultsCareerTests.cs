@@ -1,0 +1,132 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Tests.UI.Race;
+
+/// <summary>The career result screen over real races on the loop, and over made-up finished runs.</summary>
+public sealed class ResultsCareerTests : ResultsTest
+{
+    private const string Prize = "CareerResults/Details/Prize/Amount";
+    private const string Bank = "CareerResults/Bank/Balance";
+
+    [Fact]
+    public void The_prize_counts_up_to_the_paid_money_the_first_time_and_is_set_without_counting_later()
+    {
+        int before = manager.finance.money;
+        LevelManager race = CareerRace();
+        Transform screen = BuildResults(race);
+        RunUntilOver(race);
+        int paid = race.paidMoney;
+        Assert.True(paid >= RunReward.Consolation);
+        int adverts = 0;
+        RaceResultScreens.interstitialRequested = () => adverts++;
+
+        Open();
+        // The bank first shows what the player had before the race, then grows once the prize is counted.
+        Assert.Equal(Custom.ToCurrency(before), Text(screen, Bank));
+        raceHost.RunSeconds(0.9f);
+        Assert.Equal("0", Text(screen, Prize));
+        Assert.Equal(0, Count("counter on"));
+        raceHost.RunSeconds(0.85f);
+        long midway = long.Parse(Text(screen, Prize).Replace(",", ""));
+        Assert.InRange(midway, 1, paid - 1);
+        Assert.Equal(Custom.ToCurrency(before), Text(screen, Bank));
+        raceHost.RunSeconds(0.85f);
+        Assert.Equal(Custom.ToCurrency(paid), Text(screen, Prize));
+        raceHost.RunSeconds(0.7f);
+        Assert.Equal(Custom.ToCurrency(before + paid), Text(screen, Bank));
+        Assert.Equal((1, 1, 1), (Count("counter on"), Count("counter off"), Count("coin")));
+
+        HideAndShowAgain();
+        Assert.Equal(Custom.ToCurrency(before + paid), Text(screen, Bank));
+        raceHost.RunSeconds(0.5f);
+        Assert.Equal(Custom.ToCurrency(paid), Text(screen, Prize));
+        Assert.Equal((1, 1), (Count("counter on"), Count("coin")));
+        Assert.Equal(2, adverts);
+    }
+
+    [Fact]
+    public void The_standings_follow_the_ranking_with_YOU_and_CPU_and_an_AI_still_driving_counts_on()
+    {
+        LevelManager race = CareerRace();
+        Transform screen = BuildResults(race);
+        RunUntilOver(race);
+        Open();
+
+        List<VehicleComponent> order = race.orderedTrackers;
+        Assert.Equal(4, order.Count);
+        var shownAtStart = new string[order.Count];
+        for (int i = 0; i < order.Count; i++)
+        {
+            string row = $"CareerResults/Standings/Row{i}/";
+            Assert.Equal((i + 1).ToString(), Text(screen, row + "Position"));
+            if (order[i] is AIComponent ai)
+            {
+                Assert.Equal("CPU", Text(screen, row + "Who"));
+                Assert.Equal(Custom.Time2String(ai.lapTimer), Text(screen, row + "Time"));
+            }
+            else
+            {
+                Assert.Equal("YOU", Text(screen, row + "Who"));
+                Assert.Equal(race.stat.completed ? race.stat.BestTime : "-:--.---", Text(screen, row + "Time"));
+            }
+            shownAtStart[i] = Text(screen, row + "Time");
+        }
+        for (int i = order.Count; i < 6; i++) Assert.False(At(screen, $"CareerResults/Standings/Row{i}").activeSelf);
+
+        // The race ended when the first car arrived: the others are still on their way, and their rows count on.
+        Assert.Contains(race.ais, a => !a.stopTimer);
+        raceHost.RunSeconds(1f);
+        int changed = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i] is not AIComponent ai) continue;
+            string shown = Text(screen, $"CareerResults/Standings/Row{i}/Time");
+            Assert.Equal(Custom.Time2String(ai.lapTimer), shown);
+            if (shown != shownAtStart[i]) changed++;
+        }
+        Assert.True(changed > 0, "no row of a car still driving counted on");
+    }
+
+    [Theory]
+    [InlineData("Next", GameManager.goToMenufunc)]
+    [InlineData("Restart", GameManager.goToTrackfunc)]
+    [InlineData("Menu", GameManager.goToMenufunc)]
+    public void Each_button_leaves_the_race_its_own_way(string button, string call)
+    {
+        LevelManager race = CareerRace();
+        RunUntilOver(race);
+        Transform screen = ShowResults(race);
+        raceHost.RunSeconds(0.2f);
+        Assert.False(manager.IsInvoking(GameManager.goToMenufunc) || manager.IsInvoking(GameManager.goToTrackfunc));
+
+        Click(At(screen, "CareerResults/" + button).GetComponent<Widget>()!);
+
+        Assert.True(manager.IsInvoking(call), $"{button} did not schedule {call}");
+        string other = call == GameManager.goToMenufunc ? GameManager.goToTrackfunc : GameManager.goToMenufunc;
+        Assert.False(manager.IsInvoking(other));
+    }
+
+    [Theory]
+    [InlineData(1f, true, "01:23.400", "1st")]
+    [InlineData(2f, false, "-:--.---", "2nd")]
+    [InlineData(4f, false, "-:--.---", "4th")]
+    public void A_failed_run_shows_no_time_and_the_failed_ribbon_with_its_position(float rank, bool completed, string time, string position)
+    {
+        RaceSetup.CreateCareer(manager, "Stadium", FirstEvent);
+        var stat = new RuntimeStat(manager.levelValues!) { rank = rank, lapTimer = 83.4f, drift = 1234f };
+        stat.LapFinished();
+        Assert.Equal(completed, stat.CheckCompleted());
+        LevelManager race = FinishedRace(stat, 1000);
+        race.orderedTrackers.Add(race.player);
+
+        Transform screen = ShowResults(race);
+
+        Assert.Equal(time, Text(screen, "CareerResults/Details/Time/Value"));
+        Assert.Equal(position, Text(screen, "CareerResults/Details/Position/Value"));
+        Assert.Equal("1,234HIT", Text(screen, "CareerResults/Details/Drift/Value"));
+        Assert.Equal(completed, At(screen, "CareerResults/Details/ResultBlock/Success").activeSelf);
+        Assert.Equal(!completed, At(screen, "CareerResults/Details/ResultBlock/Failed").activeSelf);
+        Assert.Equal(position, Text(screen, completed ? "CareerResults/Details/ResultBlock/Success/Score" : "CareerResults/Details/ResultBlock/Failed/Score"));
+        Assert.Equal(time, Text(screen, "CareerResults/Standings/Row0/Time"));
+    }
+}
