@@ -163,6 +163,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             player.vehicle = gm?.currentLicenseCourse is { } course ? gm.GetVehicleById(course.vehicleId) : null;
             // Licence courses bring their own manager with its start places; without it nothing more is set up.
             Custom.LogError("LisansManager yok");
+            CacheSigns();
             return;
         }
         if (mode != typeof(Arena)) CacheWaypoints();
@@ -172,6 +173,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         SetCamera();
         if (mode == typeof(Career)) SpawnAIs();
         GameReady();
+        CacheSigns();
         ShowCounter(false);
     }
 
@@ -421,6 +423,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         }
         Type mode = gameMode;
         if (mode == typeof(Career) || mode == typeof(LicenseMode)) MoveAIs();
+        if (!player.demo && (mode == typeof(Career) || mode == typeof(Training))) StartCoroutine(ShowSigns());
     }
 
     public void OnPaused(bool isPaused)

@@ -148,6 +148,7 @@ public sealed class TrackSceneBuilder
             PlaceAlong(go.transform, s, 0f, TriggerHeight * 0.5f);
             scene.signs.Add(sign);
             AddTrigger(scene, go, CrossRoadBox(s));
+            go.AddComponent<SignTrigger>().sign = sign.sign;
         }
     }
 
