@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Tests.UI.Race;
+namespace Dustline.Game.Tests.Race.Screens;
 
 /// <summary>The career result screen over real races on the loop, and over made-up finished runs.</summary>
 public sealed class ResultsCareerTests : ResultsTest

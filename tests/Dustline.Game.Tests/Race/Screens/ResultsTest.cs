@@ -2,7 +2,7 @@ using System.Numerics;
 using Dustline.Engine;
 using Dustline.Game.Tests.Race;
 
-namespace Dustline.Game.Tests.UI.Race;
+namespace Dustline.Game.Tests.Race.Screens;
 
 /// <summary>
 /// A started application and the loop for races, with a 1280x720 screen, scripted UI input and the

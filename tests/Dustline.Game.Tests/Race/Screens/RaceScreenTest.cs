@@ -1,7 +1,7 @@
 using Dustline.Engine;
 using Dustline.Game.Tests.Race;
 
-namespace Dustline.Game.Tests.UI.Race;
+namespace Dustline.Game.Tests.Race.Screens;
 
 /// <summary>Races on the loop with their screens built, a 1280x720 screen and clicks played by script.</summary>
 public abstract class RaceScreenTest : RaceTest

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game.Tests.UI.Race;
+namespace Dustline.Game.Tests.Race.Screens;
 
 public sealed class HudTests : RaceScreenTest
 {

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Tests.UI.Race;
+namespace Dustline.Game.Tests.Race.Screens;
 
 /// <summary>The training and arena result screens: their figures, cups, the new-best stamp and the counted total.</summary>
 public sealed class ResultsTrainingArenaTests : ResultsTest

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Tests.UI.Race;
+namespace Dustline.Game.Tests.Race.Screens;
 
 public sealed class SpeedMeterTests : RaceScreenTest
 {

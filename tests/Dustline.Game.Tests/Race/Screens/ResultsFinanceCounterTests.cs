@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game.Tests.UI.Race;
+namespace Dustline.Game.Tests.Race.Screens;
 
 /// <summary>The money and gold counters: each follows its own balance, rolling over its duration after a change.</summary>
 public sealed class ResultsFinanceCounterTests : ResultsTest
