@@ -19,6 +19,12 @@ public sealed class ControlButton : Behaviour
         car ??= GameObject.FindWithTag(Tags.player)?.GetComponent<VehicleController>();
     }
 
+    /// <summary>A button hidden while held (pause, another control mode) lets go of its flag.</summary>
+    public override void OnDisable()
+    {
+        if (car is not null && !car.isDestroyed) Apply(car, type, false);
+    }
+
     public override void Update()
     {
         if (car is null || button is null) return;

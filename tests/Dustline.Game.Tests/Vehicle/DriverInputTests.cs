@@ -210,4 +210,16 @@ public sealed class DriverInputTests : PlayerCarTest
         Assert.Equal(type == ControlButtonType.Handbrake ? 1f : 0f, car.handbrake);
         Assert.Equal(type == ControlButtonType.Left ? -1f : type == ControlButtonType.Right ? 1f : 0f, car.steer, 4);
     }
+
+    [Fact]
+    public void A_touch_button_hidden_while_held_lets_go_of_its_input()
+    {
+        var go = new GameObject("Left");
+        ControlButton button = go.AddComponent<ControlButton>();
+        button.type = ControlButtonType.Left;
+        button.car = car;
+        ControlButton.Apply(car, ControlButtonType.Left, true);
+        go.SetActive(false);
+        Assert.False(car.touchSteerLeft);
+    }
 }
