@@ -303,6 +303,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             vehicleCameraController = Camera.main?.gameObject.GetComponentInParent<VehicleCamera>() ?? VehicleCamera.CreateRig();
         }
         vehicleCameraController.DoCameraSettings(car, CameraSettings.ForCar(car.cachedTransform, player.vehicle?.cameraPoints), this);
+        CameraKeys.On(vehicleCameraController);
     }
 
     public void SpawnAIs()

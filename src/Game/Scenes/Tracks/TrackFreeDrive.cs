@@ -55,6 +55,7 @@ public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
         Vehicle? record = GameManager.Instance?.GetUserCurrentVehicleDetails();
         rig.DoCameraSettings(car, CameraSettings.ForCar(car.cachedTransform, record?.cameraPoints ?? new VehicleCameraPoints()), drive);
         if (mode is { } m) rig.SetCamMode(m);
+        CameraKeys.On(rig);
         return drive;
     }
 
@@ -71,9 +72,6 @@ public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
     public override void Update()
     {
         if (car is null || vehicleCamera is null) return;
-        if (Input.GetKeyDown(KeyCode.C)) vehicleCamera.ChangeCamera(false);
-        if (Input.GetKeyDown(KeyCode.B)) vehicleCamera.BackCamera(true);
-        if (Input.GetKeyUp(KeyCode.B)) vehicleCamera.BackCamera(false);
         if (Input.GetKeyDown(KeyCode.R)) PutBackOnRoad();
     }
 
