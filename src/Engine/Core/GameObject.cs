@@ -22,12 +22,16 @@ public sealed class GameObject
 
     internal Scene? ownerScene;
 
+    /// <summary>Counts layer changes of any object, so caches of who is on which layer know when to look again.</summary>
+    internal static int layerChanges;
+
     public int layer
     {
         get => layerValue;
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0 to 31.");
+            if (value != layerValue) layerChanges++;
             layerValue = value;
         }
     }

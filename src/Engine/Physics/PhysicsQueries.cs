@@ -13,6 +13,7 @@ internal sealed class PhysicsQueries
     private readonly World world;
     private readonly Dictionary<ulong, Collider> shapeOwners;
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
+    private readonly List<RigidBodyShape> shapeHits = new(16);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int rayMask;
     private JBody? rayIgnore;
@@ -130,21 +131,96 @@ internal sealed class PhysicsQueries
     public void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
         if (!(radius >= 0f)) return;
-        var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
+        var box = SphereBox(position, radius);
         proxyScratch.Clear();
         world.DynamicTree.Query(proxyScratch, in box);
+        for (int i = 0; i < proxyScratch.Count; i++)
+            if (proxyScratch[i] is RigidBodyShape shape) AddIfInSphere(shape, position, radius, layerMask, into);
+        proxyScratch.Clear();
+    }
+
+    /// <summary>
+    /// As <see cref="OverlapSphere(Vector3, float, int, List{Collider})"/>, among the shapes of
+    /// <paramref name="bodies"/> only: the same colliders in the same order, the order the tree
+    /// walk would have met them in (callers may act on the order: an AI heeds the last car found).
+    /// </summary>
+    public void OverlapSphere(Vector3 position, float radius, int layerMask, List<Rigidbody> bodies, List<Collider> into)
+    {
+        if (!(radius >= 0f)) return;
+        var box = SphereBox(position, radius);
+        shapeHits.Clear();
+        ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            JBody? body = bodies[b].body;
+            if (body is null) continue;
+            for (int s = 0; s < body.Shapes.Count; s++)
+            {
+                RigidBodyShape shape = body.Shapes[s];
+                if (JBoundingBox.Disjoint(shape.WorldBoundingBox, box) || !InSphere(shape, position, radius, layerMask, out _)) continue;
+                // Insertion sort into the walk's order: a handful of hits.
+                int at = shapeHits.Count;
+                while (at > 0 && WalkedBefore(nodes, NodeOf(shape), NodeOf(shapeHits[at - 1]))) at--;
+                shapeHits.Insert(at, shape);
+            }
+        }
+        for (int i = 0; i < shapeHits.Count; i++)
+        {
+            Collider owner = PhysicsWorld.OwnerOf(shapeHits[i], shapeOwners)!;
+            if (!into.Contains(owner)) into.Add(owner);
+        }
+        shapeHits.Clear();
+    }
+
+    /// <summary>
+    /// Whether the tree walk of a box query meets leaf <paramref name="a"/> before leaf <paramref name="b"/>:
+    /// it goes down the right child of a node before the left, so at the node where the two paths part,
+    /// the leaf under its right child comes first.
+    /// </summary>
+    private static bool WalkedBefore(ReadOnlySpan<DynamicTree.Node> nodes, int a, int b)
+    {
+        int da = Depth(nodes, a), db = Depth(nodes, b);
+        for (; da > db; da--) a = nodes[a].Parent;
+        for (; db > da; db--) b = nodes[b].Parent;
+        if (a == b) return false;
+        while (nodes[a].Parent != nodes[b].Parent)
+        {
+            a = nodes[a].Parent;
+            b = nodes[b].Parent;
+        }
+        return nodes[nodes[a].Parent].Right == a;
+    }
+
+    private static int NodeOf(IDynamicTreeProxy proxy) => proxy.NodePtr;
+
+    private static int Depth(ReadOnlySpan<DynamicTree.Node> nodes, int node)
+    {
+        int depth = 0;
+        for (int p = nodes[node].Parent; p != DynamicTree.NullNode; p = nodes[p].Parent) depth++;
+        return depth;
+    }
+
+    private static JBoundingBox SphereBox(Vector3 position, float radius) =>
+        new(position - new Vector3(radius), position + new Vector3(radius));
+
+    private void AddIfInSphere(RigidBodyShape shape, Vector3 position, float radius, int layerMask, List<Collider> into)
+    {
+        if (shape.RigidBody is null) return;
+        if (!Accepts(shape, layerMask, null, out Collider owner) || into.Contains(owner)) return;
+        if (Touches(shape, position, radius)) into.Add(owner);
+    }
+
+    private bool InSphere(RigidBodyShape shape, Vector3 position, float radius, int layerMask, out Collider owner) =>
+        Accepts(shape, layerMask, null, out owner) && Touches(shape, position, radius);
+
+    private static bool Touches(RigidBodyShape shape, Vector3 position, float radius)
+    {
         var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
         JQuaternion identity = JQuaternion.Identity;
         JVector center = position;
-        for (int i = 0; i < proxyScratch.Count; i++)
-        {
-            if (proxyScratch[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
-            if (!Accepts(shape, layerMask, null, out Collider owner) || into.Contains(owner)) continue;
-            JQuaternion ori = shape.RigidBody.Orientation;
-            JVector pos = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) into.Add(owner);
-        }
-        proxyScratch.Clear();
+        JQuaternion ori = shape.RigidBody!.Orientation;
+        JVector pos = shape.RigidBody.Position;
+        return NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos);
     }
 
     internal void QueryBox(in JBoundingBox box, List<IDynamicTreeProxy> into)

@@ -47,6 +47,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly Action staticMoved;
     /// <summary>Whether a static collider's transform may have moved since the last step.</summary>
     private bool staticsMoved;
+    private int staticLayers;
+    private int staticLayersAtChange = -1;
+    private bool staticLayersDirty = true;
     private uint treeSeed = 0x9E3779B9u;
     private int proxiesWhenRegrouped;
 
@@ -223,7 +226,21 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
         if (!stepping) Flush();
-        queries.OverlapSphere(position, radius, layerMask, into);
+        // A query for bodies only (cars looking for cars) need not walk the ground's many triangles.
+        if ((layerMask & StaticLayers()) == 0) queries.OverlapSphere(position, radius, layerMask, rigidbodies, into);
+        else queries.OverlapSphere(position, radius, layerMask, into);
+    }
+
+    /// <summary>The layers that hold static colliders, looked at again only after a layer or a static collider changed.</summary>
+    private int StaticLayers()
+    {
+        if (!staticLayersDirty && staticLayersAtChange == GameObject.layerChanges) return staticLayers;
+        int mask = 0;
+        for (int i = 0; i < staticColliders.Count; i++) mask |= 1 << staticColliders[i].gameObject.layer;
+        staticLayers = mask;
+        staticLayersAtChange = GameObject.layerChanges;
+        staticLayersDirty = false;
+        return mask;
     }
 
     /// <summary>
@@ -305,10 +322,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
     }
 
+    /// <summary>Called for every pair touching a car each step: a ground triangle's owner comes from its body, without a lookup.</summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-        if (!shapeOwners.TryGetValue(a.ShapeId, out Collider? ca) || !shapeOwners.TryGetValue(b.ShapeId, out Collider? cb)) return true;
+        if (OwnerOf(a) is not { } ca || OwnerOf(b) is not { } cb) return true;
         if (ca.isTrigger || cb.isTrigger) return false;
         return Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer);
     }
@@ -378,6 +396,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             int idx = staticColliders.IndexOf(c);
             if (idx >= 0)
             {
+                staticLayersDirty = true;
                 staticColliders.RemoveAt(idx);
                 staticPositions.RemoveAt(idx);
                 staticRotations.RemoveAt(idx);
@@ -442,6 +461,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.body = b;
             c.ownsBody = true;
             staticColliders.Add(c);
+            staticLayersDirty = true;
             t.moved = staticMoved;
             staticPositions.Add(t.position);
             staticRotations.Add(t.rotation);
@@ -525,7 +545,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             {
                 ref ContactData cd = ref a.Handle.Data;
                 if (!shapeOwners.TryGetValue(cd.Key.Key1, out Collider? ca) || !shapeOwners.TryGetValue(cd.Key.Key2, out Collider? cb)) continue;
-                if (!Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer)) arbiterScratch.Add(a);
+                // Two bodies that both changed layer share their contact: it is let go once.
+                if (!Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer) && !arbiterScratch.Contains(a)) arbiterScratch.Add(a);
             }
             // A body at rest wakes, or it would hang on the contact it has lost.
             if (arbiterScratch.Count > 0 && rigidbodies[r].isKinematic == false) b.SetActivationState(true);

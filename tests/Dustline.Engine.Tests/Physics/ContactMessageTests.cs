@@ -70,6 +70,24 @@ public sealed class ContactMessageTests : PhysicsTest
     }
 
     [Fact]
+    public void Two_touching_bodies_moved_to_layers_that_ignore_each_other_in_one_step_both_let_go()
+    {
+        Ground();
+        Rigidbody lower = Crate(new Vector3(0f, 0.5f, 0f));
+        Rigidbody upper = Crate(new Vector3(0f, 1.5f, 0f));
+        upper.gameObject.name = "Upper";
+        Physics.IgnoreLayerCollision(12, 13);
+        host.RunSeconds(2f);
+        Assert.Equal(1.5f, upper.transform.position.Y, 1);
+        // The ground is on the default layer, so both still rest on it; only their shared contact goes.
+        lower.gameObject.layer = 12;
+        upper.gameObject.layer = 13;
+        host.RunSeconds(1f);
+        Assert.Equal(0.5f, lower.transform.position.Y, 1);
+        Assert.Equal(0.5f, upper.transform.position.Y, 1);
+    }
+
+    [Fact]
     public void A_body_falling_through_a_trigger_gets_enter_and_exit_and_is_not_stopped()
     {
         var zone = new GameObject("Zone");

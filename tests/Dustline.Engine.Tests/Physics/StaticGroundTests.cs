@@ -68,4 +68,36 @@ public sealed class StaticGroundTests : PhysicsTest
         Assert.Equal(new[] { "Crate", "Wall" }, Array.ConvertAll(found, c => c.name).Order().ToArray());
         Assert.Contains(Physics.OverlapSphere(Vector3.Zero, 4f, 1 << 0), c => c.name == "Terrain");
     }
+
+    [Fact]
+    public void A_sphere_for_body_layers_lists_the_bodies_in_the_order_the_tree_walk_does()
+    {
+        // The AI heeds the last car it finds, so the bodies-only search must keep the tree's order.
+        Grid("Terrain", 40, 0f);
+        var marker = new GameObject("FarWall");
+        marker.layer = 9;
+        marker.transform.position = new Vector3(500f, 0.5f, 500f);
+        marker.AddComponent<BoxCollider>();
+        var random = new RandomSource(7);
+        for (int i = 0; i < 40; i++)
+        {
+            Rigidbody crate = Crate(new Vector3(random.Range(-15f, 15f), random.Range(0.5f, 4f), random.Range(-15f, 15f)));
+            crate.gameObject.name = "Crate" + i;
+            crate.gameObject.layer = 8;
+            crate.transform.rotation = QuaternionUtil.Euler(0f, random.Range(0f, 360f), 0f);
+        }
+        host.RunSeconds(0.5f);
+        int checkedLists = 0;
+        for (int q = 0; q < 200; q++)
+        {
+            var at = new Vector3(random.Range(-15f, 15f), 1f, random.Range(-15f, 15f));
+            float radius = random.Range(2f, 12f);
+            // With the wall's layer in the mask the query walks the tree; without it, only the bodies.
+            string[] walked = Array.ConvertAll(Physics.OverlapSphere(at, radius, (1 << 8) | (1 << 9)), c => c.name);
+            string[] bodies = Array.ConvertAll(Physics.OverlapSphere(at, radius, 1 << 8), c => c.name);
+            Assert.Equal(walked, bodies);
+            if (walked.Length > 1) checkedLists++;
+        }
+        Assert.True(checkedLists > 50, $"only {checkedLists} queries found several crates");
+    }
 }
