@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggerTracker;
     private readonly PhysicsQueries queries;
+    private readonly PairTableTrimmer pairTable;
     private bool stepping;
     private readonly Func<double> treeRandom;
     private readonly Action staticMoved;
@@ -73,6 +74,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         contacts = new ContactTracker(this);
         triggerTracker = new TriggerTracker(this);
         queries = new PhysicsQueries(world, shapeOwners);
+        pairTable = new PairTableTrimmer(world.DynamicTree);
     }
 
     private static PhysicsWorld Create()
@@ -152,6 +154,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (t.position != rb.writtenPosition || t.rotation != rb.writtenRotation) rb.SyncFromTransform();
             rb.RememberVelocity();
         }
+        pairTable.Trim(world.DynamicTree.HashSetInfo.Count);
         wheelTriggerHits.Clear();
         FindWheelGround();
         stepping = true;
@@ -322,13 +325,41 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
     }
 
-    /// <summary>Called for every pair touching a car each step: a ground triangle's owner comes from its body, without a lookup.</summary>
+    /// <summary>
+    /// Called for every pair whose boxes touch, each step: triggers and ignoring layers pass, and so does
+    /// a shape lying wholly to one side of a ground triangle's plane (a car's body above the road,
+    /// which the narrow phase would have found apart at several times the cost).
+    /// </summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         if (OwnerOf(a) is not { } ca || OwnerOf(b) is not { } cb) return true;
         if (ca.isTrigger || cb.isTrigger) return false;
-        return Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer);
+        if (!Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer)) return false;
+        if (a is TriangleShape ta) return b is TriangleShape || !OffPlane(ta, b);
+        if (b is TriangleShape tb) return !OffPlane(tb, a);
+        return true;
+    }
+
+    /// <summary>Clearly more than this apart (metres), a shape is off a triangle's plane; closer, the narrow phase decides.</summary>
+    private const float PlaneMargin = 1e-3f;
+
+    /// <summary>Whether <paramref name="shape"/> lies wholly above or wholly below the plane of <paramref name="triangle"/>.</summary>
+    private static bool OffPlane(TriangleShape triangle, RigidBodyShape shape)
+    {
+        JBody? body = shape.RigidBody;
+        if (body is null) return false;
+        triangle.GetWorldVertices(out JVector p0, out JVector p1, out JVector p2);
+        JVector n = JVector.Cross(p1 - p0, p2 - p0);
+        float length = n.Length();
+        if (!(length > 1e-9f)) return false;
+        n *= 1f / length;
+        // The shape's extent along the normal, from its support points in its body's frame.
+        JVector local = JVector.ConjugatedTransform(n, body.Orientation);
+        shape.SupportMap(local, out JVector far);
+        shape.SupportMap(-local, out JVector near);
+        float centre = JVector.Dot(n, body.Position - p0);
+        return centre + JVector.Dot(local, near) > PlaneMargin || centre + JVector.Dot(local, far) < -PlaneMargin;
     }
 
     // ---- building ----
