@@ -22,8 +22,11 @@ public sealed class GameObject
 
     internal Scene? ownerScene;
 
-    /// <summary>Counts layer changes of any object, so caches of who is on which layer know when to look again.</summary>
+    /// <summary>Counts layer changes of watched objects, so caches of who is on which layer know when to look again.</summary>
     internal static int layerChanges;
+
+    /// <summary>Whether a cache of who is on which layer holds this object (cars change layers all the time, the ground never).</summary>
+    internal bool layerWatched;
 
     public int layer
     {
@@ -31,7 +34,7 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0 to 31.");
-            if (value != layerValue) layerChanges++;
+            if (value != layerValue && layerWatched) layerChanges++;
             layerValue = value;
         }
     }

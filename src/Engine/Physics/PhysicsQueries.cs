@@ -13,7 +13,7 @@ internal sealed class PhysicsQueries
     private readonly World world;
     private readonly Dictionary<ulong, Collider> shapeOwners;
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
-    private readonly List<RigidBodyShape> shapeHits = new(16);
+    private readonly List<(RigidBodyShape shape, ulong walk)> shapeHits = new(16);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int rayMask;
     private JBody? rayIgnore;
@@ -96,6 +96,10 @@ internal sealed class PhysicsQueries
             {
                 if (!RayBox.Cast(shape, origin, dir, best, out distance, out normal)) continue;
             }
+            else if (shape is TriangleShape triangle)
+            {
+                if (!RayTriangle.Cast(triangle, origin, dir, best, out distance, out normal)) continue;
+            }
             else
             {
                 if (!shape.RayCast(o, d, out JVector n, out distance) || distance > best) continue;
@@ -159,24 +163,37 @@ internal sealed class PhysicsQueries
                 RigidBodyShape shape = body.Shapes[s];
                 if (JBoundingBox.Disjoint(shape.WorldBoundingBox, box) || !InSphere(shape, position, radius, layerMask, out _)) continue;
                 // Insertion sort into the walk's order: a handful of hits.
+                ulong walk = WalkKey(nodes, NodeOf(shape));
                 int at = shapeHits.Count;
-                while (at > 0 && WalkedBefore(nodes, NodeOf(shape), NodeOf(shapeHits[at - 1]))) at--;
-                shapeHits.Insert(at, shape);
+                while (at > 0 && WalkedBefore(nodes, shape, walk, shapeHits[at - 1])) at--;
+                shapeHits.Insert(at, (shape, walk));
             }
         }
         for (int i = 0; i < shapeHits.Count; i++)
         {
-            Collider owner = PhysicsWorld.OwnerOf(shapeHits[i], shapeOwners)!;
+            Collider owner = PhysicsWorld.OwnerOf(shapeHits[i].shape, shapeOwners)!;
             if (!into.Contains(owner)) into.Add(owner);
         }
         shapeHits.Clear();
     }
 
     /// <summary>
-    /// Whether the tree walk of a box query meets leaf <paramref name="a"/> before leaf <paramref name="b"/>:
-    /// it goes down the right child of a node before the left, so at the node where the two paths part,
-    /// the leaf under its right child comes first.
+    /// A leaf's way down from the root, one bit a level (1: the right child), the root's level in the
+    /// top bit. The walk of a box query goes down the right child of a node before the left, so of two
+    /// leaves the one with the larger key comes first; levels below the 64th are cut off.
     /// </summary>
+    private static ulong WalkKey(ReadOnlySpan<DynamicTree.Node> nodes, int leaf)
+    {
+        ulong key = 0;
+        for (int node = leaf, parent = nodes[leaf].Parent; parent != DynamicTree.NullNode; node = parent, parent = nodes[parent].Parent)
+            key = (key >> 1) | (nodes[parent].Right == node ? 1UL << 63 : 0UL);
+        return key;
+    }
+
+    private static bool WalkedBefore(ReadOnlySpan<DynamicTree.Node> nodes, RigidBodyShape a, ulong walkA, (RigidBodyShape shape, ulong walk) b) =>
+        walkA != b.walk ? walkA > b.walk : WalkedBefore(nodes, NodeOf(a), NodeOf(b.shape));
+
+    /// <summary>As the keys say, for leaves whose first 64 levels agree: at the node where the two ways part, the right child's leaf comes first.</summary>
     private static bool WalkedBefore(ReadOnlySpan<DynamicTree.Node> nodes, int a, int b)
     {
         int da = Depth(nodes, a), db = Depth(nodes, b);
@@ -213,8 +230,15 @@ internal sealed class PhysicsQueries
     private bool InSphere(RigidBodyShape shape, Vector3 position, float radius, int layerMask, out Collider owner) =>
         Accepts(shape, layerMask, null, out owner) && Touches(shape, position, radius);
 
+    /// <summary>Whether the shape meets the sphere: its box decides when wholly inside or outside, the exact test only in between.</summary>
     private static bool Touches(RigidBodyShape shape, Vector3 position, float radius)
     {
+        JBoundingBox bounds = shape.WorldBoundingBox;
+        Vector3 min = bounds.Min, max = bounds.Max;
+        Vector3 farthest = Vector3.Max(Vector3.Abs(position - min), Vector3.Abs(max - position));
+        float r2 = radius * radius;
+        if (farthest.LengthSquared() <= r2) return true;
+        if ((Vector3.Clamp(position, min, max) - position).LengthSquared() > r2) return false;
         var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
         JQuaternion identity = JQuaternion.Identity;
         JVector center = position;

@@ -493,6 +493,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.ownsBody = true;
             staticColliders.Add(c);
             staticLayersDirty = true;
+            c.gameObject.layerWatched = true;
             t.moved = staticMoved;
             staticPositions.Add(t.position);
             staticRotations.Add(t.rotation);
