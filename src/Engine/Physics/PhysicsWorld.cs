@@ -39,6 +39,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<Arbiter> arbiterScratch = new(16);
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
+    private readonly List<IDynamicTreeProxy> nearScratch = new(256);
+    /// <summary>Counts changes to the static colliders (built, removed, moved), so shapes gathered around bodies are gathered again.</summary>
+    private int staticsVersion;
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggerTracker;
     private readonly PhysicsQueries queries;
@@ -284,14 +287,15 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>
-    /// Each car's wheels look for the ground among the shapes near all of them, found with one tree
-    /// query per car rather than one ray cast per wheel.
+    /// Each car's wheels look for the ground among the shapes near all of them: the still ones from
+    /// the body's <see cref="Rigidbody.nearStatics"/>, the moving ones (other cars) from the bodies.
     /// </summary>
     private void FindWheelGround()
     {
         for (int r = 0; r < rigidbodies.Count; r++)
         {
-            List<WheelCollider> own = rigidbodies[r].wheels;
+            Rigidbody rb = rigidbodies[r];
+            List<WheelCollider> own = rb.wheels;
             if (own.Count == 0) continue;
             bool any = false;
             JBoundingBox box = default;
@@ -303,13 +307,56 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             }
             if (!any) continue;
             proxyScratch.Clear();
-            world.DynamicTree.Query(proxyScratch, in box);
+            GatherNear(rb, box, proxyScratch);
             for (int i = 0; i < own.Count; i++)
                 if (own[i].isAwakeForStep) own[i].FindGround(this, proxyScratch);
             FindWheelTriggers(own);
             proxyScratch.Clear();
         }
     }
+
+    /// <summary>Seconds of travel the still shapes gathered around a body last for, so the tree is walked only every few steps.</summary>
+    private const float NearLookAhead = 0.1f;
+    private const float NearMargin = 0.5f;
+
+    /// <summary>
+    /// The shapes whose boxes meet <paramref name="box"/> around <paramref name="rb"/>: the still ones
+    /// from the body's gathered set, looked up again in the tree once the box leaves the set's room or
+    /// a static collider changed; then every body's shapes.
+    /// </summary>
+    private void GatherNear(Rigidbody rb, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        List<IDynamicTreeProxy> near = rb.nearStatics;
+        if (rb.nearVersion != staticsVersion || !Inside(box, rb.nearRoom))
+        {
+            // Room for where the body is heading, and a little all round.
+            Vector3 ahead = rb.velocity * NearLookAhead;
+            var moved = new JBoundingBox((Vector3)box.Min + ahead, (Vector3)box.Max + ahead);
+            JBoundingBox room = JBoundingBox.CreateMerged(box, moved);
+            room = new JBoundingBox((Vector3)room.Min - new Vector3(NearMargin), (Vector3)room.Max + new Vector3(NearMargin));
+            near.Clear();
+            nearScratch.Clear();
+            world.DynamicTree.Query(nearScratch, in room);
+            for (int i = 0; i < nearScratch.Count; i++)
+                if (nearScratch[i] is RigidBodyShape { RigidBody.MotionType: MotionType.Static }) near.Add(nearScratch[i]);
+            nearScratch.Clear();
+            rb.nearRoom = room;
+            rb.nearVersion = staticsVersion;
+        }
+        for (int i = 0; i < near.Count; i++)
+            if (!JBoundingBox.Disjoint(near[i].WorldBoundingBox, box)) into.Add(near[i]);
+        for (int b = 0; b < rigidbodies.Count; b++)
+        {
+            JBody? body = rigidbodies[b].body;
+            if (body is null) continue;
+            for (int s = 0; s < body.Shapes.Count; s++)
+                if (!JBoundingBox.Disjoint(body.Shapes[s].WorldBoundingBox, box)) into.Add(body.Shapes[s]);
+        }
+    }
+
+    private static bool Inside(in JBoundingBox box, in JBoundingBox room) =>
+        box.Min.X >= room.Min.X && box.Min.Y >= room.Min.Y && box.Min.Z >= room.Min.Z &&
+        box.Max.X <= room.Max.X && box.Max.Y <= room.Max.Y && box.Max.Z <= room.Max.Z;
 
     // ---- broad phase: triggers never collide, layers follow the matrix ----
 
@@ -428,6 +475,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (idx >= 0)
             {
                 staticLayersDirty = true;
+                staticsVersion++;
                 staticColliders.RemoveAt(idx);
                 staticPositions.RemoveAt(idx);
                 staticRotations.RemoveAt(idx);
@@ -493,6 +541,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.ownsBody = true;
             staticColliders.Add(c);
             staticLayersDirty = true;
+            staticsVersion++;
             c.gameObject.layerWatched = true;
             t.moved = staticMoved;
             staticPositions.Add(t.position);
@@ -604,6 +653,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             JBody b = c.body!;
             b.Position = p;
             b.Orientation = r;
+            staticsVersion++;
         }
     }
 }

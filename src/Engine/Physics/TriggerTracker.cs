@@ -90,7 +90,8 @@ internal sealed class TriggerTracker
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape ts || ts.RigidBody is null) continue;
-            if (!owner.shapeOwners.TryGetValue(ts.ShapeId, out Collider? trigger) || !trigger.isTrigger || trigger.attached is not null) continue;
+            // Most of what lies around a body is ground: its own body names its collider, with no lookup.
+            if (owner.OwnerOf(ts) is not { isTrigger: true, attached: null } trigger) continue;
             int layer = trigger.gameObject.layer;
             JBoundingBox tb = ts.WorldBoundingBox;
             for (int s = 0; s < body.Shapes.Count; s++)
