@@ -135,7 +135,7 @@ internal sealed class PhysicsQueries
     public void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
         if (!(radius >= 0f)) return;
-        var box = SphereBox(position, radius);
+        var box = BoundsOf(position, radius);
         proxyScratch.Clear();
         world.DynamicTree.Query(proxyScratch, in box);
         for (int i = 0; i < proxyScratch.Count; i++)
@@ -151,7 +151,7 @@ internal sealed class PhysicsQueries
     public void OverlapSphere(Vector3 position, float radius, int layerMask, List<Rigidbody> bodies, List<Collider> into)
     {
         if (!(radius >= 0f)) return;
-        var box = SphereBox(position, radius);
+        var box = BoundsOf(position, radius);
         shapeHits.Clear();
         ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
         for (int b = 0; b < bodies.Count; b++)
@@ -217,7 +217,7 @@ internal sealed class PhysicsQueries
         return depth;
     }
 
-    private static JBoundingBox SphereBox(Vector3 position, float radius) =>
+    private static JBoundingBox BoundsOf(Vector3 position, float radius) =>
         new(position - new Vector3(radius), position + new Vector3(radius));
 
     private void AddIfInSphere(RigidBodyShape shape, Vector3 position, float radius, int layerMask, List<Collider> into)
@@ -239,6 +239,7 @@ internal sealed class PhysicsQueries
         float r2 = radius * radius;
         if (farthest.LengthSquared() <= r2) return true;
         if ((Vector3.Clamp(position, min, max) - position).LengthSquared() > r2) return false;
+        if (RayBox.Handles(shape)) return SphereBox.Touches(shape, position, radius);
         var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
         JQuaternion identity = JQuaternion.Identity;
         JVector center = position;

@@ -259,16 +259,23 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             if (proxyScratch[c] is not RigidBodyShape shape || shape.RigidBody is null) continue;
             if (OwnerOf(shape) is not { isTrigger: true } trigger) continue;
+            bool box = RayBox.Handles(shape);
             for (int i = 0; i < own.Count; i++)
             {
                 WheelCollider w = own[i];
                 if (!Physics.matrix.Collides(trigger.gameObject.layer, w.gameObject.layer)) continue;
-                var sphere = new SupportPrimitives.Sphere(MathF.Max(w.radius, 1e-3f));
-                JQuaternion identity = JQuaternion.Identity, ori = shape.RigidBody.Orientation;
-                JVector center = w.wheelCenter, pos = shape.RigidBody.Position;
-                if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) wheelTriggerHits.Add((trigger, w));
+                float radius = MathF.Max(w.radius, 1e-3f);
+                if (box ? SphereBox.Touches(shape, w.wheelCenter, radius) : SphereOverlaps(shape, w.wheelCenter, radius)) wheelTriggerHits.Add((trigger, w));
             }
         }
+    }
+
+    private static bool SphereOverlaps(RigidBodyShape shape, Vector3 centre, float radius)
+    {
+        var sphere = new SupportPrimitives.Sphere(radius);
+        JQuaternion identity = JQuaternion.Identity, ori = shape.RigidBody!.Orientation;
+        JVector center = centre, pos = shape.RigidBody.Position;
+        return NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos);
     }
 
     /// <summary>The collider a shape belongs to: a static collider's own body names it, a rigid body's shapes are looked up.</summary>
