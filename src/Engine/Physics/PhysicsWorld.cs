@@ -40,8 +40,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<Arbiter> arbiterScratch = new(16);
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
     private readonly List<IDynamicTreeProxy> nearScratch = new(256);
-    /// <summary>Counts changes to the static colliders (built, removed, moved), so shapes gathered around bodies are gathered again.</summary>
-    private int staticsVersion;
+    /// <summary>Counts changes to the static colliders (built, removed, moved), so what is gathered from them is gathered again.</summary>
+    internal int staticsVersion { get; private set; }
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggerTracker;
     private readonly PhysicsQueries queries;

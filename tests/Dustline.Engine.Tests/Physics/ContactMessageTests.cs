@@ -125,6 +125,30 @@ public sealed class ContactMessageTests : PhysicsTest
     }
 
     [Fact]
+    public void A_still_trigger_built_around_a_resting_body_or_moved_off_it_reports_enter_and_exit()
+    {
+        Ground();
+        Rigidbody crate = Crate(new Vector3(0f, 0.5f, 0f));
+        var crateLog = crate.gameObject.AddComponent<MessageLog>();
+        host.RunSeconds(1f);
+        var zone = new GameObject("Zone");
+        zone.transform.position = new Vector3(0f, 1f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(3f, 3f, 3f);
+        box.isTrigger = true;
+        host.Step(2);
+        Assert.Equal("trigger enter Zone", LastTrigger(crateLog));
+        zone.transform.position = new Vector3(20f, 1f, 0f);
+        host.Step(2);
+        Assert.Equal("trigger exit Zone", LastTrigger(crateLog));
+        zone.transform.position = new Vector3(0.5f, 1f, 0f);
+        host.Step(2);
+        Assert.Equal("trigger enter Zone", LastTrigger(crateLog));
+    }
+
+    private static string LastTrigger(MessageLog log) => log.entries.Last(e => e.StartsWith("trigger", StringComparison.Ordinal));
+
+    [Fact]
     public void A_body_passing_a_row_of_triggers_enters_and_leaves_each_in_turn()
     {
         var logs = new List<MessageLog>();
