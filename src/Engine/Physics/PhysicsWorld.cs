@@ -65,6 +65,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         world = new World();
         world.SubstepCount = SubSteps;
         world.SolverIterations = (6, 2);
+        // The regular solver takes contacts in the order of a table hashed with the process's random
+        // seed, so the same race came out differently from one run of the program to the next.
+        world.SolveMode = SolveMode.Deterministic;
         world.AllowDeactivation = true;
         world.Gravity = Physics.gravity;
         world.BroadPhaseFilter = this;
