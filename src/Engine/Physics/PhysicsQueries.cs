@@ -92,13 +92,14 @@ internal sealed class PhysicsQueries
             if (!Accepts(shape, layerMask, ignore, out _)) continue;
             float distance;
             Vector3 normal;
-            if (RayBox.Handles(shape))
-            {
-                if (!RayBox.Cast(shape, origin, dir, best, out distance, out normal)) continue;
-            }
-            else if (shape is TriangleShape triangle)
+            // Ground triangles first: they are most of the candidates.
+            if (shape is TriangleShape triangle)
             {
                 if (!RayTriangle.Cast(triangle, origin, dir, best, out distance, out normal)) continue;
+            }
+            else if (RayBox.Handles(shape))
+            {
+                if (!RayBox.Cast(shape, origin, dir, best, out distance, out normal)) continue;
             }
             else
             {

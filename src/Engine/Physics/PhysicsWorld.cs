@@ -332,7 +332,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>
     /// The shapes whose boxes meet <paramref name="box"/> around <paramref name="rb"/>: the still ones
     /// from the body's gathered set, looked up again in the tree once the box leaves the set's room or
-    /// a static collider changed; then every body's shapes.
+    /// a static collider changed; then every other body's shapes.
     /// </summary>
     private void GatherNear(Rigidbody rb, in JBoundingBox box, List<IDynamicTreeProxy> into)
     {
@@ -355,10 +355,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         for (int i = 0; i < near.Count; i++)
             if (!JBoundingBox.Disjoint(near[i].WorldBoundingBox, box)) into.Add(near[i]);
+        // The body's own shapes are never its wheels' ground, nor triggers its wheels count in.
         for (int b = 0; b < rigidbodies.Count; b++)
         {
             JBody? body = rigidbodies[b].body;
-            if (body is null) continue;
+            if (body is null || ReferenceEquals(rigidbodies[b], rb)) continue;
             for (int s = 0; s < body.Shapes.Count; s++)
                 if (!JBoundingBox.Disjoint(body.Shapes[s].WorldBoundingBox, box)) into.Add(body.Shapes[s]);
         }
