@@ -22,12 +22,19 @@ public sealed class GameObject
 
     internal Scene? ownerScene;
 
+    /// <summary>Counts layer changes of watched objects, so caches of who is on which layer know when to look again.</summary>
+    internal static int layerChanges;
+
+    /// <summary>Whether a cache of who is on which layer holds this object (cars change layers all the time, the ground never).</summary>
+    internal bool layerWatched;
+
     public int layer
     {
         get => layerValue;
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0 to 31.");
+            if (value != layerValue && layerWatched) layerChanges++;
             layerValue = value;
         }
     }

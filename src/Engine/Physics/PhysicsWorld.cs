@@ -39,14 +39,21 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<Arbiter> arbiterScratch = new(16);
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
+    private readonly List<IDynamicTreeProxy> nearScratch = new(256);
+    /// <summary>Counts changes to the static colliders (built, removed, moved), so what is gathered from them is gathered again.</summary>
+    internal int staticsVersion { get; private set; }
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggerTracker;
     private readonly PhysicsQueries queries;
+    private readonly PairTableTrimmer pairTable;
     private bool stepping;
     private readonly Func<double> treeRandom;
     private readonly Action staticMoved;
     /// <summary>Whether a static collider's transform may have moved since the last step.</summary>
     private bool staticsMoved;
+    private int staticLayers;
+    private int staticLayersAtChange = -1;
+    private bool staticLayersDirty = true;
     private uint treeSeed = 0x9E3779B9u;
     private int proxiesWhenRegrouped;
 
@@ -58,6 +65,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         world = new World();
         world.SubstepCount = SubSteps;
         world.SolverIterations = (6, 2);
+        // The regular solver takes contacts in the order of a table hashed with the process's random
+        // seed, so the same race came out differently from one run of the program to the next.
+        world.SolveMode = SolveMode.Deterministic;
         world.AllowDeactivation = true;
         world.Gravity = Physics.gravity;
         world.BroadPhaseFilter = this;
@@ -70,6 +80,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         contacts = new ContactTracker(this);
         triggerTracker = new TriggerTracker(this);
         queries = new PhysicsQueries(world, shapeOwners);
+        pairTable = new PairTableTrimmer(world.DynamicTree);
     }
 
     private static PhysicsWorld Create()
@@ -149,6 +160,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (t.position != rb.writtenPosition || t.rotation != rb.writtenRotation) rb.SyncFromTransform();
             rb.RememberVelocity();
         }
+        pairTable.Trim(world.DynamicTree.HashSetInfo.Count);
         wheelTriggerHits.Clear();
         FindWheelGround();
         stepping = true;
@@ -223,7 +235,21 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
         if (!stepping) Flush();
-        queries.OverlapSphere(position, radius, layerMask, into);
+        // A query for bodies only (cars looking for cars) need not walk the ground's many triangles.
+        if ((layerMask & StaticLayers()) == 0) queries.OverlapSphere(position, radius, layerMask, rigidbodies, into);
+        else queries.OverlapSphere(position, radius, layerMask, into);
+    }
+
+    /// <summary>The layers that hold static colliders, looked at again only after a layer or a static collider changed.</summary>
+    private int StaticLayers()
+    {
+        if (!staticLayersDirty && staticLayersAtChange == GameObject.layerChanges) return staticLayers;
+        int mask = 0;
+        for (int i = 0; i < staticColliders.Count; i++) mask |= 1 << staticColliders[i].gameObject.layer;
+        staticLayers = mask;
+        staticLayersAtChange = GameObject.layerChanges;
+        staticLayersDirty = false;
+        return mask;
     }
 
     /// <summary>
@@ -236,16 +262,23 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             if (proxyScratch[c] is not RigidBodyShape shape || shape.RigidBody is null) continue;
             if (OwnerOf(shape) is not { isTrigger: true } trigger) continue;
+            bool box = RayBox.Handles(shape);
             for (int i = 0; i < own.Count; i++)
             {
                 WheelCollider w = own[i];
                 if (!Physics.matrix.Collides(trigger.gameObject.layer, w.gameObject.layer)) continue;
-                var sphere = new SupportPrimitives.Sphere(MathF.Max(w.radius, 1e-3f));
-                JQuaternion identity = JQuaternion.Identity, ori = shape.RigidBody.Orientation;
-                JVector center = w.wheelCenter, pos = shape.RigidBody.Position;
-                if (NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos)) wheelTriggerHits.Add((trigger, w));
+                float radius = MathF.Max(w.radius, 1e-3f);
+                if (box ? SphereBox.Touches(shape, w.wheelCenter, radius) : SphereOverlaps(shape, w.wheelCenter, radius)) wheelTriggerHits.Add((trigger, w));
             }
         }
+    }
+
+    private static bool SphereOverlaps(RigidBodyShape shape, Vector3 centre, float radius)
+    {
+        var sphere = new SupportPrimitives.Sphere(radius);
+        JQuaternion identity = JQuaternion.Identity, ori = shape.RigidBody!.Orientation;
+        JVector center = centre, pos = shape.RigidBody.Position;
+        return NarrowPhase.Overlap(in sphere, in shape, in identity, in ori, in center, in pos);
     }
 
     /// <summary>The collider a shape belongs to: a static collider's own body names it, a rigid body's shapes are looked up.</summary>
@@ -264,14 +297,15 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>
-    /// Each car's wheels look for the ground among the shapes near all of them, found with one tree
-    /// query per car rather than one ray cast per wheel.
+    /// Each car's wheels look for the ground among the shapes near all of them: the still ones from
+    /// the body's <see cref="Rigidbody.nearStatics"/>, the moving ones (other cars) from the bodies.
     /// </summary>
     private void FindWheelGround()
     {
         for (int r = 0; r < rigidbodies.Count; r++)
         {
-            List<WheelCollider> own = rigidbodies[r].wheels;
+            Rigidbody rb = rigidbodies[r];
+            List<WheelCollider> own = rb.wheels;
             if (own.Count == 0) continue;
             bool any = false;
             JBoundingBox box = default;
@@ -283,13 +317,57 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             }
             if (!any) continue;
             proxyScratch.Clear();
-            world.DynamicTree.Query(proxyScratch, in box);
+            GatherNear(rb, box, proxyScratch);
             for (int i = 0; i < own.Count; i++)
                 if (own[i].isAwakeForStep) own[i].FindGround(this, proxyScratch);
             FindWheelTriggers(own);
             proxyScratch.Clear();
         }
     }
+
+    /// <summary>Seconds of travel the still shapes gathered around a body last for, so the tree is walked only every few steps.</summary>
+    private const float NearLookAhead = 0.1f;
+    private const float NearMargin = 0.5f;
+
+    /// <summary>
+    /// The shapes whose boxes meet <paramref name="box"/> around <paramref name="rb"/>: the still ones
+    /// from the body's gathered set, looked up again in the tree once the box leaves the set's room or
+    /// a static collider changed; then every other body's shapes.
+    /// </summary>
+    private void GatherNear(Rigidbody rb, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        List<IDynamicTreeProxy> near = rb.nearStatics;
+        if (rb.nearVersion != staticsVersion || !Inside(box, rb.nearRoom))
+        {
+            // Room for where the body is heading, and a little all round.
+            Vector3 ahead = rb.velocity * NearLookAhead;
+            var moved = new JBoundingBox((Vector3)box.Min + ahead, (Vector3)box.Max + ahead);
+            JBoundingBox room = JBoundingBox.CreateMerged(box, moved);
+            room = new JBoundingBox((Vector3)room.Min - new Vector3(NearMargin), (Vector3)room.Max + new Vector3(NearMargin));
+            near.Clear();
+            nearScratch.Clear();
+            world.DynamicTree.Query(nearScratch, in room);
+            for (int i = 0; i < nearScratch.Count; i++)
+                if (nearScratch[i] is RigidBodyShape { RigidBody.MotionType: MotionType.Static }) near.Add(nearScratch[i]);
+            nearScratch.Clear();
+            rb.nearRoom = room;
+            rb.nearVersion = staticsVersion;
+        }
+        for (int i = 0; i < near.Count; i++)
+            if (!JBoundingBox.Disjoint(near[i].WorldBoundingBox, box)) into.Add(near[i]);
+        // The body's own shapes are never its wheels' ground, nor triggers its wheels count in.
+        for (int b = 0; b < rigidbodies.Count; b++)
+        {
+            JBody? body = rigidbodies[b].body;
+            if (body is null || ReferenceEquals(rigidbodies[b], rb)) continue;
+            for (int s = 0; s < body.Shapes.Count; s++)
+                if (!JBoundingBox.Disjoint(body.Shapes[s].WorldBoundingBox, box)) into.Add(body.Shapes[s]);
+        }
+    }
+
+    private static bool Inside(in JBoundingBox box, in JBoundingBox room) =>
+        box.Min.X >= room.Min.X && box.Min.Y >= room.Min.Y && box.Min.Z >= room.Min.Z &&
+        box.Max.X <= room.Max.X && box.Max.Y <= room.Max.Y && box.Max.Z <= room.Max.Z;
 
     // ---- broad phase: triggers never collide, layers follow the matrix ----
 
@@ -305,12 +383,41 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
     }
 
+    /// <summary>
+    /// Called for every pair whose boxes touch, each step: triggers and ignoring layers pass, and so does
+    /// a shape lying wholly to one side of a ground triangle's plane (a car's body above the road,
+    /// which the narrow phase would have found apart at several times the cost).
+    /// </summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-        if (!shapeOwners.TryGetValue(a.ShapeId, out Collider? ca) || !shapeOwners.TryGetValue(b.ShapeId, out Collider? cb)) return true;
+        if (OwnerOf(a) is not { } ca || OwnerOf(b) is not { } cb) return true;
         if (ca.isTrigger || cb.isTrigger) return false;
-        return Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer);
+        if (!Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer)) return false;
+        if (a is TriangleShape ta) return b is TriangleShape || !OffPlane(ta, b);
+        if (b is TriangleShape tb) return !OffPlane(tb, a);
+        return true;
+    }
+
+    /// <summary>Clearly more than this apart (metres), a shape is off a triangle's plane; closer, the narrow phase decides.</summary>
+    private const float PlaneMargin = 1e-3f;
+
+    /// <summary>Whether <paramref name="shape"/> lies wholly above or wholly below the plane of <paramref name="triangle"/>.</summary>
+    private static bool OffPlane(TriangleShape triangle, RigidBodyShape shape)
+    {
+        JBody? body = shape.RigidBody;
+        if (body is null) return false;
+        triangle.GetWorldVertices(out JVector p0, out JVector p1, out JVector p2);
+        JVector n = JVector.Cross(p1 - p0, p2 - p0);
+        float length = n.Length();
+        if (!(length > 1e-9f)) return false;
+        n *= 1f / length;
+        // The shape's extent along the normal, from its support points in its body's frame.
+        JVector local = JVector.ConjugatedTransform(n, body.Orientation);
+        shape.SupportMap(local, out JVector far);
+        shape.SupportMap(-local, out JVector near);
+        float centre = JVector.Dot(n, body.Position - p0);
+        return centre + JVector.Dot(local, near) > PlaneMargin || centre + JVector.Dot(local, far) < -PlaneMargin;
     }
 
     // ---- building ----
@@ -378,6 +485,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             int idx = staticColliders.IndexOf(c);
             if (idx >= 0)
             {
+                staticLayersDirty = true;
+                staticsVersion++;
                 staticColliders.RemoveAt(idx);
                 staticPositions.RemoveAt(idx);
                 staticRotations.RemoveAt(idx);
@@ -442,6 +551,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.body = b;
             c.ownsBody = true;
             staticColliders.Add(c);
+            staticLayersDirty = true;
+            staticsVersion++;
+            c.gameObject.layerWatched = true;
             t.moved = staticMoved;
             staticPositions.Add(t.position);
             staticRotations.Add(t.rotation);
@@ -525,7 +637,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             {
                 ref ContactData cd = ref a.Handle.Data;
                 if (!shapeOwners.TryGetValue(cd.Key.Key1, out Collider? ca) || !shapeOwners.TryGetValue(cd.Key.Key2, out Collider? cb)) continue;
-                if (!Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer)) arbiterScratch.Add(a);
+                // Two bodies that both changed layer share their contact: it is let go once.
+                if (!Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer) && !arbiterScratch.Contains(a)) arbiterScratch.Add(a);
             }
             // A body at rest wakes, or it would hang on the contact it has lost.
             if (arbiterScratch.Count > 0 && rigidbodies[r].isKinematic == false) b.SetActivationState(true);
@@ -551,6 +664,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             JBody b = c.body!;
             b.Position = p;
             b.Orientation = r;
+            staticsVersion++;
         }
     }
 }

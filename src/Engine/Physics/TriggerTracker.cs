@@ -19,6 +19,8 @@ internal sealed class TriggerTracker
     private readonly PhysicsWorld owner;
     private readonly PairBook<Pair> book = new();
     private readonly List<IDynamicTreeProxy> candidates = new(256);
+    private readonly StillTriggerTree stillTriggers = new();
+    private readonly List<(RigidBodyShape shape, Collider trigger)> stillHits = new(16);
     private readonly PhysicsMessages messages = new();
 
     public TriggerTracker(PhysicsWorld owner) => this.owner = owner;
@@ -85,12 +87,11 @@ internal sealed class TriggerTracker
         if (body is null || body.Shapes.Count == 0) return;
         JBoundingBox box = body.Shapes[0].WorldBoundingBox;
         for (int s = 1; s < body.Shapes.Count; s++) box = JBoundingBox.CreateMerged(box, body.Shapes[s].WorldBoundingBox);
-        candidates.Clear();
-        owner.QueryBox(box, candidates);
-        for (int i = 0; i < candidates.Count; i++)
+        stillHits.Clear();
+        stillTriggers.Query(owner, box, stillHits);
+        for (int i = 0; i < stillHits.Count; i++)
         {
-            if (candidates[i] is not RigidBodyShape ts || ts.RigidBody is null) continue;
-            if (!owner.shapeOwners.TryGetValue(ts.ShapeId, out Collider? trigger) || !trigger.isTrigger || trigger.attached is not null) continue;
+            (RigidBodyShape ts, Collider trigger) = stillHits[i];
             int layer = trigger.gameObject.layer;
             JBoundingBox tb = ts.WorldBoundingBox;
             for (int s = 0; s < body.Shapes.Count; s++)
@@ -108,7 +109,7 @@ internal sealed class TriggerTracker
                 }
             }
         }
-        candidates.Clear();
+        stillHits.Clear();
     }
 
     private static bool Disjoint(in JBoundingBox a, in JBoundingBox b) =>

@@ -72,17 +72,21 @@ public sealed class WaypointCircuit : Behaviour
 
     public RoutePoint GetRoutePoint(WaypointProgressTracker tracker, float dist)
     {
-        Vector3 p1 = GetRoutePosition(tracker, dist);
-        Vector3 p2 = GetRoutePosition(tracker, dist + DirectionProbe);
+        // Each AI asks for several of these every physics step: the route is looked up once.
+        if (!aiWaypoints.TryGetValue(tracker, out WaypointList? list)) return new RoutePoint(Vector3.Zero, Vector3.Zero);
+        Vector3 p1 = PositionOn(list, dist);
+        Vector3 p2 = PositionOn(list, dist + DirectionProbe);
         Vector3 delta = p2 - p1;
         float len = delta.Length();
         return new RoutePoint(p1, len < 0.00001f ? Vector3.Zero : delta / len);
     }
 
     /// <summary>The position <paramref name="dist"/> metres along the tracker's route; the route wraps, and a negative distance is its start.</summary>
-    public Vector3 GetRoutePosition(WaypointProgressTracker tracker, float dist)
+    public Vector3 GetRoutePosition(WaypointProgressTracker tracker, float dist) =>
+        aiWaypoints.TryGetValue(tracker, out WaypointList? list) ? PositionOn(list, dist) : Vector3.Zero;
+
+    private Vector3 PositionOn(WaypointList list, float dist)
     {
-        if (!aiWaypoints.TryGetValue(tracker, out WaypointList? list)) return Vector3.Zero;
         Vector3[]? points = list.points;
         float[]? distances = list.distances;
         if (points is null || distances is null)

@@ -70,6 +70,24 @@ public sealed class ContactMessageTests : PhysicsTest
     }
 
     [Fact]
+    public void Two_touching_bodies_moved_to_layers_that_ignore_each_other_in_one_step_both_let_go()
+    {
+        Ground();
+        Rigidbody lower = Crate(new Vector3(0f, 0.5f, 0f));
+        Rigidbody upper = Crate(new Vector3(0f, 1.5f, 0f));
+        upper.gameObject.name = "Upper";
+        Physics.IgnoreLayerCollision(12, 13);
+        host.RunSeconds(2f);
+        Assert.Equal(1.5f, upper.transform.position.Y, 1);
+        // The ground is on the default layer, so both still rest on it; only their shared contact goes.
+        lower.gameObject.layer = 12;
+        upper.gameObject.layer = 13;
+        host.RunSeconds(1f);
+        Assert.Equal(0.5f, lower.transform.position.Y, 1);
+        Assert.Equal(0.5f, upper.transform.position.Y, 1);
+    }
+
+    [Fact]
     public void A_body_falling_through_a_trigger_gets_enter_and_exit_and_is_not_stopped()
     {
         var zone = new GameObject("Zone");
@@ -105,6 +123,30 @@ public sealed class ContactMessageTests : PhysicsTest
         }
         Assert.Equal(new[] { "trigger enter Post", "trigger exit Post" }, log.entries);
     }
+
+    [Fact]
+    public void A_still_trigger_built_around_a_resting_body_or_moved_off_it_reports_enter_and_exit()
+    {
+        Ground();
+        Rigidbody crate = Crate(new Vector3(0f, 0.5f, 0f));
+        var crateLog = crate.gameObject.AddComponent<MessageLog>();
+        host.RunSeconds(1f);
+        var zone = new GameObject("Zone");
+        zone.transform.position = new Vector3(0f, 1f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(3f, 3f, 3f);
+        box.isTrigger = true;
+        host.Step(2);
+        Assert.Equal("trigger enter Zone", LastTrigger(crateLog));
+        zone.transform.position = new Vector3(20f, 1f, 0f);
+        host.Step(2);
+        Assert.Equal("trigger exit Zone", LastTrigger(crateLog));
+        zone.transform.position = new Vector3(0.5f, 1f, 0f);
+        host.Step(2);
+        Assert.Equal("trigger enter Zone", LastTrigger(crateLog));
+    }
+
+    private static string LastTrigger(MessageLog log) => log.entries.Last(e => e.StartsWith("trigger", StringComparison.Ordinal));
 
     [Fact]
     public void A_body_passing_a_row_of_triggers_enters_and_leaves_each_in_turn()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 
 namespace Dustline.Engine.Tests;
 
@@ -67,5 +68,98 @@ public sealed class StaticGroundTests : PhysicsTest
         found = Physics.OverlapSphere(Vector3.Zero, 4f, carsAndProps);
         Assert.Equal(new[] { "Crate", "Wall" }, Array.ConvertAll(found, c => c.name).Order().ToArray());
         Assert.Contains(Physics.OverlapSphere(Vector3.Zero, 4f, 1 << 0), c => c.name == "Terrain");
+    }
+
+    [Fact]
+    public void A_sphere_for_body_layers_lists_the_bodies_in_the_order_the_tree_walk_does()
+    {
+        // The AI heeds the last car it finds, so the bodies-only search must keep the tree's order.
+        Grid("Terrain", 40, 0f);
+        var marker = new GameObject("FarWall");
+        marker.layer = 9;
+        marker.transform.position = new Vector3(500f, 0.5f, 500f);
+        marker.AddComponent<BoxCollider>();
+        var random = new RandomSource(7);
+        for (int i = 0; i < 40; i++)
+        {
+            Rigidbody crate = Crate(new Vector3(random.Range(-15f, 15f), random.Range(0.5f, 4f), random.Range(-15f, 15f)));
+            crate.gameObject.name = "Crate" + i;
+            crate.gameObject.layer = 8;
+            crate.transform.rotation = QuaternionUtil.Euler(0f, random.Range(0f, 360f), 0f);
+        }
+        host.RunSeconds(0.5f);
+        int checkedLists = 0;
+        for (int q = 0; q < 200; q++)
+        {
+            var at = new Vector3(random.Range(-15f, 15f), 1f, random.Range(-15f, 15f));
+            float radius = random.Range(2f, 12f);
+            // With the wall's layer in the mask the query walks the tree; without it, only the bodies.
+            string[] walked = Array.ConvertAll(Physics.OverlapSphere(at, radius, (1 << 8) | (1 << 9)), c => c.name);
+            string[] bodies = Array.ConvertAll(Physics.OverlapSphere(at, radius, 1 << 8), c => c.name);
+            Assert.Equal(walked, bodies);
+            if (walked.Length > 1) checkedLists++;
+        }
+        Assert.True(checkedLists > 50, $"only {checkedLists} queries found several crates");
+    }
+
+    [Fact]
+    public void The_pair_table_stays_small_and_keeps_every_pair_as_bodies_slide_over_the_ground()
+    {
+        Grid("Terrain", 60, 0f);
+        var crates = new List<Rigidbody>();
+        for (int i = 0; i < 12; i++)
+        {
+            Rigidbody crate = Crate(new Vector3(-20f + 3.5f * i, 0.8f, -20f + 3f * (i % 4)));
+            crate.velocity = new Vector3(i % 3 - 1f, 0f, 6f);
+            crates.Add(crate);
+        }
+        var tree = PhysicsWorld.Instance.world.DynamicTree;
+        host.Step();
+        Assert.Equal(PairTableTrimmer.Slots, tree.HashSetInfo.TotalSize);
+        // Sliding over new triangles adds and drops pairs all the time; a pair the table lost would
+        // let a crate fall through, one it could not find again would be added twice and pile up.
+        host.RunSeconds(4f);
+        Assert.Equal(PairTableTrimmer.Slots, tree.HashSetInfo.TotalSize);
+        Assert.InRange(tree.HashSetInfo.Count, 12, 400);
+        foreach (Rigidbody crate in crates)
+        {
+            Assert.InRange(crate.transform.position.Y, 0.45f, 0.6f);
+            Assert.True(crate.transform.position.Z > -20f + 3f * (crates.IndexOf(crate) % 4) + 1.5f, $"{crate.transform.position}");
+        }
+    }
+
+    [Fact]
+    public void A_table_grown_large_is_trimmed_again_with_every_pair_where_the_broad_phase_finds_it()
+    {
+        Grid("Terrain", 60, 0f);
+        var crates = new List<Rigidbody>();
+        for (int x = 0; x < 14; x++)
+            for (int z = 0; z < 14; z++)
+                crates.Add(Crate(new Vector3(-26f + 4f * x, 0.6f, -26f + 4f * z), size: 1.6f));
+        var tree = PhysicsWorld.Instance.world.DynamicTree;
+        host.RunSeconds(0.2f);
+        Assert.True(tree.HashSetInfo.TotalSize > PairTableTrimmer.Slots, $"{tree.HashSetInfo.Count} pairs in {tree.HashSetInfo.TotalSize} slots");
+        for (int i = 0; i < crates.Count; i++)
+            if (i % 8 != 0) GameObject.Destroy(crates[i].gameObject);
+        host.RunSeconds(0.2f);
+        Assert.Equal(PairTableTrimmer.Slots, tree.HashSetInfo.TotalSize);
+        Assert.True(tree.HashSetInfo.Count > 10);
+
+        // Every pair moved into the small table must be found by the table's own lookup.
+        const BindingFlags any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        object table = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", any)!.GetValue(tree)!;
+        var slots = (Array)table.GetType().GetField("Slots", any)!.GetValue(table)!;
+        MethodInfo contains = table.GetType().GetMethod("Contains", any)!;
+        int found = 0;
+        foreach (object pair in slots)
+        {
+            long id = (long)pair.GetType().GetField("ID", any)!.GetValue(pair)!;
+            if (id == 0) continue;
+            Assert.True((bool)contains.Invoke(table, new[] { pair })!, $"pair {id:X} is not found where it lies");
+            found++;
+        }
+        Assert.Equal(tree.HashSetInfo.Count, found);
+        host.RunSeconds(1f);
+        for (int i = 0; i < crates.Count; i += 8) Assert.InRange(crates[i].transform.position.Y, 0.7f, 0.85f);
     }
 }

@@ -63,6 +63,53 @@ public sealed class WheelColliderTests : PhysicsTest
     }
 
     [Fact]
+    public void Wheels_find_ground_built_or_moved_under_a_parked_car_and_keep_finding_it_driving_on()
+    {
+        Ground();
+        Rigidbody car = Car(new Vector3(0f, 0.3f, 0f), out WheelCollider[] wheels);
+        host.RunSeconds(2f);
+        // A plate appears under the parked car: once the car is awake, its wheels stand on it.
+        var plate = new GameObject("Plate");
+        plate.transform.position = new Vector3(0f, 0.1f, 0f);
+        plate.AddComponent<BoxCollider>().size = new Vector3(4f, 0.2f, 6f);
+        car.WakeUp();
+        host.Step(2);
+        AssertStandOn(wheels, "Plate");
+        host.RunSeconds(2f);
+        Assert.InRange(car.transform.position.Y, RestHeight + 0.195f, RestHeight + 0.205f);
+        // A second plate, built far off, is moved under the car: the wheels stand on it instead.
+        GameObject.Destroy(plate);
+        var moved = new GameObject("Moved");
+        moved.transform.position = new Vector3(30f, 0.05f, 0f);
+        moved.AddComponent<BoxCollider>().size = new Vector3(4f, 0.1f, 6f);
+        host.Step(2);
+        moved.transform.position = new Vector3(0f, 0.05f, 0f);
+        car.WakeUp();
+        host.Step(2);
+        AssertStandOn(wheels, "Moved");
+        host.RunSeconds(2f);
+        Assert.InRange(car.transform.position.Y, RestHeight + 0.095f, RestHeight + 0.105f);
+
+        // Driving on, the wheels keep finding the ground long after the ground near the start.
+        foreach (WheelCollider w in wheels) w.motorTorque = 400f;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            foreach (WheelCollider w in wheels) Assert.True(w.GetGroundHit(out _), $"wheel off the ground at {car.transform.position}");
+        }
+        Assert.True(car.transform.position.Z > 40f, $"only reached {car.transform.position}");
+    }
+
+    private static void AssertStandOn(WheelCollider[] wheels, string ground)
+    {
+        foreach (WheelCollider w in wheels)
+        {
+            Assert.True(w.GetGroundHit(out WheelHit hit));
+            Assert.Equal(ground, hit.collider!.gameObject.name);
+        }
+    }
+
+    [Fact]
     public void A_wheel_off_the_ground_reports_no_hit_and_hangs_at_full_travel()
     {
         Rigidbody car = Car(new Vector3(0f, 50f, 0f), out WheelCollider[] wheels);
