@@ -74,51 +74,6 @@ internal sealed class PhysicsQueries
         return true;
     }
 
-    /// <summary>
-    /// The nearest hit of a ray among <paramref name="candidates"/>, as <see cref="Raycast"/> would find it;
-    /// <paramref name="segment"/> bounds the ray, so shapes whose boxes miss it are passed over.
-    /// </summary>
-    public bool CastAgainst(List<IDynamicTreeProxy> candidates, in JBoundingBox segment, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit)
-    {
-        hit = default;
-        float best = maxDistance;
-        RigidBodyShape? bestShape = null;
-        Vector3 bestNormal = Vector3.Zero;
-        JVector o = origin, d = dir;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is not RigidBodyShape shape || shape.RigidBody is null) continue;
-            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, segment)) continue;
-            if (!Accepts(shape, layerMask, ignore, out _)) continue;
-            float distance;
-            Vector3 normal;
-            // Ground triangles first: they are most of the candidates.
-            if (shape is TriangleShape triangle)
-            {
-                if (!RayTriangle.Cast(triangle, origin, dir, best, out distance, out normal)) continue;
-            }
-            else if (RayBox.Handles(shape))
-            {
-                if (!RayBox.Cast(shape, origin, dir, best, out distance, out normal)) continue;
-            }
-            else
-            {
-                if (!shape.RayCast(o, d, out JVector n, out distance) || distance > best) continue;
-                normal = n;
-            }
-            if (bestShape is not null && distance >= best) continue;
-            best = distance;
-            bestShape = shape;
-            bestNormal = normal;
-        }
-        if (bestShape is null) return false;
-        hit.point = origin + dir * best;
-        hit.normal = bestNormal;
-        hit.distance = best;
-        hit.collider = shapeOwners[bestShape.ShapeId];
-        return true;
-    }
-
     private bool RayFilter(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape || !Accepts(shape, rayMask, rayIgnore, out _)) return false;

@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<Arbiter> arbiterScratch = new(16);
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
     private readonly List<IDynamicTreeProxy> nearScratch = new(256);
+    private readonly GroundCandidates groundCandidates = new();
     /// <summary>Counts changes to the static colliders (built, removed, moved), so what is gathered from them is gathered again.</summary>
     internal int staticsVersion { get; private set; }
     private readonly ContactTracker contacts;
@@ -229,9 +230,6 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return queries.Raycast(origin, direction, maxDistance, layerMask, ignore, out hit);
     }
 
-    internal bool CastAgainst(List<IDynamicTreeProxy> candidates, in JBoundingBox segment, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, JBody? ignore, out RaycastHit hit) =>
-        queries.CastAgainst(candidates, segment, origin, dir, maxDistance, layerMask, ignore, out hit);
-
     internal void OverlapSphere(Vector3 position, float radius, int layerMask, List<Collider> into)
     {
         if (!stepping) Flush();
@@ -258,10 +256,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// </summary>
     private void FindWheelTriggers(List<WheelCollider> own)
     {
-        for (int c = 0; c < proxyScratch.Count; c++)
+        List<NearShape> found = groundCandidates.triggers;
+        for (int c = 0; c < found.Count; c++)
         {
-            if (proxyScratch[c] is not RigidBodyShape shape || shape.RigidBody is null) continue;
-            if (OwnerOf(shape) is not { isTrigger: true } trigger) continue;
+            RigidBodyShape shape = found[c].shape;
+            Collider trigger = found[c].owner;
             bool box = RayBox.Handles(shape);
             for (int i = 0; i < own.Count; i++)
             {
@@ -316,12 +315,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 any = true;
             }
             if (!any) continue;
-            proxyScratch.Clear();
-            GatherNear(rb, box, proxyScratch);
+            GatherNear(rb, box, groundCandidates);
             for (int i = 0; i < own.Count; i++)
-                if (own[i].isAwakeForStep) own[i].FindGround(this, proxyScratch);
+                if (own[i].isAwakeForStep) own[i].FindGround(groundCandidates);
             FindWheelTriggers(own);
-            proxyScratch.Clear();
+            groundCandidates.Clear();
         }
     }
 
@@ -334,10 +332,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// from the body's gathered set, looked up again in the tree once the box leaves the set's room or
     /// a static collider changed; then every other body's shapes.
     /// </summary>
-    private void GatherNear(Rigidbody rb, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    private void GatherNear(Rigidbody rb, in JBoundingBox box, GroundCandidates into)
     {
-        List<IDynamicTreeProxy> near = rb.nearStatics;
-        if (rb.nearVersion != staticsVersion || !Inside(box, rb.nearRoom))
+        List<NearShape> near = rb.nearStatics;
+        // The gathered entries hold their colliders' layers: a layer change gathers them again.
+        if (rb.nearVersion != staticsVersion || rb.nearLayerChanges != GameObject.layerChanges || !Inside(box, rb.nearRoom))
         {
             // Room for where the body is heading, and a little all round.
             Vector3 ahead = rb.velocity * NearLookAhead;
@@ -348,20 +347,24 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             nearScratch.Clear();
             world.DynamicTree.Query(nearScratch, in room);
             for (int i = 0; i < nearScratch.Count; i++)
-                if (nearScratch[i] is RigidBodyShape { RigidBody.MotionType: MotionType.Static }) near.Add(nearScratch[i]);
+                if (nearScratch[i] is RigidBodyShape { RigidBody.MotionType: MotionType.Static } shape
+                    && NearShape.TryMake(shape, shapeOwners, true, out NearShape entry)) near.Add(entry);
             nearScratch.Clear();
             rb.nearRoom = room;
             rb.nearVersion = staticsVersion;
+            rb.nearLayerChanges = GameObject.layerChanges;
         }
-        for (int i = 0; i < near.Count; i++)
-            if (!JBoundingBox.Disjoint(near[i].WorldBoundingBox, box)) into.Add(near[i]);
+        ReadOnlySpan<NearShape> still = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near);
+        for (int i = 0; i < still.Length; i++)
+            if (!JBoundingBox.Disjoint(still[i].box, box)) into.Add(still[i]);
         // The body's own shapes are never its wheels' ground, nor triggers its wheels count in.
         for (int b = 0; b < rigidbodies.Count; b++)
         {
             JBody? body = rigidbodies[b].body;
             if (body is null || ReferenceEquals(rigidbodies[b], rb)) continue;
             for (int s = 0; s < body.Shapes.Count; s++)
-                if (!JBoundingBox.Disjoint(body.Shapes[s].WorldBoundingBox, box)) into.Add(body.Shapes[s]);
+                if (!JBoundingBox.Disjoint(body.Shapes[s].WorldBoundingBox, box) && NearShape.TryMake(body.Shapes[s], shapeOwners, false, out NearShape entry))
+                    into.Add(entry);
         }
     }
 

@@ -20,10 +20,11 @@ public sealed class Rigidbody : Component
     internal Quaternion writtenRotation;
     internal readonly List<WheelCollider> wheels = new(4);
     /// <summary>The static shapes within <see cref="nearRoom"/>, gathered for the wheels' ground and kept while the wheels stay inside it.</summary>
-    internal readonly List<Jitter2.Collision.IDynamicTreeProxy> nearStatics = new(64);
+    internal readonly List<NearShape> nearStatics = new(64);
     internal JBoundingBox nearRoom;
     /// <summary>The static colliders' version the gathered shapes belong to; -1: none gathered.</summary>
     internal int nearVersion = -1;
+    internal int nearLayerChanges;
     internal int wheelCount => wheels.Count;
     /// <summary>Velocities as the step began: what a collision reports as the impact speed.</summary>
     internal Vector3 velocityBeforeStep;

@@ -158,14 +158,13 @@ public sealed class WheelCollider : Collider
     }
 
     /// <summary>Finds the ground among the shapes near the car.</summary>
-    internal void FindGround(PhysicsWorld world, List<IDynamicTreeProxy> candidates)
+    internal void FindGround(GroundCandidates candidates)
     {
-        JBody b = attached!.body!;
         int mask = Physics.matrix.MaskOf(gameObject.layer);
         // Of the shapes under the whole car, only those whose boxes meet this wheel's ray can be hit by it.
         Vector3 end = rayOrigin + rayDirection * rayLength;
         var segment = new JBoundingBox(Vector3.Min(rayOrigin, end), Vector3.Max(rayOrigin, end));
-        groundFound = world.CastAgainst(candidates, segment, rayOrigin, rayDirection, rayLength, mask, b, out RaycastHit rh);
+        groundFound = candidates.Cast(segment, rayOrigin, rayDirection, rayLength, mask, out RaycastHit rh);
         if (groundFound)
         {
             groundPoint = rh.point;
