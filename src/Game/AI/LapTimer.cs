@@ -10,8 +10,6 @@ namespace Dustline.Game;
 /// </summary>
 public sealed class LapTimer : Behaviour
 {
-    private const float ProjectionWindow = 40f;
-
     public TrackPath path = null!;
     public float finishDistance;
 
@@ -29,6 +27,9 @@ public sealed class LapTimer : Behaviour
     /// <summary>Metres from the finish line, forward along the road; negative while still behind it on the grid.</summary>
     public float sinceFinish;
 
+    /// <summary>This car's projection onto the road, shared with its <see cref="RoadRecovery"/>.</summary>
+    internal readonly TrackProjectionCache projection = new();
+
     private VehicleController? car;
     private float roadDistance;
     private float lapStart;
@@ -45,7 +46,7 @@ public sealed class LapTimer : Behaviour
     public override void FixedUpdate()
     {
         float dt = Time.deltaTime;
-        TrackProjection p = path.Project(transform.position, roadDistance, ProjectionWindow);
+        TrackProjection p = projection.Project(path, transform.position, roadDistance);
         float before = sinceFinish;
         sinceFinish += path.SignedDelta(roadDistance, p.distance);
         roadDistance = p.distance;

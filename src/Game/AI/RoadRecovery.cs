@@ -10,7 +10,6 @@ namespace Dustline.Game;
 /// </summary>
 public sealed class RoadRecovery : Behaviour
 {
-    private const float ProjectionWindow = 40f;
     public const float DefaultStuckTimeLimit = 3f;
     public const float DefaultFarOffRoad = 15f;
 
@@ -39,6 +38,8 @@ public sealed class RoadRecovery : Behaviour
     private VehicleController? car;
     private VehicleAIControl? ai;
     private WaypointProgressTracker? tracker;
+    /// <summary>The car's lap timer's projection when it has one: both project the same position each step.</summary>
+    private TrackProjectionCache projection = new();
     private float[] waypointDistances = Array.Empty<float>();
     private float roadDistance;
     private float wheelsOkTime, movingTime;
@@ -50,6 +51,7 @@ public sealed class RoadRecovery : Behaviour
         car = GetComponent<VehicleController>();
         ai = GetComponent<VehicleAIControl>();
         tracker = GetComponent<WaypointProgressTracker>();
+        if (GetComponent<LapTimer>() is { } timer) projection = timer.projection;
         roadDistance = path.Project(transform.position).distance;
         wheelsOkTime = movingTime = Time.time;
         if (GameObject.FindWithTag(Tags.waypointCircuit)?.GetComponent<WaypointCircuit>() is { } circuit)
@@ -65,7 +67,7 @@ public sealed class RoadRecovery : Behaviour
         if (car is null || !car.enabled) return;
         float now = Time.time;
         Vector3 position = transform.position;
-        TrackProjection p = path.Project(position, roadDistance, ProjectionWindow);
+        TrackProjection p = projection.Project(path, position, roadDistance);
         roadDistance = p.distance;
 
         if (car.groundedWheelCount > 2) wheelsOkTime = now;
