@@ -10,7 +10,7 @@ public sealed class VehicleObj
     public Vehicle vehicle => vehicleSettinngs.vehicle;
 
     /// <summary>
-    /// Derives the car's specifications from its class's level table: upgrade step i gets
+    /// Derives the car's figures per upgrade from its class's level table: upgrade step i gets
     /// level <c>level + i + 1</c> (table entry <c>level + i</c>), the default the base level.
     /// </summary>
     public void InitializeSpecs(List<VehicleLevelSpec> levels, Action<string> debugLog)

@@ -80,7 +80,7 @@ public sealed class MainMenu : Behaviour
     {
         int n = seasonCount;
         if (n == 0) return;
-        int i = ((seasonIndex + step) % n + n) % n;
+        int i = Wrap(seasonIndex + step, n);
         if (!IsSeasonOpen(i)) return;
         PickSeason(i);
         changed?.Invoke();
@@ -90,7 +90,7 @@ public sealed class MainMenu : Behaviour
     {
         int n = playableEvents;
         if (n == 0) return;
-        eventIndex = ((eventIndex + step) % n + n) % n;
+        eventIndex = Wrap(eventIndex + step, n);
         changed?.Invoke();
     }
 
@@ -98,7 +98,7 @@ public sealed class MainMenu : Behaviour
     {
         int n = season?.vehicles.Count ?? 0;
         if (n == 0) return;
-        carIndex = ((carIndex + step) % n + n) % n;
+        carIndex = Wrap(carIndex + step, n);
         changed?.Invoke();
     }
 
@@ -106,7 +106,7 @@ public sealed class MainMenu : Behaviour
     {
         int n = tracks.Length;
         if (n == 0) return;
-        trackIndex = ((trackIndex + step) % n + n) % n;
+        trackIndex = Wrap(trackIndex + step, n);
         changed?.Invoke();
     }
 
@@ -140,6 +140,9 @@ public sealed class MainMenu : Behaviour
     }
 
     public void Quit() => Application.Quit();
+
+    /// <summary>Steps round a list of <paramref name="count"/> either way.</summary>
+    private static int Wrap(int index, int count) => (index % count + count) % count;
 
     private void PickSeason(int index)
     {

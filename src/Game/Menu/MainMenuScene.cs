@@ -24,11 +24,7 @@ public sealed class MainMenuScene : Behaviour
     {
         UiCanvas canvas = UiFactory.Canvas("MenuCanvas");
         Transform root = canvas.transform;
-        var backdropObject = new GameObject("Backdrop");
-        backdropObject.transform.SetParent(root, false);
-        var backdrop = backdropObject.AddComponent<UiPanel>();
-        backdrop.Stretch();
-        backdrop.radius = 0f;
+        UiPanel backdrop = UiFactory.Dimmer(root, "Backdrop");
         backdrop.color = new Color(0.16f, 0.12f, 0.1f, 1f);
         backdrop.bottomColor = new Color(0.05f, 0.06f, 0.08f, 1f);
 

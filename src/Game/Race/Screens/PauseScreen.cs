@@ -64,11 +64,8 @@ internal static class PauseScreen
 
     private static UiButton TapCover(Transform parent)
     {
-        var go = new GameObject("TapToPlay");
-        go.transform.SetParent(parent, false);
-        var cover = go.AddComponent<UiPanel>();
-        cover.Stretch();
-        cover.radius = 0f;
+        UiPanel cover = UiFactory.Dimmer(parent, "TapToPlay");
+        GameObject go = cover.gameObject;
         cover.color = new Color(0f, 0f, 0f, 0.01f);
         UiPanel pill = UiFactory.Panel(go.transform, "Pill", Centre, new Vector2(360f, 84f), Vector2.Zero);
         pill.radius = 42f;

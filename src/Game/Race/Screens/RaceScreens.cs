@@ -125,11 +125,8 @@ public static class RaceScreens
 
     private static Intro Overlay(Transform root)
     {
-        var go = new GameObject("Intro");
-        go.transform.SetParent(root, false);
-        var p = go.AddComponent<UiPanel>();
-        p.Stretch();
-        p.radius = 0f;
+        UiPanel p = UiFactory.Dimmer(root, "Intro");
+        GameObject go = p.gameObject;
         p.color = new Color(0.015f, 0.018f, 0.025f, 1f);
         // It covers the picture only: touches reach the controls beneath while it fades.
         p.raycastTarget = false;
