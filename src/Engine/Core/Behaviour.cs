@@ -31,6 +31,12 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Whether this behaviour's type overrides the physics message of <paramref name="kind"/>.</summary>
+    internal bool Handles(PhysicsMessageKind kind) => (callbacks.physicsMessages & (1 << (int)kind)) != 0;
+
+    /// <summary>Whether any behaviour type made so far overrides the physics message of <paramref name="kind"/>.</summary>
+    internal static bool AnyHandles(PhysicsMessageKind kind) => (CallbackMask.physicsMessagesInUse & (1 << (int)kind)) != 0;
+
     public bool isActiveAndEnabled => enabledFlag && !isDestroyed && gameObjectOrNull is { activeInHierarchy: true };
 
     internal GameObject? gameObjectOrNull { get; private set; }
@@ -172,11 +178,15 @@ public abstract class Behaviour : Component
         isDestroyed = true;
     }
 
-    /// <summary>Which per-frame callbacks a behaviour type overrides, found once per type.</summary>
+    /// <summary>Which per-frame callbacks and physics messages a behaviour type overrides, found once per type.</summary>
     private sealed class CallbackMask
     {
         private static readonly Dictionary<Type, CallbackMask> cache = new();
+        /// <summary>The physics messages some type made so far overrides: a message no type takes is not sent at all.</summary>
+        public static volatile int physicsMessagesInUse;
         public bool fixedUpdate, update, lateUpdate;
+        /// <summary>One bit per <see cref="PhysicsMessageKind"/>.</summary>
+        public int physicsMessages;
 
         public static CallbackMask For(Type t)
         {
@@ -188,13 +198,23 @@ public abstract class Behaviour : Component
                     fixedUpdate = Overrides(t, nameof(FixedUpdate)),
                     update = Overrides(t, nameof(Update)),
                     lateUpdate = Overrides(t, nameof(LateUpdate)),
+                    physicsMessages = Bit(t, nameof(OnCollisionEnter), typeof(Collision), PhysicsMessageKind.CollisionEnter)
+                        | Bit(t, nameof(OnCollisionStay), typeof(Collision), PhysicsMessageKind.CollisionStay)
+                        | Bit(t, nameof(OnCollisionExit), typeof(Collision), PhysicsMessageKind.CollisionExit)
+                        | Bit(t, nameof(OnTriggerEnter), typeof(Collider), PhysicsMessageKind.TriggerEnter)
+                        | Bit(t, nameof(OnTriggerStay), typeof(Collider), PhysicsMessageKind.TriggerStay)
+                        | Bit(t, nameof(OnTriggerExit), typeof(Collider), PhysicsMessageKind.TriggerExit),
                 };
                 cache[t] = m;
+                physicsMessagesInUse |= m.physicsMessages;
                 return m;
             }
         }
 
         private static bool Overrides(Type t, string method) =>
             t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+        private static int Bit(Type t, string method, Type argument, PhysicsMessageKind kind) =>
+            t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, [argument])?.DeclaringType != typeof(Behaviour) ? 1 << (int)kind : 0;
     }
 }

@@ -8,15 +8,16 @@ namespace Dustline.Engine;
 /// <summary>
 /// Keeps the broad phase's table of candidate pairs small. Jitter 2.13 holds the pairs in an
 /// open-addressed table of at least 16384 slots and walks every slot each step, which cost a race
-/// more than all the contacts it found (a few hundred pairs at most). Between steps the table is
-/// re-hashed into <see cref="Slots"/> slots whenever it is larger and holds few enough pairs;
-/// should the pairs outgrow it, Jitter enlarges it again itself. Built on Jitter's private fields:
+/// more than all the contacts it found (a hundred or so pairs in a race). Between steps the table is
+/// re-hashed into the fewest slots that keep it at most a quarter full (never under
+/// <see cref="MinSlots"/>) whenever it is at least four times larger than that; should the pairs
+/// outgrow it, Jitter enlarges it again itself. Built on Jitter's private fields:
 /// if they are not found (another Jitter), it does nothing.
 /// </summary>
 internal sealed class PairTableTrimmer
 {
-    /// <summary>Slots kept: a power of two, as Jitter masks hashes with the length.</summary>
-    public const int Slots = 2048;
+    /// <summary>The fewest slots kept; sizes are powers of two, as Jitter masks hashes with the length.</summary>
+    public const int MinSlots = 256;
 
     private readonly object? table;
     private readonly FieldInfo? slotsField;
@@ -39,11 +40,13 @@ internal sealed class PairTableTrimmer
     public void Trim(int pairCount)
     {
         if (table is null || slotsField!.GetValue(table) is not Array slots) return;
-        if (slots.Length <= Slots || pairCount * 4 > Slots) return;
-        Array small = Array.CreateInstance(pairType!, Slots);
+        int size = SizeFor(pairCount);
+        // Only well oversized tables are trimmed, so a count going up and down a little re-hashes nothing.
+        if (slots.Length < size * 4) return;
+        Array small = Array.CreateInstance(pairType!, size);
         Span<long> from = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, long>(ref MemoryMarshal.GetArrayDataReference(slots)), slots.Length);
-        Span<long> to = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, long>(ref MemoryMarshal.GetArrayDataReference(small)), Slots);
-        const int mask = Slots - 1;
+        Span<long> to = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, long>(ref MemoryMarshal.GetArrayDataReference(small)), size);
+        int mask = size - 1;
         for (int i = 0; i < from.Length; i++)
         {
             long id = from[i];
@@ -55,4 +58,7 @@ internal sealed class PairTableTrimmer
         }
         slotsField.SetValue(table, small);
     }
+
+    /// <summary>The slots for <paramref name="pairCount"/> pairs: at most a quarter full.</summary>
+    public static int SizeFor(int pairCount) => (int)Math.Max(MinSlots, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairCount) * 4));
 }

@@ -13,11 +13,15 @@ internal sealed class PhysicsMessages
 
     private void Send(Collider receiver, Kind kind, Collision? collision, Collider? other)
     {
+        // A car sits in a trigger or against a wall for many steps, and most messages (stays above
+        // all) are taken by no behaviour: those are not handed round.
+        PhysicsMessageKind message = MessageOf(kind, collision is not null);
+        if (!Behaviour.AnyHandles(message)) return;
         Collect(receiver);
         for (int i = 0; i < scratch.Count; i++)
         {
             Behaviour b = scratch[i];
-            if (!b.isActiveAndEnabled) continue;
+            if (!b.Handles(message) || !b.isActiveAndEnabled) continue;
             try
             {
                 if (collision is not null) Collide(b, kind, collision);
@@ -27,6 +31,16 @@ internal sealed class PhysicsMessages
         }
         scratch.Clear();
     }
+
+    private static PhysicsMessageKind MessageOf(Kind kind, bool collision) => (collision, kind) switch
+    {
+        (true, Kind.Enter) => PhysicsMessageKind.CollisionEnter,
+        (true, Kind.Stay) => PhysicsMessageKind.CollisionStay,
+        (true, _) => PhysicsMessageKind.CollisionExit,
+        (false, Kind.Enter) => PhysicsMessageKind.TriggerEnter,
+        (false, Kind.Stay) => PhysicsMessageKind.TriggerStay,
+        _ => PhysicsMessageKind.TriggerExit,
+    };
 
     private static void Collide(Behaviour b, Kind kind, Collision c)
     {

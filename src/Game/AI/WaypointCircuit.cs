@@ -72,20 +72,29 @@ public sealed class WaypointCircuit : Behaviour
 
     public RoutePoint GetRoutePoint(WaypointProgressTracker tracker, float dist)
     {
-        // Each AI asks for several of these every physics step: the route is looked up once.
+        // Each AI asks for several of these every physics step: the route is looked up once, and the
+        // probe a little further on starts its search where the point's ended.
         if (!aiWaypoints.TryGetValue(tracker, out WaypointList? list)) return new RoutePoint(Vector3.Zero, Vector3.Zero);
-        Vector3 p1 = PositionOn(list, dist);
-        Vector3 p2 = PositionOn(list, dist + DirectionProbe);
+        int found = -1;
+        Vector3 p1 = PositionOn(list, dist, ref found);
+        Vector3 p2 = PositionOn(list, dist + DirectionProbe, ref found);
         Vector3 delta = p2 - p1;
         float len = delta.Length();
         return new RoutePoint(p1, len < 0.00001f ? Vector3.Zero : delta / len);
     }
 
     /// <summary>The position <paramref name="dist"/> metres along the tracker's route; the route wraps, and a negative distance is its start.</summary>
-    public Vector3 GetRoutePosition(WaypointProgressTracker tracker, float dist) =>
-        aiWaypoints.TryGetValue(tracker, out WaypointList? list) ? PositionOn(list, dist) : Vector3.Zero;
+    public Vector3 GetRoutePosition(WaypointProgressTracker tracker, float dist)
+    {
+        int found = -1;
+        return aiWaypoints.TryGetValue(tracker, out WaypointList? list) ? PositionOn(list, dist, ref found) : Vector3.Zero;
+    }
 
-    private Vector3 PositionOn(WaypointList list, float dist)
+    /// <summary>
+    /// The position <paramref name="dist"/> along the route. <paramref name="found"/> is the search's
+    /// answer for a nearer distance on the same lap (or -1): the search walks on from there.
+    /// </summary>
+    private Vector3 PositionOn(WaypointList list, float dist, ref int found)
     {
         Vector3[]? points = list.points;
         float[]? distances = list.distances;
@@ -100,7 +109,10 @@ public sealed class WaypointCircuit : Behaviour
         dist -= Length * MathF.Truncate(dist / Length);
         dist = Math.Clamp(dist, 0f, Length);
 
-        int k = FirstAtLeast(distances, dist);
+        int k = found >= 0 && found < distances.Length && (found == 0 || distances[found - 1] < dist)
+            ? WalkToFirstAtLeast(distances, dist, found)
+            : FirstAtLeast(distances, dist);
+        found = k;
         if (k == 0) k = 1;
         int m = list.items.Length;
         float span = distances[k] - distances[k - 1];
@@ -109,7 +121,8 @@ public sealed class WaypointCircuit : Behaviour
         return CatmullRom(points[Wrap(k - 2, m)], points[Wrap(k - 1, m)], points[Wrap(k, m)], points[Wrap(k + 1, m)], t);
     }
 
-    private static int Wrap(int i, int m) => ((i % m) + m) % m;
+    /// <summary>An index one lap either side of the route brought onto it.</summary>
+    private static int Wrap(int i, int m) => i < 0 ? i + m : i >= m ? i - m : i;
 
     /// <summary>Index of the first distance not below <paramref name="d"/> (the last one when all are below).</summary>
     private static int FirstAtLeast(float[] distances, float d)
@@ -121,6 +134,14 @@ public sealed class WaypointCircuit : Behaviour
             if (distances[mid] >= d) hi = mid; else lo = mid + 1;
         }
         return lo;
+    }
+
+    /// <summary>As <see cref="FirstAtLeast"/>, for a distance known to lie beyond every entry before <paramref name="from"/>.</summary>
+    private static int WalkToFirstAtLeast(float[] distances, float d, int from)
+    {
+        int i = from, last = distances.Length - 1;
+        while (i < last && distances[i] < d) i++;
+        return i;
     }
 
     private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)

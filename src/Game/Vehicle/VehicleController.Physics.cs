@@ -61,8 +61,7 @@ public sealed partial class VehicleController
             if (w.wheelCollider is null || w.wheelMeshTransform is null) continue;
             w.wheelCollider.GetWorldPose(out Vector3 pos, out Quaternion rot);
             Transform mesh = w.wheelMeshTransform;
-            mesh.position = pos;
-            mesh.rotation = isPlayer ? rot : Quaternion.Lerp(mesh.rotation, rot, 0.12f);
+            mesh.SetPositionAndRotation(pos, isPlayer ? rot : Quaternion.Lerp(mesh.rotation, rot, 0.12f));
         }
     }
 

@@ -146,6 +146,37 @@ public sealed class ContactMessageTests : PhysicsTest
         Assert.Equal("trigger enter Zone", LastTrigger(crateLog));
     }
 
+    private class StayCounterBase : Behaviour
+    {
+        public int stays;
+        public override void OnTriggerStay(Collider other) => stays++;
+    }
+
+    /// <summary>Takes trigger stays only through its base class.</summary>
+    private sealed class StayCounter : StayCounterBase { }
+
+    [Fact]
+    public void Trigger_stays_reach_a_behaviour_that_takes_them_through_its_base_class_while_the_body_is_inside()
+    {
+        Ground();
+        Rigidbody crate = Crate(new Vector3(0f, 0.5f, 0f));
+        var counter = crate.gameObject.AddComponent<StayCounter>();
+        var zone = new GameObject("Zone");
+        zone.transform.position = new Vector3(0f, 1f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(3f, 3f, 3f);
+        box.isTrigger = true;
+        var zoneCounter = zone.AddComponent<StayCounter>();
+        host.Step(12);
+        Assert.InRange(counter.stays, 9, 12);
+        Assert.Equal(counter.stays, zoneCounter.stays);
+        zone.transform.position = new Vector3(20f, 1f, 0f);
+        host.Step(2);
+        int afterLeaving = counter.stays;
+        host.Step(5);
+        Assert.Equal(afterLeaving, counter.stays);
+    }
+
     private static string LastTrigger(MessageLog log) => log.entries.Last(e => e.StartsWith("trigger", StringComparison.Ordinal));
 
     [Fact]

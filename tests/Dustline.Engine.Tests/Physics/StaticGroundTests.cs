@@ -102,6 +102,15 @@ public sealed class StaticGroundTests : PhysicsTest
         Assert.True(checkedLists > 50, $"only {checkedLists} queries found several crates");
     }
 
+    /// <summary>Jitter's own smallest pair table; it never makes one smaller.</summary>
+    private const int JitterMinimumSlots = 16384;
+
+    private static void AssertTrimmed(Jitter2.Collision.DynamicTree tree)
+    {
+        (int slots, int pairs) = tree.HashSetInfo;
+        Assert.True(slots < JitterMinimumSlots && slots < 4 * PairTableTrimmer.SizeFor(pairs) && slots >= 2 * pairs, $"{pairs} pairs in {slots} slots");
+    }
+
     [Fact]
     public void The_pair_table_stays_small_and_keeps_every_pair_as_bodies_slide_over_the_ground()
     {
@@ -115,11 +124,11 @@ public sealed class StaticGroundTests : PhysicsTest
         }
         var tree = PhysicsWorld.Instance.world.DynamicTree;
         host.Step();
-        Assert.Equal(PairTableTrimmer.Slots, tree.HashSetInfo.TotalSize);
+        AssertTrimmed(tree);
         // Sliding over new triangles adds and drops pairs all the time; a pair the table lost would
         // let a crate fall through, one it could not find again would be added twice and pile up.
         host.RunSeconds(4f);
-        Assert.Equal(PairTableTrimmer.Slots, tree.HashSetInfo.TotalSize);
+        AssertTrimmed(tree);
         Assert.InRange(tree.HashSetInfo.Count, 12, 400);
         foreach (Rigidbody crate in crates)
         {
@@ -138,11 +147,11 @@ public sealed class StaticGroundTests : PhysicsTest
                 crates.Add(Crate(new Vector3(-26f + 4f * x, 0.6f, -26f + 4f * z), size: 1.6f));
         var tree = PhysicsWorld.Instance.world.DynamicTree;
         host.RunSeconds(0.2f);
-        Assert.True(tree.HashSetInfo.TotalSize > PairTableTrimmer.Slots, $"{tree.HashSetInfo.Count} pairs in {tree.HashSetInfo.TotalSize} slots");
+        Assert.True(tree.HashSetInfo.TotalSize >= JitterMinimumSlots, $"{tree.HashSetInfo.Count} pairs in {tree.HashSetInfo.TotalSize} slots");
         for (int i = 0; i < crates.Count; i++)
             if (i % 8 != 0) GameObject.Destroy(crates[i].gameObject);
         host.RunSeconds(0.2f);
-        Assert.Equal(PairTableTrimmer.Slots, tree.HashSetInfo.TotalSize);
+        AssertTrimmed(tree);
         Assert.True(tree.HashSetInfo.Count > 10);
 
         // Every pair moved into the small table must be found by the table's own lookup.
