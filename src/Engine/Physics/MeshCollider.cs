@@ -13,6 +13,8 @@ public sealed class MeshCollider : Collider
     private Vector3[] vertexArray = Array.Empty<Vector3>();
     private int[] indexArray = Array.Empty<int>();
     private bool convexFlag;
+    /// <summary>The planes of this collider's triangles when it is a still triangle mesh.</summary>
+    internal readonly StillTriangles stillTriangles = new();
 
     public bool convex { get => convexFlag; set { convexFlag = value; MarkDirty(); } }
 
@@ -36,6 +38,7 @@ public sealed class MeshCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        stillTriangles.Clear();
         if (indexArray.Length == 0) return;
         var tris = new JTriangle[indexArray.Length / 3];
         for (int t = 0; t < tris.Length; t++)
@@ -55,6 +58,9 @@ public sealed class MeshCollider : Collider
         var mesh = new TriangleMesh(tris, true);
         foreach (TriangleShape shape in TriangleShape.CreateAllShapes(mesh)) into.Add(shape);
     }
+
+    /// <summary>The planes of one of this collider's triangles.</summary>
+    internal ref readonly StillTriangles.Entry StillTriangle(TriangleShape triangle) => ref stillTriangles.Of(triangle, shapes);
 
     private static JVector Place(Vector3 v, Vector3 position, Quaternion rotation, Vector3 scale) =>
         position + Vector3.Transform(v * scale, rotation);

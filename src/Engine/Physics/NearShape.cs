@@ -30,7 +30,7 @@ internal struct NearShape
         entry.trigger = owner.isTrigger;
         if (still && !entry.trigger && shape is TriangleShape triangle)
         {
-            entry.plane = RayTriangle.PlaneOf(triangle);
+            entry.plane = owner is MeshCollider mesh ? mesh.StillTriangle(triangle).plane : RayTriangle.PlaneOf(triangle);
             entry.hasPlane = true;
         }
         return true;

@@ -397,29 +397,27 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (OwnerOf(a) is not { } ca || OwnerOf(b) is not { } cb) return true;
         if (ca.isTrigger || cb.isTrigger) return false;
         if (!Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer)) return false;
-        if (a is TriangleShape ta) return b is TriangleShape || !OffPlane(ta, b);
-        if (b is TriangleShape tb) return !OffPlane(tb, a);
+        if (a is TriangleShape ta) return b is TriangleShape || !OffPlane(ta, ca, b);
+        if (b is TriangleShape tb) return !OffPlane(tb, cb, a);
         return true;
     }
 
     /// <summary>Clearly more than this apart (metres), a shape is off a triangle's plane; closer, the narrow phase decides.</summary>
     private const float PlaneMargin = 1e-3f;
 
-    /// <summary>Whether <paramref name="shape"/> lies wholly above or wholly below the plane of <paramref name="triangle"/>.</summary>
-    private static bool OffPlane(TriangleShape triangle, RigidBodyShape shape)
+    /// <summary>Whether <paramref name="shape"/> lies wholly above or wholly below the plane of <paramref name="triangle"/>, a triangle of <paramref name="owner"/>.</summary>
+    private static bool OffPlane(TriangleShape triangle, Collider owner, RigidBodyShape shape)
     {
         JBody? body = shape.RigidBody;
-        if (body is null) return false;
-        triangle.GetWorldVertices(out JVector p0, out JVector p1, out JVector p2);
-        JVector n = JVector.Cross(p1 - p0, p2 - p0);
-        float length = n.Length();
-        if (!(length > 1e-9f)) return false;
-        n *= 1f / length;
+        if (body is null || owner is not MeshCollider mesh) return false;
+        ref readonly StillTriangles.Entry still = ref mesh.StillTriangle(triangle);
+        if (still.flat) return false;
+        JVector n = still.normal;
         // The shape's extent along the normal, from its support points in its body's frame.
         JVector local = JVector.ConjugatedTransform(n, body.Orientation);
         shape.SupportMap(local, out JVector far);
         shape.SupportMap(-local, out JVector near);
-        float centre = JVector.Dot(n, body.Position - p0);
+        float centre = JVector.Dot(n, body.Position - still.corner);
         return centre + JVector.Dot(local, near) > PlaneMargin || centre + JVector.Dot(local, far) < -PlaneMargin;
     }
 
