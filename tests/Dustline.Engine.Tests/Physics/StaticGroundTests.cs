@@ -102,6 +102,25 @@ public sealed class StaticGroundTests : PhysicsTest
         Assert.True(checkedLists > 50, $"only {checkedLists} queries found several crates");
     }
 
+    [Fact]
+    public void A_crate_dropped_onto_ground_tilted_after_it_was_built_lands_on_the_slope()
+    {
+        MeshCollider ground = Grid("Terrain", 40, 0f);
+        // Something resting on it first, so the ground's planes are in use before it tilts.
+        Crate(new Vector3(-10f, 0.6f, 10f));
+        host.RunSeconds(0.5f);
+        // Tilted where it stands: its triangles' planes must follow, or the crate, wholly below the
+        // old level plane, would be passed over and fall through the slope.
+        ground.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
+        host.Step();
+        Rigidbody crate = Crate(new Vector3(-10f, -1.5f, 0f));
+        crate.GetComponent<BoxCollider>()!.sharedMaterial = new PhysicMaterial { dynamicFriction = 1f, staticFriction = 1f };
+        host.RunSeconds(1.5f);
+        Vector3 p = crate.transform.position;
+        float surface = p.X * MathF.Tan(20f * MathF.PI / 180f);
+        Assert.InRange(p.Y - surface, 0.4f, 0.75f);
+    }
+
     /// <summary>Jitter's own smallest pair table; it never makes one smaller.</summary>
     private const int JitterMinimumSlots = 16384;
 
