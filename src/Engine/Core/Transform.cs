@@ -268,7 +268,9 @@ public sealed class Transform : Component
     private void EnsureWorld()
     {
         if (!worldDirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot);
+        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(localRot);
+        // Most objects are unscaled: spare them the product with a unit scale.
+        if (localScl != Vector3.One) local = Matrix4x4.CreateScale(localScl) * local;
         local.Translation = localPos;
         if (parentTransform is null)
         {

@@ -324,8 +324,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>Seconds of travel the still shapes gathered around a body last for, so the tree is walked only every few steps.</summary>
-    private const float NearLookAhead = 0.1f;
-    private const float NearMargin = 0.5f;
+    private const float NearLookAhead = 0.25f;
+    private const float NearMargin = 1f;
 
     /// <summary>
     /// The shapes whose boxes meet <paramref name="box"/> around <paramref name="rb"/>: the still ones
