@@ -118,8 +118,11 @@ internal sealed class PhysicsQueries
             {
                 RigidBodyShape shape = body.Shapes[s];
                 if (JBoundingBox.Disjoint(shape.WorldBoundingBox, box) || !InSphere(shape, position, radius, layerMask, out _)) continue;
+                // A lone hit needs no order, so its way down the tree is only worked out once a second comes.
+                if (shapeHits.Count == 1 && shapeHits[0].walk == NoWalk)
+                    shapeHits[0] = (shapeHits[0].shape, WalkKey(nodes, NodeOf(shapeHits[0].shape)));
+                ulong walk = shapeHits.Count == 0 ? NoWalk : WalkKey(nodes, NodeOf(shape));
                 // Insertion sort into the walk's order: a handful of hits.
-                ulong walk = WalkKey(nodes, NodeOf(shape));
                 int at = shapeHits.Count;
                 while (at > 0 && WalkedBefore(nodes, shape, walk, shapeHits[at - 1])) at--;
                 shapeHits.Insert(at, (shape, walk));
@@ -132,6 +135,9 @@ internal sealed class PhysicsQueries
         }
         shapeHits.Clear();
     }
+
+    /// <summary>Stands for a walk key not worked out (the first hit's, until a second comes).</summary>
+    private const ulong NoWalk = ulong.MaxValue;
 
     /// <summary>
     /// A leaf's way down from the root, one bit a level (1: the right child), the root's level in the
