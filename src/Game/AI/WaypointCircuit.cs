@@ -61,20 +61,32 @@ public sealed class WaypointCircuit : Behaviour
             list.distances = distances;
         }
         aiWaypoints[tracker] = list;
+        tracker.route = list;
+        tracker.routeCircuit = this;
     }
 
     /// <summary>Forgets a tracker's route, when its car goes away.</summary>
-    public void RemovePath(WaypointProgressTracker tracker) => aiWaypoints.Remove(tracker);
+    public void RemovePath(WaypointProgressTracker tracker)
+    {
+        aiWaypoints.Remove(tracker);
+        if (!ReferenceEquals(tracker.routeCircuit, this)) return;
+        tracker.route = null;
+        tracker.routeCircuit = null;
+    }
+
+    /// <summary>The tracker's route here; the tracker keeps the one it was last given, sparing a table lookup per route point.</summary>
+    private WaypointList? RouteOf(WaypointProgressTracker tracker) =>
+        ReferenceEquals(tracker.routeCircuit, this) ? tracker.route : aiWaypoints.GetValueOrDefault(tracker);
 
     /// <summary>The tracker's route waypoints, or null when it has no route.</summary>
     public Transform[]? Waypoints(WaypointProgressTracker tracker) =>
-        aiWaypoints.TryGetValue(tracker, out WaypointList? list) ? list.items : null;
+        RouteOf(tracker)?.items;
 
     public RoutePoint GetRoutePoint(WaypointProgressTracker tracker, float dist)
     {
         // Each AI asks for several of these every physics step: the route is looked up once, and the
         // probe a little further on starts its search where the point's ended.
-        if (!aiWaypoints.TryGetValue(tracker, out WaypointList? list)) return new RoutePoint(Vector3.Zero, Vector3.Zero);
+        if (RouteOf(tracker) is not { } list) return new RoutePoint(Vector3.Zero, Vector3.Zero);
         int found = -1;
         Vector3 p1 = PositionOn(list, dist, ref found);
         Vector3 p2 = PositionOn(list, dist + DirectionProbe, ref found);
@@ -87,7 +99,7 @@ public sealed class WaypointCircuit : Behaviour
     public Vector3 GetRoutePosition(WaypointProgressTracker tracker, float dist)
     {
         int found = -1;
-        return aiWaypoints.TryGetValue(tracker, out WaypointList? list) ? PositionOn(list, dist, ref found) : Vector3.Zero;
+        return RouteOf(tracker) is { } list ? PositionOn(list, dist, ref found) : Vector3.Zero;
     }
 
     /// <summary>

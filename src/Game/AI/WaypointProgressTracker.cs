@@ -16,6 +16,9 @@ public sealed class WaypointProgressTracker : Behaviour
     private Action? settedCall;
 
     public WaypointCircuit? circuit;
+    /// <summary>The route a circuit last made for this tracker, and that circuit: kept here for its quick lookups.</summary>
+    internal WaypointList? route;
+    internal WaypointCircuit? routeCircuit;
     public List<Transform> ways = new();
     public int startIndex;
     public int maxTry = 200;
