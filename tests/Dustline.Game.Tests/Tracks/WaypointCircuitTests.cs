@@ -148,6 +148,22 @@ public class WaypointCircuitTests : CoreEngineTest
     }
 
     [Fact]
+    public void A_tracker_routed_by_two_circuits_gets_each_its_own_route_until_one_forgets_it()
+    {
+        var (first, tracker) = Circuit(square);
+        var (second, _) = Circuit(new Vector3(500f, 0f, 0f), new Vector3(500f, 0f, 80f), new Vector3(580f, 0f, 80f));
+        first.CreatePath(tracker, first.waypoints);
+        second.CreatePath(tracker, second.waypoints);
+        Assert.Equal(square[0], first.GetRoutePosition(tracker, 0f));
+        Assert.Equal(new Vector3(500f, 0f, 0f), second.GetRoutePosition(tracker, 0f));
+        second.RemovePath(tracker);
+        Assert.Null(second.Waypoints(tracker));
+        Assert.Equal(Vector3.Zero, second.GetRoutePoint(tracker, 10f).direction);
+        Assert.Equal(4, first.Waypoints(tracker)!.Length);
+        Assert.Equal(square[1], first.GetRoutePosition(tracker, 100f));
+    }
+
+    [Fact]
     public void A_destroyed_car_takes_its_route_with_it()
     {
         var (circuit, tracker) = Circuit(square);
