@@ -94,6 +94,7 @@ internal sealed class TriggerTracker
             (RigidBodyShape ts, Collider trigger) = stillHits[i];
             int layer = trigger.gameObject.layer;
             JBoundingBox tb = ts.WorldBoundingBox;
+            bool boxTrigger = RayBox.Handles(ts);
             for (int s = 0; s < body.Shapes.Count; s++)
             {
                 RigidBodyShape os = body.Shapes[s];
@@ -102,7 +103,7 @@ internal sealed class TriggerTracker
                 var key = (trigger.shapes[0].ShapeId, other.shapes[0].ShapeId);
                 if (book.TryGet(key, out Pair? known) && known!.seen) continue;
                 JBoundingBox ob = os.WorldBoundingBox;
-                if (!Disjoint(tb, ob) && Overlaps(ts, os))
+                if (!Disjoint(tb, ob) && ((boxTrigger && BoxContainment.Holds(ts, ob)) || Overlaps(ts, os)))
                 {
                     Pair pair = book.Touch(key, out bool created);
                     if (created) { pair.trigger = trigger; pair.other = other; }

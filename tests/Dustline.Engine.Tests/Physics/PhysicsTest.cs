@@ -13,6 +13,35 @@ public abstract class PhysicsTest : EngineTest
         Physics.ResetSettings();
     }
 
+    /// <summary>
+    /// Six turned boxes in a row <paramref name="spacing"/> apart: half still boxes of their own,
+    /// half sitting off-centre and turned in a kinematic body. Sizes run from <paramref name="smallest"/>
+    /// to <paramref name="largest"/>; tilts up to <paramref name="tilt"/> degrees.
+    /// </summary>
+    protected static List<BoxCollider> TurnedBoxes(RandomSource random, float spacing, float tilt, Vector3 smallest, Vector3 largest)
+    {
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 6; i++)
+        {
+            var go = new GameObject("Box" + i);
+            go.transform.position = new Vector3(i * spacing, 1f, 0f);
+            go.transform.rotation = QuaternionUtil.Euler(random.Range(0f, tilt), random.Range(0f, 360f), random.Range(0f, tilt));
+            if (i % 2 == 1)
+            {
+                go.AddComponent<Rigidbody>().isKinematic = true;
+                var child = new GameObject("Part" + i);
+                child.transform.SetParent(go.transform, false);
+                child.transform.localPosition = new Vector3(0.5f, -0.3f, 0.8f);
+                child.transform.localRotation = QuaternionUtil.Euler(0f, 30f, 15f);
+                go = child;
+            }
+            var box = go.AddComponent<BoxCollider>();
+            box.size = new Vector3(random.Range(smallest.X, largest.X), random.Range(smallest.Y, largest.Y), random.Range(smallest.Z, largest.Z));
+            boxes.Add(box);
+        }
+        return boxes;
+    }
+
     protected static GameObject Ground(PhysicMaterial? material = null, float size = 400f)
     {
         var go = new GameObject("Ground");

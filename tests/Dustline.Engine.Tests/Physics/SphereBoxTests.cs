@@ -12,26 +12,7 @@ public sealed class SphereBoxTests : PhysicsTest
     public void Spheres_meet_plain_and_placed_boxes_where_the_general_test_says()
     {
         var random = new RandomSource(5);
-        var boxes = new List<BoxCollider>();
-        for (int i = 0; i < 6; i++)
-        {
-            // Half are still boxes of their own; half sit off-centre and turned in a body.
-            var go = new GameObject("Box" + i);
-            go.transform.position = new Vector3(i * 20f, 1f, 0f);
-            go.transform.rotation = QuaternionUtil.Euler(random.Range(0f, 90f), random.Range(0f, 360f), random.Range(0f, 90f));
-            if (i % 2 == 1)
-            {
-                go.AddComponent<Rigidbody>().isKinematic = true;
-                var child = new GameObject("Part" + i);
-                child.transform.SetParent(go.transform, false);
-                child.transform.localPosition = new Vector3(0.5f, -0.3f, 0.8f);
-                child.transform.localRotation = QuaternionUtil.Euler(0f, 30f, 15f);
-                go = child;
-            }
-            var box = go.AddComponent<BoxCollider>();
-            box.size = new Vector3(random.Range(0.5f, 4f), random.Range(0.5f, 3f), random.Range(0.5f, 6f));
-            boxes.Add(box);
-        }
+        List<BoxCollider> boxes = TurnedBoxes(random, 20f, 90f, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(4f, 3f, 6f));
         host.Step();
         int inside = 0, outside = 0;
         foreach (BoxCollider box in boxes)
