@@ -5,13 +5,14 @@ using Jitter2.LinearMath;
 namespace Dustline.Engine;
 
 /// <summary>
-/// Whether a world box lies wholly inside a box shape: a car well inside a trigger box needs no
-/// exact overlap test, and a car spends most of its steps in a trigger well inside it.
+/// Where a world box lies against a box shape, along the box's own axes: a car whose bounds are
+/// wholly inside a trigger box, or wholly off one of its faces, needs no exact overlap test, and a
+/// car near a trigger is one or the other most steps.
 /// </summary>
 internal static class BoxContainment
 {
-    /// <summary>True when every point of <paramref name="bounds"/> is inside <paramref name="box"/>; <see cref="RayBox.Handles"/> says which shapes are boxes.</summary>
-    public static bool Holds(RigidBodyShape box, in JBoundingBox bounds)
+    /// <summary>How <paramref name="bounds"/> lies against <paramref name="box"/>; <see cref="RayBox.Handles"/> says which shapes are boxes.</summary>
+    public static BoxPlacement Place(RigidBodyShape box, in JBoundingBox bounds)
     {
         Jitter2.Dynamics.RigidBody body = box.RigidBody!;
         Quaternion toBody = Quaternion.Conjugate(body.Orientation);
@@ -38,7 +39,10 @@ internal static class BoxContainment
             MathF.Abs(toBox.M11) * e.X + MathF.Abs(toBox.M21) * e.Y + MathF.Abs(toBox.M31) * e.Z,
             MathF.Abs(toBox.M12) * e.X + MathF.Abs(toBox.M22) * e.Y + MathF.Abs(toBox.M32) * e.Z,
             MathF.Abs(toBox.M13) * e.X + MathF.Abs(toBox.M23) * e.Y + MathF.Abs(toBox.M33) * e.Z);
-        Vector3 far = Vector3.Abs(centre) + reach;
-        return far.X < half.X && far.Y < half.Y && far.Z < half.Z;
+        Vector3 distance = Vector3.Abs(centre);
+        Vector3 far = distance + reach, near = distance - reach;
+        if (far.X < half.X && far.Y < half.Y && far.Z < half.Z) return BoxPlacement.Inside;
+        if (near.X > half.X || near.Y > half.Y || near.Z > half.Z) return BoxPlacement.Apart;
+        return BoxPlacement.Unsure;
     }
 }

@@ -1,19 +1,20 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Dustline.Engine.Tests;
 
-/// <summary>The quick world-box-inside-a-box test agrees with testing the world box's eight corners.</summary>
+/// <summary>The quick test of where a world box lies against a box agrees with testing the world box's corners and the general overlap test.</summary>
 public sealed class BoxContainmentTests : PhysicsTest
 {
     [Fact]
-    public void A_world_box_is_held_exactly_when_all_its_corners_are_inside_plain_and_placed_boxes()
+    public void A_world_box_is_inside_exactly_when_all_its_corners_are_and_apart_only_when_it_meets_nothing_of_the_box()
     {
         var random = new RandomSource(11);
         List<BoxCollider> boxes = TurnedBoxes(random, 30f, 30f, new Vector3(8f, 4f, 8f), new Vector3(20f, 8f, 20f));
         host.Step();
-        int held = 0, notHeld = 0;
+        int inside = 0, apart = 0, unsure = 0;
         foreach (BoxCollider box in boxes)
         {
             RigidBodyShape shape = box.shapes[0];
@@ -22,14 +23,25 @@ public sealed class BoxContainmentTests : PhysicsTest
             {
                 Vector3 centre = at + new Vector3(random.Range(-8f, 8f), random.Range(-3f, 3f), random.Range(-8f, 8f));
                 Vector3 half = new(random.Range(0.2f, 2.5f), random.Range(0.2f, 1f), random.Range(0.2f, 2.5f));
-                bool corners = CornersInside(shape, centre, half);
                 // Right at the surface rounding decides either way.
                 if (CornersInside(shape, centre, half * 1.001f) != CornersInside(shape, centre, half * 0.999f)) continue;
-                Assert.Equal(corners, BoxContainment.Holds(shape, new JBoundingBox(centre - half, centre + half)));
-                if (corners) held++; else notHeld++;
+                if (Meets(shape, centre, half * 1.001f) != Meets(shape, centre, half * 0.999f)) continue;
+                BoxPlacement placement = BoxContainment.Place(shape, new JBoundingBox(centre - half, centre + half));
+                Assert.Equal(CornersInside(shape, centre, half), placement == BoxPlacement.Inside);
+                if (placement == BoxPlacement.Apart) Assert.False(Meets(shape, centre, half));
+                if (placement == BoxPlacement.Inside) inside++; else if (placement == BoxPlacement.Apart) apart++; else unsure++;
             }
         }
-        Assert.True(held > 200 && notHeld > 200, $"{held} held, {notHeld} not");
+        Assert.True(inside > 200 && apart > 200 && unsure > 100, $"{inside} inside, {apart} apart, {unsure} unsure");
+    }
+
+    /// <summary>The general overlap test of the world box, as a box shape of its own, with the box.</summary>
+    private static bool Meets(RigidBodyShape shape, Vector3 centre, Vector3 half)
+    {
+        var probe = new BoxShape(half * 2f);
+        JQuaternion identity = JQuaternion.Identity, ori = shape.RigidBody!.Orientation;
+        JVector c = centre, pos = shape.RigidBody.Position;
+        return NarrowPhase.Overlap(probe, shape, identity, ori, c, pos);
     }
 
     private static bool CornersInside(RigidBodyShape shape, Vector3 centre, Vector3 half)
