@@ -256,11 +256,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// </summary>
     private void FindWheelTriggers(List<WheelCollider> own)
     {
-        List<NearShape> found = groundCandidates.triggers;
-        for (int c = 0; c < found.Count; c++)
+        GroundCandidates found = groundCandidates;
+        for (int c = 0; c < found.triggerCount; c++)
         {
-            RigidBodyShape shape = found[c].shape;
-            Collider trigger = found[c].owner;
+            ref readonly NearShape entry = ref found.Trigger(c);
+            RigidBodyShape shape = entry.shape;
+            Collider trigger = entry.owner;
             bool box = RayBox.Handles(shape);
             for (int i = 0; i < own.Count; i++)
             {
@@ -354,9 +355,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             rb.nearVersion = staticsVersion;
             rb.nearLayerChanges = GameObject.layerChanges;
         }
+        into.UseStill(near);
         ReadOnlySpan<NearShape> still = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near);
         for (int i = 0; i < still.Length; i++)
-            if (!JBoundingBox.Disjoint(still[i].box, box)) into.Add(still[i]);
+            if (!JBoundingBox.Disjoint(still[i].box, box)) into.AddStill(i);
         // The body's own shapes are never its wheels' ground, nor triggers its wheels count in.
         for (int b = 0; b < rigidbodies.Count; b++)
         {
@@ -364,7 +366,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (body is null || ReferenceEquals(rigidbodies[b], rb)) continue;
             for (int s = 0; s < body.Shapes.Count; s++)
                 if (!JBoundingBox.Disjoint(body.Shapes[s].WorldBoundingBox, box) && NearShape.TryMake(body.Shapes[s], shapeOwners, false, out NearShape entry))
-                    into.Add(entry);
+                    into.AddMoving(entry);
         }
     }
 
