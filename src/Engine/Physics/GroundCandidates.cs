@@ -81,7 +81,7 @@ internal sealed class GroundCandidates
     private static void Test(in NearShape entry, in JBoundingBox segment, Vector3 origin, Vector3 dir, int layerMask,
         ref float best, ref Collider? bestOwner, ref Vector3 bestNormal)
     {
-        if (JBoundingBox.Disjoint(entry.box, segment)) return;
+        if (Bounds.Disjoint(entry.box, segment)) return;
         if ((layerMask & (1 << entry.layer)) == 0) return;
         RigidBodyShape shape = entry.shape;
         float distance;

@@ -117,7 +117,7 @@ internal sealed class PhysicsQueries
             for (int s = 0; s < body.Shapes.Count; s++)
             {
                 RigidBodyShape shape = body.Shapes[s];
-                if (JBoundingBox.Disjoint(shape.WorldBoundingBox, box) || !InSphere(shape, position, radius, layerMask, out _)) continue;
+                if (Bounds.Disjoint(shape.WorldBoundingBox, box) || !InSphere(shape, position, radius, layerMask, out _)) continue;
                 // A lone hit needs no order, so its way down the tree is only worked out once a second comes.
                 if (shapeHits.Count == 1 && shapeHits[0].walk == NoWalk)
                     shapeHits[0] = (shapeHits[0].shape, WalkKey(nodes, NodeOf(shapeHits[0].shape)));

@@ -358,14 +358,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         into.UseStill(near);
         ReadOnlySpan<NearShape> still = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(near);
         for (int i = 0; i < still.Length; i++)
-            if (!JBoundingBox.Disjoint(still[i].box, box)) into.AddStill(i);
+            if (!Bounds.Disjoint(still[i].box, box)) into.AddStill(i);
         // The body's own shapes are never its wheels' ground, nor triggers its wheels count in.
         for (int b = 0; b < rigidbodies.Count; b++)
         {
             JBody? body = rigidbodies[b].body;
             if (body is null || ReferenceEquals(rigidbodies[b], rb)) continue;
             for (int s = 0; s < body.Shapes.Count; s++)
-                if (!JBoundingBox.Disjoint(body.Shapes[s].WorldBoundingBox, box) && NearShape.TryMake(body.Shapes[s], shapeOwners, false, out NearShape entry))
+                if (!Bounds.Disjoint(body.Shapes[s].WorldBoundingBox, box) && NearShape.TryMake(body.Shapes[s], shapeOwners, false, out NearShape entry))
                     into.AddMoving(entry);
         }
     }

@@ -103,7 +103,7 @@ internal sealed class TriggerTracker
                 var key = (trigger.shapes[0].ShapeId, other.shapes[0].ShapeId);
                 if (book.TryGet(key, out Pair? known) && known!.seen) continue;
                 JBoundingBox ob = os.WorldBoundingBox;
-                if (!Disjoint(tb, ob) && Meets(ts, boxTrigger, os, ob))
+                if (!Bounds.Disjoint(tb, ob) && Meets(ts, boxTrigger, os, ob))
                 {
                     Pair pair = book.Touch(key, out bool created);
                     if (created) { pair.trigger = trigger; pair.other = other; }
@@ -112,9 +112,6 @@ internal sealed class TriggerTracker
         }
         stillHits.Clear();
     }
-
-    private static bool Disjoint(in JBoundingBox a, in JBoundingBox b) =>
-        a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y || a.Max.Z < b.Min.Z || b.Max.Z < a.Min.Z;
 
     /// <summary>Whether a body's shape (<paramref name="bounds"/> its world box) meets a still trigger's shape.</summary>
     private static bool Meets(RigidBodyShape trigger, bool boxTrigger, RigidBodyShape shape, in JBoundingBox bounds)
