@@ -104,6 +104,26 @@ public sealed class WheelCollider : Collider
         quat = frame * SteerSpin();
     }
 
+    /// <summary>
+    /// The wheel's pose as <see cref="GetWorldPose"/> gives it, in the frame of its rigid body's
+    /// object: for a wheel model hung under the car, which then needs no world-to-local sums. False
+    /// before the wheel has its place on a body.
+    /// </summary>
+    public bool GetBodyPose(out Vector3 pos, out Quaternion quat)
+    {
+        Rigidbody? rb = attached;
+        if (rb?.body is null || !placed)
+        {
+            pos = Vector3.Zero;
+            quat = Quaternion.Identity;
+            return false;
+        }
+        Vector3 up = Vector3.Transform(Vector3.UnitY, frameLocal);
+        pos = rb.centerOfMass + anchorLocal - up * travel;
+        quat = frameLocal * SteerSpin();
+        return true;
+    }
+
     private Quaternion SteerSpin() =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * QuaternionUtil.Deg2Rad) *
         Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);

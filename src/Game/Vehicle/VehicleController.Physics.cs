@@ -55,14 +55,31 @@ public sealed partial class VehicleController
 
     private void UpdateWheelMeshes()
     {
+        Transform car = cachedRigidbody.transform;
         for (int i = 0; i < 4; i++)
         {
             Wheel w = wheels[i];
             if (w.wheelCollider is null || w.wheelMeshTransform is null) continue;
-            w.wheelCollider.GetWorldPose(out Vector3 pos, out Quaternion rot);
             Transform mesh = w.wheelMeshTransform;
+            // A model hung straight under the car takes the wheel's pose in the car's frame as it is.
+            if (HangsUnder(mesh, car) && w.wheelCollider.GetBodyPose(out Vector3 local, out Quaternion localRot))
+            {
+                mesh.SetLocalPositionAndRotation(local, isPlayer ? localRot : Quaternion.Lerp(mesh.localRotation, localRot, 0.12f));
+                continue;
+            }
+            w.wheelCollider.GetWorldPose(out Vector3 pos, out Quaternion rot);
             mesh.SetPositionAndRotation(pos, isPlayer ? rot : Quaternion.Lerp(mesh.rotation, rot, 0.12f));
         }
+    }
+
+    /// <summary>Whether <paramref name="mesh"/>'s frame is the unscaled car's own: a child of it, or of an untransformed child of it.</summary>
+    private static bool HangsUnder(Transform mesh, Transform car)
+    {
+        Transform? parent = mesh.parent;
+        if (parent is null || car.localScale != Vector3.One || car.parent is not null) return false;
+        if (ReferenceEquals(parent, car)) return true;
+        return ReferenceEquals(parent.parent, car) && parent.localPosition == Vector3.Zero
+            && parent.localRotation == Quaternion.Identity && parent.localScale == Vector3.One;
     }
 
     private void UpdateGears()

@@ -104,6 +104,43 @@ public sealed class CarDrivingTests : VehicleTest
         Assert.Equal(4, car.groundedWheelCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_wheel_models_sit_where_the_wheels_are_while_the_car_drives_and_steers(bool turnedHolder)
+    {
+        (VehicleController car, StepProbe probe) = ProbedCar(TestGroundScene.StraightStart);
+        if (turnedHolder)
+        {
+            // Models under a turned holder cannot take the car-frame pose as it is: they are placed in the world.
+            Transform holder = car.transform.Find("Wheels")!;
+            holder.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+            holder.localPosition = new Vector3(0.2f, 0.1f, -0.3f);
+        }
+        int step = 0;
+        float worst = 0f, worstAngle = 0f;
+        probe.beforeStep = v =>
+        {
+            step++;
+            v.accel = v.maxHiz;
+            v.steer = step > 100 ? 0.6f : 0f;
+        };
+        probe.afterStep = v =>
+        {
+            if (step < 20) return;
+            foreach (Wheel w in v.wheels)
+            {
+                w.wheelCollider!.GetWorldPose(out Vector3 pos, out Quaternion rot);
+                worst = MathF.Max(worst, Vector3.Distance(pos, w.wheelMeshTransform!.position));
+                worstAngle = MathF.Max(worstAngle, VectorUtil.Angle(Vector3.Transform(Vector3.UnitZ, rot), w.wheelMeshTransform.forward));
+            }
+        };
+        host.RunSeconds(4f);
+        Assert.True(car.currentSpeedKMH > 30f, $"{car.currentSpeedKMH} km/h");
+        Assert.True(worst < 1e-3f, $"a wheel model {worst} m from its wheel");
+        Assert.True(worstAngle < 0.1f, $"a wheel model turned {worstAngle} degrees from its wheel");
+    }
+
     [Fact]
     public void A_wall_hit_above_20_metres_per_second_sets_crashed_and_cuts_the_throttle()
     {
