@@ -286,7 +286,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     internal static Collider? OwnerOf(RigidBodyShape shape, Dictionary<ulong, Collider> owners)
     {
-        if (shape.RigidBody?.Tag is Collider own) return own;
+        if (ShapeKinds.AsCollider(shape.RigidBody?.Tag) is { } own) return own;
         return owners.TryGetValue(shape.ShapeId, out Collider? found) ? found : null;
     }
 
@@ -382,7 +382,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// </summary>
     private static bool TreePairFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (ShapeKinds.AsBodyShape(proxyA) is not { } a || ShapeKinds.AsBodyShape(proxyB) is not { } b) return true;
         JBody? ba = a.RigidBody, bb = b.RigidBody;
         if (ReferenceEquals(ba, bb)) return false;
         return ba is null || bb is null || ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
@@ -395,12 +395,13 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// </summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (ShapeKinds.AsBodyShape(proxyA) is not { } a || ShapeKinds.AsBodyShape(proxyB) is not { } b) return true;
         if (OwnerOf(a) is not { } ca || OwnerOf(b) is not { } cb) return true;
         if (ca.isTrigger || cb.isTrigger) return false;
         if (!Physics.matrix.Collides(ca.gameObject.layer, cb.gameObject.layer)) return false;
-        if (a is TriangleShape ta) return b is TriangleShape || !OffPlane(ta, ca, b);
-        if (b is TriangleShape tb) return !OffPlane(tb, cb, a);
+        TriangleShape? ta = ShapeKinds.AsTriangle(a), tb = ShapeKinds.AsTriangle(b);
+        if (ta is not null) return tb is not null || !OffPlane(ta, ca, b);
+        if (tb is not null) return !OffPlane(tb, cb, a);
         return true;
     }
 
