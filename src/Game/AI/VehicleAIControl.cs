@@ -120,7 +120,21 @@ public sealed class VehicleAIControl : Behaviour
     private Rigidbody? body => m_Rigidbody ??= GetComponent<Rigidbody>();
 
     /// <summary>The body's box collider: the collider whose layer says whether the car passes through others.</summary>
-    private Collider? bodyCollider => m_Collider ??= GetComponentInChildren<BoxCollider>();
+    private bool m_ColliderSought;
+
+    /// <summary>The car's box body, looked for once per enabling: the player's own car, when the autopilot drives it, has none.</summary>
+    private Collider? bodyCollider
+    {
+        get
+        {
+            if (m_Collider is null && !m_ColliderSought)
+            {
+                m_Collider = GetComponentInChildren<BoxCollider>();
+                m_ColliderSought = true;
+            }
+            return m_Collider;
+        }
+    }
 
     private Transform? player
     {
@@ -176,6 +190,7 @@ public sealed class VehicleAIControl : Behaviour
 
     public override void OnEnable()
     {
+        m_ColliderSought = false;
         if (activateShadow) ActivateShadow(false);
         SetBodyLayer(Layers.aiRefreshLayer);
         collisionExists = true;
