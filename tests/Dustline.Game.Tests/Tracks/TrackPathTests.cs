@@ -74,6 +74,24 @@ public class TrackPathTests
         Assert.Equal(150f, road.Project(new Vector3(2f, 0f, 150f)).distance, 0.5f);
     }
 
+    public static TheoryData<float, float> CacheMoves => new()
+    {
+        // metres along the road from the last distance, metres to the side
+        { 0f, 0f }, { 1.5f, 2f }, { -6f, -3f }, { 9f, 1f }, { 15f, 0f }, { -25f, 4f }, { 38f, 0f }, { 3f, 14f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CacheMoves))]
+    public void A_cars_projection_finds_the_road_near_its_last_distance_and_further_along_when_moved(float along, float aside)
+    {
+        TrackPath road = TestTracks.Straight(200f).path;
+        var cache = new TrackProjectionCache();
+        const float last = 100f;
+        TrackProjection p = cache.Project(road, new Vector3(aside, 0f, last + along), last);
+        Assert.Equal(last + along, p.distance, 0.5f);
+        Assert.Equal(MathF.Abs(aside), MathF.Abs(p.lateralOffset), 0.3f);
+    }
+
     [Fact]
     public void Far_away_positions_still_find_the_nearest_part_of_the_road()
     {
