@@ -112,6 +112,26 @@ public class WaypointCircuitTests : CoreEngineTest
     }
 
     [Fact]
+    public void A_route_points_direction_is_the_way_to_the_position_a_little_further_on_everywhere_round_the_lap()
+    {
+        var (circuit, tracker) = Circuit(square[0], square[1], new Vector3(60f, 0f, 140f), square[2], square[3]);
+        tracker.Set(0);
+        circuit.GetRoutePosition(tracker, 0f);
+        float lap = circuit.Length;
+        Assert.True(lap > 300f);
+        // Across waypoints, the lap's seam and beyond a lap, the probe's search must land where a fresh one does.
+        for (float d = -5f; d < 2.5f * lap; d += 7.3f)
+        {
+            RoutePoint p = circuit.GetRoutePoint(tracker, d);
+            Vector3 here = circuit.GetRoutePosition(tracker, d), on = circuit.GetRoutePosition(tracker, d + 0.1f);
+            Assert.Equal(here, p.position);
+            Vector3 way = on - here;
+            // Before the start both fall on the start: no way to look along.
+            Assert.Equal(way.Length() < 1e-5f ? Vector3.Zero : way / way.Length(), p.direction);
+        }
+    }
+
+    [Fact]
     public void A_route_of_one_waypoint_has_no_cached_points_and_stays_at_it()
     {
         var (circuit, tracker) = Circuit(new Vector3(5f, 1f, 7f));
