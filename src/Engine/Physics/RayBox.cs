@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Dustline.Engine;
 
@@ -24,27 +23,10 @@ internal static class RayBox
         normal = Vector3.Zero;
         Jitter2.Dynamics.RigidBody? body = shape.RigidBody;
         if (body is null) return false;
-        Quaternion q = body.Orientation;
-        Quaternion inv = Quaternion.Conjugate(q);
-        Vector3 o = Vector3.Transform(origin - (Vector3)body.Position, inv);
-        Vector3 d = Vector3.Transform(dir, inv);
-        Vector3 half;
-        JMatrix rot = JMatrix.Identity;
-        bool placed = false;
-        if (shape is TransformedShape ts)
-        {
-            placed = true;
-            rot = ts.Transformation;
-            // Rotations only: the inverse is the transpose.
-            Vector3 rel = o - (Vector3)ts.Translation;
-            o = TransposeTimes(rot, rel);
-            d = TransposeTimes(rot, d);
-            half = (Vector3)((BoxShape)ts.OriginalShape).Size * 0.5f;
-        }
-        else
-        {
-            half = (Vector3)((BoxShape)shape).Size * 0.5f;
-        }
+        var frame = new BoxFrame(shape, body);
+        Vector3 o = frame.PointToBox(origin);
+        Vector3 d = frame.DirectionToBox(dir);
+        Vector3 half = frame.half;
 
         float tNear = 0f, tFar = maxDistance;
         int axis = -1;
@@ -70,18 +52,7 @@ internal static class RayBox
         distance = tNear;
         if (axis < 0) return true;
         Vector3 n = axis == 0 ? new Vector3(sign, 0f, 0f) : axis == 1 ? new Vector3(0f, sign, 0f) : new Vector3(0f, 0f, sign);
-        if (placed) n = Times(rot, n);
-        normal = Vector3.Transform(n, q);
+        normal = frame.DirectionToWorld(n);
         return true;
     }
-
-    private static Vector3 TransposeTimes(in JMatrix m, Vector3 v) => new(
-        m.M11 * v.X + m.M21 * v.Y + m.M31 * v.Z,
-        m.M12 * v.X + m.M22 * v.Y + m.M32 * v.Z,
-        m.M13 * v.X + m.M23 * v.Y + m.M33 * v.Z);
-
-    private static Vector3 Times(in JMatrix m, Vector3 v) => new(
-        m.M11 * v.X + m.M12 * v.Y + m.M13 * v.Z,
-        m.M21 * v.X + m.M22 * v.Y + m.M23 * v.Z,
-        m.M31 * v.X + m.M32 * v.Y + m.M33 * v.Z);
 }
