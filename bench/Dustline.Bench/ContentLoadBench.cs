@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Dustline.Game;
 
 namespace Dustline.Bench;
+
+using Dustline.Game.Content;
 
 /// <summary>Loading and initialising the shipped content, as the game's start-up does: the first load and the median of many.</summary>
 internal static class ContentLoadBench

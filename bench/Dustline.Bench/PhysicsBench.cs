@@ -1,6 +1,7 @@
-using Dustline.Game;
 
 namespace Dustline.Bench;
+
+using Dustline.Game.Scenes;
 
 /// <summary>Twenty scripted cars on the proving ground for a minute of game time.</summary>
 internal static class PhysicsBench

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Bench;
+
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
 
 /// <summary>A scenery layer with a stopwatch round it, so the benchmark can say where a track's build time goes.</summary>
 internal sealed class TimedSceneryLayer : ITrackSceneryLayer

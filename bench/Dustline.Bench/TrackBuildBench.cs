@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Bench;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Scenes.Tracks.Scenery;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// Builds the longest shipped track from its layout file: parse, sample the path, build the scene's

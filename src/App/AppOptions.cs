@@ -1,7 +1,8 @@
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.App;
+
+using Dustline.Game.Scenes;
 
 /// <summary>The desktop program's command line.</summary>
 internal sealed class AppOptions

@@ -1,6 +1,11 @@
 using Dustline.App;
 using Dustline.Engine;
-using Dustline.Game;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Screens;
+using Dustline.Game.Scenes;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Vehicle;
 
 AppOptions options;
 try

@@ -1,7 +1,10 @@
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Sim;
+
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Scenes.Tracks.Scenery;
+using Dustline.Game.Vehicle;
 
 /// <summary>The fresh engine the track commands start from: layers, car templates, track scenes and their scenery.</summary>
 internal static class TrackWorld

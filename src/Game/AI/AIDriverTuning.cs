@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// How an AI driver of one car class drives: its caution, sensitivities and wander, and how far

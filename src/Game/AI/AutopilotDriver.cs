@@ -1,6 +1,10 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
+
+using Dustline.Game.Core;
+using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// Does an AI racer's work for one car with no race controller: each frame the progress tracker

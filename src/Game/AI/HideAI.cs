@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
 
 /// <summary>A trigger volume that takes an AI car out of the scene when it drives in (the car, not just the collider that touched).</summary>
 public sealed class HideAI : Behaviour

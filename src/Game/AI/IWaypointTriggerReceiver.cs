@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
 
 /// <summary>
 /// What waypoint triggers report to: the race controller of the track. It knows the racers, so it

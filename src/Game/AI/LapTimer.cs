@@ -1,6 +1,9 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
+
+using Dustline.Game.Tracks;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// Times a car's laps by the road it covers: a lap ends each time its distance from the finish

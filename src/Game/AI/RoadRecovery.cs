@@ -1,7 +1,12 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
+
+using Dustline.Game.Core;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Tracks;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// Puts a car that cannot go on back on the road: on its side or roof for two seconds, crawling

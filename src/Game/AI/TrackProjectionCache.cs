@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
+
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// A car's last projection onto the track, kept so that its lap timer and its road recovery,

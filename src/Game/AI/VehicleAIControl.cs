@@ -1,7 +1,12 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Profile.Records;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// Drives an AI car. Each physics step, after the car's own step, it aims at the target its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
 
 /// <summary>
 /// The track's waypoint circuit, on the object tagged "WaypointCircuit". Its children carry the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
 
 /// <summary>One tracker's route through the circuit: its waypoints in order and, from two waypoints on, the cached positions and cumulative distances.</summary>
 public sealed class WaypointList

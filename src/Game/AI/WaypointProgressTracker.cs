@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// On each car: builds the car's closed route through all waypoints from its start waypoint,

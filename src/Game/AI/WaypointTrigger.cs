@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// The trigger volume on each waypoint: tells the race controller when a player or AI car passes,

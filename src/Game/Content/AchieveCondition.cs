@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>One condition of an achievement (data only: nothing evaluates it during play).</summary>
 public sealed class AchieveCondition

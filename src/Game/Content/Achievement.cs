@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>An achievement of the games service, with its texts, icon and conditions.</summary>
 public sealed class Achievement

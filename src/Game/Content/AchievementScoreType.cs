@@ -1,3 +1,3 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 public enum AchievementScoreType { CurrentGame = 0, AllGames = 1, AllProject = 2 }

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>The achievements table.</summary>
 public sealed class AchievementsDB

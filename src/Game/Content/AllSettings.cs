@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Profile.Records;
 
 /// <summary>The settings root: tuning constants, the options a new profile starts with, and the databases.</summary>
 public sealed class AllSettings

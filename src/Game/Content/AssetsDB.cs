@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>The content databases; one that is missing stays null.</summary>
 public sealed class AssetsDB

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>The career seasons and their events.</summary>
 public sealed class CareerDB

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>One race of a career season.</summary>
 public sealed class CareerEvent

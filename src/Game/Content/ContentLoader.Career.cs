@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 // The career seasons, their events and the race set-up of each.
 public sealed partial class ContentLoader

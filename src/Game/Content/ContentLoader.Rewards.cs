@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 // The daily rewards and the achievements.
 public sealed partial class ContentLoader

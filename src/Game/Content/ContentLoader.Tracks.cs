@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 // The tracks and the game modes that offer them.
 public sealed partial class ContentLoader

@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 // The cars, their level tables and the AI cars built from them.
 public sealed partial class ContentLoader

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>
 /// Reads the content files into the settings root: one JSON file per database. A file that

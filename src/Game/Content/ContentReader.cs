@@ -3,7 +3,9 @@ using System.Numerics;
 using System.Text.Json;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// Reads one JSON object of a content file with defaults, and names the file and the field

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>How content checks the engine resources it names. The default asks the engine's registries.</summary>
 public sealed class ContentResolver

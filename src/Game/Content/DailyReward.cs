@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>The reward of one day: money or a car.</summary>
 public sealed class DailyReward

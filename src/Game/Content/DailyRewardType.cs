@@ -1,3 +1,3 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 public enum DailyRewardType { Coin = 0, Car = 1 }

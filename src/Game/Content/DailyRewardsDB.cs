@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>The daily rewards in day order.</summary>
 public sealed class DailyRewardsDB

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>
 /// The settings a deployment gives the game, kept out of the repository: the server's

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>
 /// The game's tuning constants. The server's signing constant and base address are deployment

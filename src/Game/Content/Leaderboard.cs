@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 /// <summary>A games-service leaderboard of a track.</summary>
 public sealed class Leaderboard

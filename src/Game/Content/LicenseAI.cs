@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Replay;
 
 /// <summary>An AI car of a driving-licence course.</summary>
 public sealed class LicenseAI

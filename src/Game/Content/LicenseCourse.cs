@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Replay;
 
 /// <summary>One course of a driving licence.</summary>
 public sealed class LicenseCourse

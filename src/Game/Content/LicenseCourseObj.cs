@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 /// <summary>One driving-licence course laid out in a licence scene, with the player's result on it.</summary>
 public class LicenseCourseObj : Behaviour

@@ -1,4 +1,7 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
+using Dustline.Game.Profile.Records;
 
 /// <summary>The driving licences in licence order, and by class (the first of a class wins).</summary>
 public sealed class LicenseDB

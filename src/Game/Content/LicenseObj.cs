@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>One entry of the licence list.</summary>
 public sealed class LicenseObj

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>The settings of one game mode.</summary>
 public sealed class ModeCore

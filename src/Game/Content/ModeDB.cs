@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>The game modes; only active ones are offered.</summary>
 public sealed class ModeDB

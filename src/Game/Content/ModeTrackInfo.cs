@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>A track a mode offers, with the count-down a free race on it starts with.</summary>
 public sealed class ModeTrackInfo

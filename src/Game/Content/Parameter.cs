@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>What an achievement condition measures.</summary>
 public enum Parameter

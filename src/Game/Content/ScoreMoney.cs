@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>A cup's threshold (a rank, a time or drift points, by mission) and its prize.</summary>
 public sealed class ScoreMoney

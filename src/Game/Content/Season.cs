@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 /// <summary>A career season: its events in play order and the class whose licence it asks for.</summary>
 public sealed class Season

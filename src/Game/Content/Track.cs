@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 /// <summary>A track: the level scene that holds it and its menu, cup and leaderboard data.</summary>
 public sealed class Track

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>The tracks in authored order, and by scene name.</summary>
 public sealed class TrackDB

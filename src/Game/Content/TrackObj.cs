@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>One entry of the track list: the track and its list icon.</summary>
 public sealed class TrackObj

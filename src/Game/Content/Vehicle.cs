@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 /// <summary>A car the player can own.</summary>
 public sealed class Vehicle

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>An AI opponent's car.</summary>
 public sealed class VehicleAI

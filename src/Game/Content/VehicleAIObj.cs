@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>Holds one AI vehicle record.</summary>
 public sealed class VehicleAIObj

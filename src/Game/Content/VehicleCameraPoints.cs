@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>Where the race cameras sit on a car, in the car's own space (metres, +Z forward).</summary>
 public sealed class VehicleCameraPoints

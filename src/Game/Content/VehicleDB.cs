@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 /// <summary>The cars, their level tables and the lookups on them.</summary>
 public sealed class VehicleDB

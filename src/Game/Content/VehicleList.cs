@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>The authored list of the cars the player can own, in menu order.</summary>
 public sealed class VehicleList

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
 
 /// <summary>Holds the vehicle record of a list entry.</summary>
 public sealed class VehicleSettings

@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Content;
+
+using Dustline.Game.Core;
 
 /// <summary>A car at one level: its technical values and, for an upgrade step, its price.</summary>
 public sealed class VehicleSpec

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The player's choice of steering and gear-change controls.</summary>
 public enum Control

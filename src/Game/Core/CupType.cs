@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The grade of a driving-licence course.</summary>
 public enum CupType

@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>
 /// Shared helpers: the text formats of times, money and scores, the "%rep_me0%" placeholder

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The engine's names of the gamepad inputs and the driving axes.</summary>
 public static class InputNames

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>
 /// The game's object layers. <see cref="Setup"/> names the engine's layers (Default and UI keep

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The state of one race, as the race controller moves through it.</summary>
 public enum LevelState

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>An amount of one currency: a price, a reward or a payment.</summary>
 public readonly record struct PriceGroup(PriceType type, int amount);

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The two currencies of the game.</summary>
 public enum PriceType

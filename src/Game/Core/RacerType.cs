@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>Who drives a car in a race.</summary>
 public enum RacerType

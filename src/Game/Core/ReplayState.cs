@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The state of a replayer playing back a recorded run.</summary>
 public enum ReplayState

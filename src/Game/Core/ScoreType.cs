@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The kinds of best score kept per track.</summary>
 public enum ScoreType

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The services a player can log in through.</summary>
 public enum SocialMediaName

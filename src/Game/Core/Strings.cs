@@ -1,6 +1,6 @@
 using System.Collections.Frozen;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>
 /// Texts shown to the player that several screens share, and the error codes the game server

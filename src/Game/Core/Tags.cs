@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The tags scene objects carry so that the game can find them.</summary>
 public static class Tags

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>The car classes; each driving licence opens the cars of one class.</summary>
 public enum VehicleClass

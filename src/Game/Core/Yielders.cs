@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Core;
 
 /// <summary>Shared wait objects for routines; waits are immutable, so one per duration is enough.</summary>
 public static class Yielders

@@ -1,6 +1,13 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Menu;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Profile.Records;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
 
 /// <summary>
 /// The front menu's choices until the full menus arrive: a career event of an open season, a car

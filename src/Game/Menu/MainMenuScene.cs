@@ -1,7 +1,13 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Menu;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Screens;
+using Dustline.Game.UI;
 
 /// <summary>
 /// The front menu: the career card (season, event, car, race), the training card (track, best time,

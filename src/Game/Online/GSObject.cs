@@ -1,6 +1,10 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Online;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Profile.Records;
 
 /// <summary>
 /// A platform games service (sign-in, leaderboards, achievements) as the game uses it. A platform

@@ -1,4 +1,8 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Profile;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Profile.Records;
 
 /// <summary>
 /// The one place where money and gold change and where cars are bought, upgraded, painted and

@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Profile;
+
+using Dustline.Game.Core;
 
 /// <summary>What the profile store asks of the world around it; tests replace the parts they control.</summary>
 public sealed class ProfileEnvironment

@@ -2,7 +2,11 @@ using System.Globalization;
 using System.Text.Json;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Profile;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Profile.Records;
 
 /// <summary>
 /// The player's records in memory and in the local save store: start-up loading, the values

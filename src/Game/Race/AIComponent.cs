@@ -1,6 +1,9 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race;
+
+using Dustline.Game.AI;
+using Dustline.Game.Content;
 
 /// <summary>An AI opponent's racer: its driver, its lap time, and its road recovery.</summary>
 public sealed class AIComponent : VehicleComponent

@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Race;
+
+using Dustline.Game.Race.Modes;
 
 /// <summary>
 /// Turns the car's raw drifting and contact flags, once per physics step, into counted drifts:

@@ -1,6 +1,12 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Profile;
+using Dustline.Game.Race.Modes;
 
 /// <summary>Who leads, how the race ends, and what the end pays and records.</summary>
 public sealed partial class LevelManager

@@ -2,7 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Tracks;
 
 /// <summary>Road signs: a chain of triggers armed one at a time, and the pictures they queue on the race screen.</summary>
 public sealed partial class LevelManager

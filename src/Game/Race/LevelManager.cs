@@ -1,7 +1,16 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race;
+
+using Dustline.Game.AI;
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// The race controller of a track scene: it reads the current game from the application, spawns

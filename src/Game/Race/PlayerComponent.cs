@@ -1,7 +1,13 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race;
+
+using Dustline.Game.AI;
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Race.Modes;
 
 /// <summary>The player's racer: resets a car that is stuck, overturned or going the wrong way.</summary>
 public sealed class PlayerComponent : VehicleComponent

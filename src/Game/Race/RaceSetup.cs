@@ -1,4 +1,8 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Race;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
 
 /// <summary>Makes the application's current game for a race picked outside the menus (headless races, tests).</summary>
 public static class RaceSetup

@@ -1,6 +1,9 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race;
+
+using Dustline.Game.Core;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// The trigger volume before a bend: when the player's car enters the armed one, the race screen

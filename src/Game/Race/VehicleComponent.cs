@@ -1,7 +1,12 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race;
+
+using Dustline.Game.AI;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// One car taking part in a race, held by the race controller: it caches the car's parts, runs

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Replay;
 
 /// <summary>A recorded run: snapshots and the recording clock at which each was taken, in step.</summary>
 public sealed class ReplayData

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Replay;
 
 /// <summary>One recorded sample of a car: pose, velocities and what the driver pressed.</summary>
 public struct Snapshot

@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Vehicle;
 
 /// <summary>Something that drives a car each physics step: finds the car's controller and anti-roll bar, and runs their step.</summary>
 public abstract class CarDriver : Behaviour

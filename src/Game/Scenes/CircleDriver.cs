@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// Drives a car round a circle at a steady speed through the controller's <c>Move</c>, the way

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
 
 /// <summary>
 /// Moves a car round a circle without physics, rolling and steering its wheel transforms: the

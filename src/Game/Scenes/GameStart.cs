@@ -1,6 +1,9 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Menu;
 
 /// <summary>
 /// The first scene: makes the application singleton (content and profile), then opens the menu,

@@ -1,6 +1,9 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.AI;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// The player's car driven by its own controller, which reads the keyboard or a gamepad each frame:

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// A scene that shows the game's looks without physics: the test ground's scenery, one car of

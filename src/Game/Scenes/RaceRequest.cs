@@ -1,4 +1,9 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
 
 /// <summary>A race picked on the command line: its mode, and optionally the track and the laps.</summary>
 public sealed class RaceRequest

@@ -1,6 +1,15 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Profile;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Screens;
+using Dustline.Game.UI;
 
 /// <summary>
 /// Sets up the previewed race (the mode, a run record and the racers, as a finished race leaves them),
@@ -105,7 +114,7 @@ public sealed class ResultsPreviewDriver : Behaviour
 
     private static void Arena(GameManager gm, LevelManager r)
     {
-        ModeCore? core = gm.modeDB?.modes.Find(static m => m.modeType == nameof(Dustline.Game.Arena));
+        ModeCore? core = gm.modeDB?.modes.Find(static m => m.modeType == nameof(Arena));
         Track? track = gm.FindTrackByName(Track);
         if (core is null || track is null) return;
         gm.CreateMode(core);

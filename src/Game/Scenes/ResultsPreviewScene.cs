@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.UI;
 
 /// <summary>
 /// The result screens over a finished race made up of believable values, for looking at them in the

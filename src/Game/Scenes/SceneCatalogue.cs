@@ -1,6 +1,10 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Menu;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Scenes.Tracks.Scenery;
 
 /// <summary>Every scene the game can load, registered with the engine in build-index order.</summary>
 public static class SceneCatalogue

@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// The car's light, exhaust and tyre effects until the full visual-effects components exist:

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Core;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// Makes the test ground drivable in the window: the player's car on the straight, driven from the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
 
 /// <summary>
 /// Where the test ground's parts lie, in metres with the ground at y = 0: driving surfaces, the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
 
 /// <summary>
 /// The test ground's scenery, built from a <see cref="TestGroundLayout"/>: asphalt and gravel with

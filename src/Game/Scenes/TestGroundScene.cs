@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// A proving ground for the cars: a long asphalt straight with a crash lane ending in a wall on the

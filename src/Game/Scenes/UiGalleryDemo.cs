@@ -1,6 +1,10 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.UI;
 
 /// <summary>
 /// Plays the gallery's message surfaces one after another, over and over. Its clock advances a

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.UI;
 
 /// <summary>
 /// A showcase of every widget kind in the game's style, for eyeballing the look at any window size.

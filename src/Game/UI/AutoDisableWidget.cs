@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Shows a widget for one second each time the object is shown (a flash, a hint).</summary>
 public class AutoDisableWidget : Behaviour

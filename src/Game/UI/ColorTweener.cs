@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>
 /// Tweens a colour: of the object's widget, else its renderer's material, else its light, else the

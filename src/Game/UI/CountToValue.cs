@@ -1,7 +1,9 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// Counts a label up from 0 to a value over <see cref="duration"/> with the counter sound, instead of

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>The developer's frame-rate readout: smoothed frame time, frame rate, quality, display and window sizes, graphics device.</summary>
 public class DebugFPS : Behaviour

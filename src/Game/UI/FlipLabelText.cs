@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Flips a label through its texts: each shows for 2 s, then the label squashes, changes and springs back.</summary>
 public class FlipLabelText : Behaviour

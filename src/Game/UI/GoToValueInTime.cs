@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>A number moving linearly from one value to another over a set time.</summary>
 public class GoToValueInTime : Behaviour

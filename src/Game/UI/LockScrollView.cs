@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>
 /// An entry of a list nested in another list: a drag that runs mostly along the outer list's axis

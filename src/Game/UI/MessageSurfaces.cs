@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Builds the three shared message surfaces (message bar, pop-up, loading panel) on one canvas above every screen.</summary>
 public static class MessageSurfaces

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>
 /// The modal pop-up: a title, a text and up to two buttons over a dimmed screen, scaling and fading

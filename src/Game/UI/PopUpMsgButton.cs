@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>
 /// A button of the pop-up: holds the action it confirms. A plain click closes the pop-up and runs

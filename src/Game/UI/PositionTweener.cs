@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Tweens the local position (for widgets the offset from their anchor), or the world position.</summary>
 public class PositionTweener : TavTweener

@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
+
+using Dustline.Game.Core.Events;
 
 /// <summary>
 /// The loading panel: dims the screen with a waiting text whenever something raises

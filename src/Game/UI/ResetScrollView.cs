@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Sends its list back to the start, centred on the first entry, each time it is shown.</summary>
 public class ResetScrollView : Behaviour

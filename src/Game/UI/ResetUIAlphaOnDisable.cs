@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Makes its widget transparent when switched off, so it fades in from nothing next time.</summary>
 public class ResetUIAlphaOnDisable : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Tweens the local rotation between Euler angles in degrees; with <see cref="quaternion"/> along the shortest arc.</summary>
 public class RotationTweener : TavTweener

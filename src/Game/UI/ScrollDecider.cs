@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
+
+using Dustline.Game.Core;
 
 /// <summary>Passes a drag on to its scroll view only when the drag runs more across than up and down.</summary>
 public class ScrollDecider : Behaviour, IUiDragHandler

@@ -1,7 +1,7 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>
 /// The base of the game's tween components: each drives one of the toolkit's tweens of a property

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Slides a switch's knob to the side its toggle is on, with a short ease.</summary>
 public sealed class ToggleKnob : Behaviour

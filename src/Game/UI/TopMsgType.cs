@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 public enum TopMsgType
 {

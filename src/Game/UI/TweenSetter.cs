@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Sets texts and timings on every label and tween below its object at once.</summary>
 public class TweenSetter : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>
 /// Keeps a widget over a moving object in the world (a name tag over a car): each frame the target

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>
 /// The sounds the UI effects ask for (counter ticking, error, label flip, coins, a new best). The game-wide sound

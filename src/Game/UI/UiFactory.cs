@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>Builds the game's widgets in its one style, so every screen looks the same.</summary>
 public static class UiFactory

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
 
 /// <summary>
 /// The game's one look: dark translucent panels with a faint rim, one warm accent (rally dust

@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.UI;
+
+using Dustline.Game.Core;
 
 /// <summary>Localised texts with the game's placeholder rule.</summary>
 public static class UiText

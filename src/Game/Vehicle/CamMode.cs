@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The race camera's modes: chase, a point on the car, and the replay's track points.</summary>
 public enum CamMode

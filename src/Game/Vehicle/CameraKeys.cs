@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The desktop's camera keys on the race camera: C for the next view, B held to look back.</summary>
 public sealed class CameraKeys : Behaviour

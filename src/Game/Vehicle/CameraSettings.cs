@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
 
 /// <summary>Where a car's race cameras sit: named points on the car, found by name when missing.</summary>
 public sealed class CameraSettings

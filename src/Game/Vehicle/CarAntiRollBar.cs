@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>
 /// Anti-roll bars: each axle pushes its more compressed wheel's side up and the other side down in

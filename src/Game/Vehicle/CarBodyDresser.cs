@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>
 /// Gives a car object tree its looks: a body with its trim ("Kasa", whose material's "_Color" is

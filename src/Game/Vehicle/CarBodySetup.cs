@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The body of a car setup: a lower box and a cabin on top, from which the collision hull is made.</summary>
 public sealed class CarBodySetup

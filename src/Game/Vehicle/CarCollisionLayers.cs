@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// The cars' rows of the collision matrix: a car put back on the track (on a refresh layer) passes

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The vehicle controller's values of a car setup.</summary>
 public sealed class CarControllerSetup

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The materials and effects <see cref="CarBodyDresser"/> made for one car, for whoever drives its looks.</summary>
 public sealed class CarDressing

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>
 /// The shape of one car model for <see cref="CarBodyDresser"/>: a side profile of the lower body

@@ -3,7 +3,9 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// One car model's tuning as authored in content/physics: body, wheels, suspension, tyres,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// Builds cars from their setups and registers them as templates by setup name. A car is a rigid

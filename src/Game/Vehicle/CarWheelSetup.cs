@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The wheels of a car setup: placement, suspension and tyre curves (front and rear sideways curves differ).</summary>
 public sealed class CarWheelSetup

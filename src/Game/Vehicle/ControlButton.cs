@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// An on-screen driving button: each frame it writes whether it is held into its touch flag on the

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The kinds of on-screen driving buttons, each driving one touch flag of the player's car.</summary>
 public enum ControlButtonType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>What a scripted drive measured.</summary>
 public sealed class DriveReport

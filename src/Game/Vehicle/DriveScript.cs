@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The scripted test drives of the proving ground.</summary>
 public enum DriveScript

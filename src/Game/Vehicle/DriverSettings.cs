@@ -1,4 +1,8 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Profile.Records;
 
 /// <summary>
 /// The driver's settings as the car uses them, read from the player's options in the application

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>
 /// A ground surface: the physics material that identifies it, and what the tyre effects use on it.

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The scene's list of ground surfaces, looked up by the physics material a wheel touches.</summary>
 public sealed class GroundMaterialManager : Behaviour

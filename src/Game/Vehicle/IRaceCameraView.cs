@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.Core;
 
 /// <summary>What the race camera asks of the race controller of the loaded track.</summary>
 public interface IRaceCameraView

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>What the vehicle controller tells the car's visual effects. The car's effects component implements it.</summary>
 public interface IVehicleVisuals

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>Shakes the camera pivot a little with speed and more in a drift, so speed is felt.</summary>
 public sealed class PivotVibration : Behaviour

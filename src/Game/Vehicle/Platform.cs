@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>The kind of device the controls are read from.</summary>
 public enum Platform

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>Whether a car is driven or moved by a replay.</summary>
 public enum PlayMode

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>A place by the track a replay camera stands at, and how it watches the car from there.</summary>
 public sealed class ReplayCameraPoint : Behaviour

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>How a ground surface behaves under the tyres.</summary>
 public enum SurfaceType

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>A tyre friction curve as authored.</summary>
 public sealed class TyreCurveSetup

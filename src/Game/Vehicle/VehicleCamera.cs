@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Core.Singleton;
 
 /// <summary>
 /// The race camera on its rig: the rig is moved and turned, its first child is the tilt pivot

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 public sealed partial class VehicleController
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.AI;
+using Dustline.Game.Core;
 
 /// <summary>The player's side of the controller: reading the driver's input each frame, tilt, and the steering assist.</summary>
 public sealed partial class VehicleController

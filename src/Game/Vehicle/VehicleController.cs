@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
 
 /// <summary>
 /// Turns a racer's driving inputs into forces on the car's rigid body and its four wheel colliders:

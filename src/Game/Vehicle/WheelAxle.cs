@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>A pair of wheels tied by an anti-roll bar of a given strength.</summary>
 public struct WheelAxle

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>What the vehicle controller knows about one wheel after each physics step.</summary>
 public sealed class WheelData

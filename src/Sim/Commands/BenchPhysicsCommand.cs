@@ -1,7 +1,8 @@
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Sim;
+
+using Dustline.Game.Scenes;
 
 /// <summary>`bench physics --cars N --seconds S`: a field of scripted cars on the proving ground, timed.</summary>
 internal static class BenchPhysicsCommand

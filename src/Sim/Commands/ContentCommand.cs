@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Sim;
+
+using Dustline.Game.Content;
+using Dustline.Game.Vehicle;
 
 /// <summary>`content`: loads and initialises the shipped content and prints what it holds.</summary>
 internal static class ContentCommand

@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Sim;
+
+using Dustline.Game.Core;
+using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
 
 /// <summary>`drive --script NAME [--class C] [--seconds S]`: one car on the proving ground, driven by a script and measured.</summary>
 internal static class DriveCommand

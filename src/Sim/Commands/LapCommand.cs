@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Sim;
+
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Tracks;
 
 /// <summary>`lap --track NAME [--laps N] [--seed S] [--class C] [--verbose]`: the AI driver laps a track on its own, timed; --verbose logs each reset.</summary>
 internal static class LapCommand

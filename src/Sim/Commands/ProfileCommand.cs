@@ -1,7 +1,9 @@
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Sim;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core.Singleton;
 
 /// <summary>`profile [--data-dir DIR]`: starts the application singleton headless and prints the player's loaded profile.</summary>
 internal static class ProfileCommand

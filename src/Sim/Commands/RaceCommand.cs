@@ -1,8 +1,14 @@
 using System.Diagnostics;
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Sim;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// `race --track NAME --mode career|training [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]`:

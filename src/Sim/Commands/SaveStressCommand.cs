@@ -1,7 +1,8 @@
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Sim;
+
+using Dustline.Game.Profile.Records;
 
 /// <summary>
 /// `save-stress --data-dir DIR [--seconds S]`: saves profile records

@@ -4,6 +4,11 @@ using Dustline.Game.Tests.Cars;
 
 namespace Dustline.Game.Tests.AI;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Tracks;
+using Dustline.Game.Vehicle;
+
 /// <summary>The proving ground with a small loop laid on its flat asphalt, and AI cars to put on it.</summary>
 public abstract class AIDriverTest : VehicleTest
 {

@@ -3,6 +3,13 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.AI;
 
+using Dustline.Game.AI;
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Vehicle;
+
 /// <summary>The trigger that takes AI cars out of the scene, and the AI vehicle record's level values.</summary>
 public sealed class HideAITests : AIDriverTest
 {

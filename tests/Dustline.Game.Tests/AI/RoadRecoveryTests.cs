@@ -3,6 +3,12 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.AI;
 
+using Dustline.Game.AI;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Tracks;
+using Dustline.Game.Vehicle;
+
 /// <summary>Putting a car that cannot go on back on the road, and timing laps by the road covered.</summary>
 public sealed class RoadRecoveryTests : AIDriverTest
 {

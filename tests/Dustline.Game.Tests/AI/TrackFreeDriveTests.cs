@@ -3,6 +3,11 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.AI;
 
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Tracks;
+using Dustline.Game.Vehicle;
+
 /// <summary>A track opened on its own, headless: the player's car on pole, driven from the keyboard with the assist, the race camera behind.</summary>
 public sealed class TrackFreeDriveTests : AIDriverTest
 {

@@ -3,6 +3,14 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.AI;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Tracks;
+using Dustline.Game.Vehicle;
+
 /// <summary>The AI driver lapping a small loop on the proving ground's asphalt, alone or behind a slower car.</summary>
 public sealed class TrackLapRunTests : AIDriverTest
 {

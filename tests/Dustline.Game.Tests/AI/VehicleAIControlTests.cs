@@ -3,6 +3,12 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.AI;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Vehicle;
+
 /// <summary>One AI physics step of a car on the proving ground: where it steers, how fast it wants to go, whom it avoids.</summary>
 public sealed class VehicleAIControlTests : AIDriverTest
 {

@@ -1,5 +1,9 @@
 namespace Dustline.Game.Tests.Content;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Profile.Records;
+
 public class ContentDatabaseTests
 {
     private static VehicleLevelSpec Level(int n) => new() { maxSpeed = 100 + n, maxTorque = 1000 + n };

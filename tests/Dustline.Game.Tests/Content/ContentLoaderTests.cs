@@ -1,5 +1,9 @@
 namespace Dustline.Game.Tests.Content;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Race.Modes;
+
 public sealed class ContentLoaderTests : IDisposable
 {
     private readonly string directory = Path.Combine(Path.GetTempPath(), "dustline-content-" + Guid.NewGuid().ToString("N"));

@@ -2,6 +2,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Content;
 
+using Dustline.Game.Content;
+
 public sealed class DeploymentSettingsTests : IDisposable
 {
     private readonly string file = Path.Combine(Path.GetTempPath(), "dustline-deploy-" + Guid.NewGuid().ToString("N") + ".json");

@@ -1,5 +1,7 @@
 namespace Dustline.Game.Tests.Content;
 
+using Dustline.Game.Content;
+
 /// <summary>The content folder the tests load: the one copied next to the test binaries.</summary>
 public static class ShippedContent
 {

@@ -1,5 +1,9 @@
 namespace Dustline.Game.Tests.Content;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Vehicle;
+
 public class ShippedContentTests
 {
     private readonly List<string> log = new();

@@ -2,6 +2,9 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Core;
 
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+
 /// <summary>A fresh engine world, named layers, an empty event hub and a headless host for each test.</summary>
 public abstract class CoreEngineTest : IDisposable
 {

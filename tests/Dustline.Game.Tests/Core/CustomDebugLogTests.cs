@@ -1,7 +1,8 @@
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Game.Tests.Core;
+
+using Dustline.Game.Core;
 
 public sealed class CustomDebugLogTests : IDisposable
 {

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Dustline.Game;
 
 namespace Dustline.Game.Tests.Core;
+
+using Dustline.Game.Core;
 
 // German writes "1.234.567" and "1,5"; Turkish upper-cases "i" to "İ". Both must leave the game's texts alone.
 public sealed class CustomFormatTestsGerman() : CustomFormatTests("de-DE");

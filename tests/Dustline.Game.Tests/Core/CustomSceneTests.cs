@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Game.Tests.Core;
+
+using Dustline.Game.Core;
 
 public sealed class CustomSceneTests : CoreEngineTest
 {

@@ -1,7 +1,9 @@
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Game.Tests.Core;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
 
 public sealed class DelegatesListenerLifecycleTests : CoreEngineTest
 {

@@ -1,7 +1,10 @@
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Game.Tests.Core;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
 
 public sealed class DelegatesTests : CoreEngineTest
 {

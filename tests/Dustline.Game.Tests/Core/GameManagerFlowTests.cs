@@ -3,6 +3,11 @@ using Dustline.Game.Tests.Profile;
 
 namespace Dustline.Game.Tests;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Core.Singleton;
+
 public sealed class GameManagerFlowTests : IDisposable
 {
     private readonly GameManagerHarness h;

@@ -1,6 +1,7 @@
-using Dustline.Game;
 
 namespace Dustline.Game.Tests.Core;
+
+using Dustline.Game.Core;
 
 public sealed class StringsTests
 {

@@ -1,8 +1,9 @@
 using System.Collections;
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Game.Tests.Core;
+
+using Dustline.Game.Core;
 
 public sealed class YieldersTests : CoreEngineTest
 {

@@ -3,6 +3,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Profile.Records;
+
 /// <summary>A process that saves in a tight loop is killed at random moments; what it left must always read back whole.</summary>
 public sealed class CrashSafetyTests : IDisposable
 {

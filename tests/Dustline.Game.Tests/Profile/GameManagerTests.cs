@@ -2,6 +2,13 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Profile;
+using Dustline.Game.Profile.Records;
+
 public sealed class GameManagerTests : IDisposable
 {
     private readonly GameManagerHarness h = new();

@@ -2,6 +2,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Profile.Records;
+
 public sealed class MigrationTests : IDisposable
 {
     private readonly ProfileFixture fixture = new();

@@ -1,5 +1,9 @@
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Core;
+using Dustline.Game.Profile;
+using Dustline.Game.Profile.Records;
+
 public class PlayerEconomyTests
 {
     private readonly ProfileFixture fixture = new();

@@ -3,6 +3,9 @@ using Dustline.Game.Tests.Content;
 
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Content;
+using Dustline.Game.Profile;
+
 /// <summary>A profile over an in-memory save store and the shipped content, with a controlled clock, screen and log.</summary>
 public sealed class ProfileFixture
 {

@@ -2,6 +2,9 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Core;
+using Dustline.Game.Profile.Records;
+
 public class ProfileStoreTests
 {
     private readonly ProfileFixture fixture = new();

@@ -1,5 +1,8 @@
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Core;
+using Dustline.Game.Profile.Records;
+
 public class RecordOperationTests
 {
     [Theory]

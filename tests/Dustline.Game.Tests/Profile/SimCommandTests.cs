@@ -1,5 +1,8 @@
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+
 public sealed class SimCommandTests : IDisposable
 {
     private readonly string directory = Path.Combine(Path.GetTempPath(), "dustline-sim-" + Guid.NewGuid().ToString("N"));

@@ -1,6 +1,8 @@
-using Dustline.Game;
 
 namespace Dustline.Game.Tests;
+
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
 
 public sealed class DriftCounterTests
 {

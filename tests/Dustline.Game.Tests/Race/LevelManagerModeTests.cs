@@ -1,5 +1,10 @@
 namespace Dustline.Game.Tests.Race;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
+
 /// <summary>The modes whose own rules come later still set up a race that does not fail.</summary>
 public sealed class LevelManagerModeTests : RaceTest
 {

@@ -2,6 +2,12 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race;
 
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
+
 /// <summary>Whole races on the loop: the grid, the countdown, the finish, ranking, the pay-out and pause.</summary>
 public sealed class LevelManagerTests : RaceTest
 {

@@ -1,7 +1,11 @@
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Game.Tests;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
 
 public sealed class ModeTests
 {

@@ -2,6 +2,11 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race;
 
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Race;
+using Dustline.Game.Vehicle;
+
 public sealed class RaceCameraKeysTests : RaceTest
 {
     private readonly ScriptedInput devices = new();

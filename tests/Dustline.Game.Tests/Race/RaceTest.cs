@@ -4,6 +4,13 @@ using Dustline.Game.Tests.Profile;
 
 namespace Dustline.Game.Tests.Race;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes;
+using Dustline.Game.Scenes.Tracks;
+
 /// <summary>A started application over an in-memory profile, the proving ground with the small loop, and races on it driven by the AI.</summary>
 public abstract class RaceTest : AIDriverTest
 {

@@ -2,6 +2,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race;
 
+using Dustline.Game.Online;
+
 /// <summary>A games service that only records the scores handed to it.</summary>
 public sealed class RecordingGameServices(bool loggedIn) : GSObject
 {

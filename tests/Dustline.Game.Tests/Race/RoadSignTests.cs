@@ -3,6 +3,10 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race;
 
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
+
 public sealed class RoadSignTests : RaceTest
 {
     private LevelManager StartedTraining()

@@ -1,6 +1,9 @@
-using Dustline.Game;
 
 namespace Dustline.Game.Tests;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Race.Modes;
 
 public sealed class RuntimeStatTests
 {

@@ -3,6 +3,16 @@ using Dustline.Game.Tests.Content;
 
 namespace Dustline.Game.Tests.Scenes;
 
+using Dustline.Game.AI;
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Menu;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
+
 /// <summary>The whole loop a player goes round: start, menu, a career race to the finish, back to the menu, the next race.</summary>
 public sealed class GameFlowTests : IDisposable
 {

@@ -3,6 +3,11 @@ using Dustline.Game.Tests.Profile;
 
 namespace Dustline.Game.Tests.Scenes;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Menu;
+using Dustline.Game.Scenes;
+
 public sealed class MainMenuTests : IDisposable
 {
     private readonly GameManagerHarness harness = new("KorrinDunes", "VelmoorPines");

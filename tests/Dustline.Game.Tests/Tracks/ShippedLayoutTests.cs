@@ -4,6 +4,9 @@ using Dustline.Game.Tests.Content;
 
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.Content;
+using Dustline.Game.Tracks;
+
 /// <summary>Every layout we ship must be a road a car can drive lap after lap.</summary>
 public class ShippedLayoutTests
 {

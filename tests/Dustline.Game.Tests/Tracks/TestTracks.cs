@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.Tracks;
+
 /// <summary>Small layouts with known geometry.</summary>
 internal static class TestTracks
 {

@@ -1,5 +1,7 @@
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.Tracks;
+
 public class TrackBendFinderTests
 {
     /// <summary>A straight, then a bend of the given radius and turn (positive right), then a straight.</summary>

@@ -1,5 +1,7 @@
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.Tracks;
+
 public class TrackLayoutLoaderTests
 {
     private const string File = "Square.json";

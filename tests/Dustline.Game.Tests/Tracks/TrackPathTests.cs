@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.AI;
+using Dustline.Game.Tracks;
+
 public class TrackPathTests
 {
     private const float Radius = 100f;

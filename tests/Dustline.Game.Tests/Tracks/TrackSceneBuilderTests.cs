@@ -4,6 +4,12 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Tracks;
+
 public class TrackSceneBuilderTests : CoreEngineTest
 {
     private sealed class RecordingLayer : ITrackSceneryLayer

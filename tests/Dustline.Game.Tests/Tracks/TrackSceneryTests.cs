@@ -4,6 +4,14 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Scenes.Tracks.Scenery;
+using Dustline.Game.Tracks;
+using Dustline.Game.Vehicle;
+
 /// <summary>The dressed tracks: what is drawn stays by the track, the road carries the cars on the right surface, nothing stands on it, and it draws in a few calls.</summary>
 public class TrackSceneryTests : CoreEngineTest
 {

@@ -4,6 +4,9 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+
 public class WaypointCircuitTests : CoreEngineTest
 {
     /// <summary>A circuit tagged as the race finds it, with one waypoint trigger at each position, and a car with a tracker.</summary>

@@ -4,6 +4,11 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.AI;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Tracks;
+
 public class WaypointProgressTrackerTests : CoreEngineTest
 {
     /// <summary>Stands in for a racer: moves the car along the road at a set speed and runs the tracker each frame.</summary>

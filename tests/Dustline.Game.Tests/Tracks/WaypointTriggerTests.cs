@@ -3,6 +3,9 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests.Tracks;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+
 public class WaypointTriggerTests : CoreEngineTest
 {
     /// <summary>Stands in for a car's vehicle controller.</summary>

@@ -4,6 +4,8 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests.UI;
 
+using Dustline.Game.UI;
+
 /// <summary>A fresh world with a 1280x720 screen, scripted UI input and no sound or advert hooks left over.</summary>
 public abstract class GameUiTest : CoreEngineTest
 {

@@ -3,6 +3,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.UI;
 
+using Dustline.Game.UI;
+
 public class ListUtilityTests : GameUiTest
 {
     private readonly UiCanvas canvas;

@@ -2,6 +2,10 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.UI;
 
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.UI;
+
 public class PopUpMsgTests : GameUiTest
 {
     private readonly PopUpMsg popUp;

@@ -2,6 +2,9 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.UI;
 
+using Dustline.Game.Scenes;
+using Dustline.Game.UI;
+
 public class UiGallerySceneTests : GameUiTest
 {
     [Fact]

@@ -4,6 +4,9 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests;
 
+using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
+
 public class CarBodyDresserTests : CoreEngineTest
 {
     public static TheoryData<string> Models() => new() { "car_rally2wd", "car_groupb", "car_crossover", "car_rally4wd" };

@@ -3,6 +3,10 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Cars;
 
+using Dustline.Game.Core;
+using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
+
 /// <summary>The cars on the proving ground: at rest, flat out, braking, sliding, crashing, cornering.</summary>
 public sealed class CarDrivingTests : VehicleTest
 {

@@ -2,6 +2,9 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Cars;
 
+using Dustline.Game.Core;
+using Dustline.Game.Vehicle;
+
 public sealed class CarTemplateTests : VehicleTest
 {
     [Theory]

@@ -3,6 +3,10 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Cars;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Vehicle;
+
 /// <summary>The player's car reading the keyboard, a gamepad and the tilt, and the steering assist.</summary>
 public sealed class DriverInputTests : PlayerCarTest
 {

@@ -4,6 +4,12 @@ using Dustline.Game.Tests.Profile;
 
 namespace Dustline.Game.Tests.Cars;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Profile.Records;
+using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
+
 /// <summary>
 /// A started application with a new profile, the proving ground open, scripted devices polled each
 /// frame and the player's car standing on the straight.

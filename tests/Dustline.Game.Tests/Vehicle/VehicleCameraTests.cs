@@ -3,6 +3,11 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Cars;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Vehicle;
+
 /// <summary>The race camera on its rig following the player's car on the proving ground.</summary>
 public sealed class VehicleCameraTests : PlayerCarTest
 {

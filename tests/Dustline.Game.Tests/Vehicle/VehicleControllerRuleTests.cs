@@ -3,6 +3,11 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Cars;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
+
 /// <summary>The controller's rules, step by step: speed cap, gears, brake pulses, reverse, drift limit, pedals, Move.</summary>
 public sealed class VehicleControllerRuleTests : VehicleTest
 {

@@ -3,6 +3,10 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Cars;
 
+using Dustline.Game.Core;
+using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
+
 /// <summary>A fresh engine with the proving ground open, and helpers to put cars on it.</summary>
 public abstract class VehicleTest : IDisposable
 {

@@ -3,6 +3,8 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests;
 
+using Dustline.Game.Scenes;
+
 public class LookPreviewSceneTests : CoreEngineTest
 {
     [Fact]

@@ -1,5 +1,7 @@
 namespace Dustline.Game.Tests;
 
+using Dustline.Game.Scenes;
+
 /// <summary>The result screens' preview drawn by the real App: every screen opens without errors, its buttons in place.</summary>
 public sealed class ResultsPreviewWindowTests : IDisposable
 {

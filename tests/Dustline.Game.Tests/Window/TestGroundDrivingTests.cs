@@ -4,6 +4,10 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests;
 
+using Dustline.Game.Core;
+using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
+
 public class TestGroundDrivingTests : CoreEngineTest
 {
     public override void Dispose()

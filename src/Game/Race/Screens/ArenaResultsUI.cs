@@ -1,7 +1,10 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race.Modes;
 
 /// <summary>
 /// The arena result: the drift score with a new-best stamp, the checkpoints and drift with the money

@@ -1,7 +1,12 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
 
 /// <summary>The career standings: one row per racer in the race's final order; rows beyond the racers are hidden.</summary>
 public sealed class CareerPlayerListUI : Behaviour

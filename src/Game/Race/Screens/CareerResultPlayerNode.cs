@@ -1,6 +1,9 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.UI;
 
 /// <summary>
 /// One row of the career standings: the position, "YOU" or "CPU", the car and the time. An AI's

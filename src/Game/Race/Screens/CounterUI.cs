@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// The start lamps. The race controller keeps the countdown's time (so a race without screens

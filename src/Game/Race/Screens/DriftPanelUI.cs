@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race.Modes;
 
 /// <summary>
 /// The points of the drift in progress. A banked drift blows its points up and away, a prize turns

@@ -1,7 +1,12 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.UI;
 
 /// <summary>
 /// The race's figures: rank of total, lap time, best, the cups' marks, drift points, the arena's

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.UI;
 
 /// <summary>The in-race panel's parts, each built in the game's look and wired to its component.</summary>
 internal static class HudPanels

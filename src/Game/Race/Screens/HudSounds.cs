@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
 
 /// <summary>
 /// The sounds the race screens ask for. The game-wide sound controller installs the players; with

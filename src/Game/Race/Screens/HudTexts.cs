@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// The race screens' changing figures as texts made once and kept, so a frame of the HUD builds no

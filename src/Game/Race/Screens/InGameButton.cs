@@ -1,6 +1,9 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
 
 /// <summary>
 /// An in-race button that opens one panel and closes another: the pause button, and the buttons

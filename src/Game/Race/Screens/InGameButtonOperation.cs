@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
 
 /// <summary>What an in-race button does.</summary>
 public enum InGameButtonOperation

@@ -1,7 +1,9 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
 
 /// <summary>
 /// The full-screen fade over the race: shown opaque, it waits, fades to clear, and hides itself a

@@ -1,7 +1,10 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
 
 /// <summary>
 /// The pause screen: its pause panel (resume, options, restart, exit), the tap-to-play panel that

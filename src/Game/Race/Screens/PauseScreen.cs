@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.UI;
 
 /// <summary>
 /// Builds the pause screen: a dimmed picture with the pause card (resume, options, restart, exit),

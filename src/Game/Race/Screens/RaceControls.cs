@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.UI;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// The on-screen driving buttons, one set per control mode in the order of <see cref="Control"/>:

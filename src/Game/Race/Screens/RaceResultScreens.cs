@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Race.Modes;
+using Dustline.Game.UI;
 
 /// <summary>
 /// Builds the game-over window's contents for the race's mode: the result screen with its money

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.UI;
 
 /// <summary>
 /// Builds a race's screens on their own canvas and hands them to the race controller: the in-race

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
 
 /// <summary>
 /// A window of the race screens (game over, time up): it opens sliding in and fading up, and closes

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.UI;
 
 /// <summary>
 /// The parts the result screens share, in the game's style: one card with a header, inset blocks,

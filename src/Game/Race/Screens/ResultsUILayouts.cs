@@ -1,8 +1,12 @@
 using System.Numerics;
 using Dustline.Engine;
-using static Dustline.Game.ResultsUIFactory;
+using static Dustline.Game.Race.Screens.ResultsUIFactory;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.UI;
 
 /// <summary>
 /// The result screens of the career, training and arena, laid out on the shared card: the run's

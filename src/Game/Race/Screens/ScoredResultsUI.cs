@@ -1,7 +1,11 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.UI;
 
 /// <summary>
 /// What the training and arena result screens share: the run's score with a new-best stamp, the drift

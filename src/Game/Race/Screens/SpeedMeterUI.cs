@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// The speedometer: the displayed speed, and a gauge of how far the engine is through the current

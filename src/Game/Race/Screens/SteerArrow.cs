@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
 
 /// <summary>
 /// A bold chevron pointing left or right, mitred at its tip: two quads, so the steering buttons

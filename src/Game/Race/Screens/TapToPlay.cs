@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core.Events;
 
 /// <summary>The "tap to play" cover of the pause screen: shown, it brings the race panel back; tapped, it resumes the race.</summary>
 public sealed class TapToPlay : Behaviour

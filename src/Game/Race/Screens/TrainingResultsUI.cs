@@ -1,7 +1,10 @@
 using System.Collections;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race.Modes;
 
 /// <summary>
 /// The training result: the cup won, the lap time and drift with the money each paid, a new-best

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Race.Screens;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
 
 /// <summary>
 /// A race-screen element that hovers over a point of the player's car while the chase camera is

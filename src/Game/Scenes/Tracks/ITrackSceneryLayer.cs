@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks;
+
+using Dustline.Game.Race;
 
 /// <summary>
 /// One layer of a track's dressing (road ribbon, shoulders, terrain, barriers, props, tunnel

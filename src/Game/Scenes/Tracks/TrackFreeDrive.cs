@@ -1,7 +1,14 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks;
+
+using Dustline.Game.AI;
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// A track scene opened on its own, before the race controller exists: the player's car on pole,

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// Until the race controller places its cars and its camera, a track scene opened on its own is a

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks;
+
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// Turns a track layout into the scene's object tree: the waypoint circuit with its triggers, the

@@ -1,6 +1,9 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks;
+
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
 
 /// <summary>Registers a scene for every shipped track layout; loading one builds it with <see cref="TrackSceneBuilder"/>.</summary>
 public static class TrackScenes

@@ -2,6 +2,11 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race.Screens;
 
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Screens;
+
 public sealed class CountdownAndFadeTests : RaceScreenTest
 {
     private static CounterUI Counter => Find<CounterUI>("Counter");

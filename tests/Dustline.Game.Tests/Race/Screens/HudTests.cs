@@ -3,6 +3,11 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race.Screens;
 
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Screens;
+
 public sealed class HudTests : RaceScreenTest
 {
     private static HUDText Figures => Find<HUDText>("IngamePanel/Figures");

@@ -3,6 +3,10 @@ using Dustline.Game.Tests.Race;
 
 namespace Dustline.Game.Tests.Race.Screens;
 
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Screens;
+
 /// <summary>Races on the loop with their screens built, a 1280x720 screen and clicks played by script.</summary>
 public abstract class RaceScreenTest : RaceTest
 {

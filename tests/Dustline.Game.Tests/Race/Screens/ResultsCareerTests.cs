@@ -2,6 +2,12 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race.Screens;
 
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Screens;
+
 /// <summary>The career result screen over real races on the loop, and over made-up finished runs.</summary>
 public sealed class ResultsCareerTests : ResultsTest
 {

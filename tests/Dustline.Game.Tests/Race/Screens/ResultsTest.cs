@@ -4,6 +4,11 @@ using Dustline.Game.Tests.Race;
 
 namespace Dustline.Game.Tests.Race.Screens;
 
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Screens;
+using Dustline.Game.UI;
+
 /// <summary>
 /// A started application and the loop for races, with a 1280x720 screen, scripted UI input and the
 /// sounds the screens ask for recorded; result screens built into a game-over window on a canvas.

@@ -2,6 +2,13 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race.Screens;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Screens;
+
 /// <summary>The training and arena result screens: their figures, cups, the new-best stamp and the counted total.</summary>
 public sealed class ResultsTrainingArenaTests : ResultsTest
 {

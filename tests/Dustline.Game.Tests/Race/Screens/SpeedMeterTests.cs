@@ -2,6 +2,11 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race.Screens;
 
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Screens;
+using Dustline.Game.Vehicle;
+
 public sealed class SpeedMeterTests : RaceScreenTest
 {
     private static SpeedMeterUI Meter => Find<SpeedMeterUI>("IngamePanel/Speedometer");

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// The route aid drawn on the object tagged "Assist": chevrons along the centre of the road

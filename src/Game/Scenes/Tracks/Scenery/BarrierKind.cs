@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
 
 /// <summary>How a track fences the outside of its fast bends and its drops.</summary>
 public enum BarrierKind

@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Race;
 
 /// <summary>Runs last: merges every static piece of scenery that shares a material into large meshes, one set per ground cell, so the track is a few draw calls and the camera draws only the cells it sees.</summary>
 public sealed class BatchSceneryLayer : ITrackSceneryLayer

@@ -1,6 +1,9 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Race;
+using Dustline.Game.Vehicle;
 
 /// <summary>Gives the scene its <see cref="GroundMaterialManager"/>, so a wheel on any of the track's grounds knows what it is on.</summary>
 public sealed class GroundMaterialSceneryLayer : ITrackSceneryLayer

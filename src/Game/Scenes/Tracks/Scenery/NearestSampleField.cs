@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// For every point of a regular grid, the road sample nearest to it (measured level): seeded with

@@ -1,4 +1,6 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Tracks;
 
 /// <summary>Cross-sections of the road at even steps: the road, its shoulders and its barriers are all built on the same ones, so their edges meet exactly.</summary>
 public readonly struct RoadSections

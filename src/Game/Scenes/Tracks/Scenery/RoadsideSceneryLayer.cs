@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// Furniture by the road: a chequered gantry over the finish line (its legs solid, on the Offroad

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// Rocks and boulders beside the road and heaped along the inside of an open area's walls, half

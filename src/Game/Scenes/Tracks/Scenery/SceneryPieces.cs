@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
 
 /// <summary>Turns built geometry into scene objects: static renderers in chunks that fit a mesh, and static mesh colliders.</summary>
 public static class SceneryPieces

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// Picks places beside the road for things that stand on the ground: a random place along the

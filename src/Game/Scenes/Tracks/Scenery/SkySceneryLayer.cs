@@ -1,6 +1,8 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Race;
 
 /// <summary>The track's light and air from its look: sky colours, fog, ambient light and the sun.</summary>
 public sealed class SkySceneryLayer : ITrackSceneryLayer

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// The colours and shapes of one kind of country: sky and light, the ground's palette and its

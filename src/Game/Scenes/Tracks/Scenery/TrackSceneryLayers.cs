@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
 
 /// <summary>The scenery every track is dressed with, in build order: the batching last, once everything else stands.</summary>
 public static class TrackSceneryLayers

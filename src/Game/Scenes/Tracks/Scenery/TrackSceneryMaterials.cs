@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
 
 /// <summary>
 /// The few materials all track scenery is drawn with; colour comes from the vertices, so every

@@ -1,6 +1,10 @@
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Tracks;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// The physics materials of a track's grounds, shared by every track so the wheels can tell them

@@ -2,7 +2,10 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// The ground around one track, shared by the layers that dress it: flat just under the road's

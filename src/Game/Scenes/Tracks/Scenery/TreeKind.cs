@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
 
 /// <summary>What grows beside a track.</summary>
 public enum TreeKind

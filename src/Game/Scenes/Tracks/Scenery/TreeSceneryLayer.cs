@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race;
 
 /// <summary>
 /// What grows beside the road, in the look's kinds: pines (snowy on the mountain), broadleaf

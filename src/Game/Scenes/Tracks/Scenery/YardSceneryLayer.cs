@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Scenes.Tracks.Scenery;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// A harbour's furniture where the look has it: stacks of shipping containers along the road,

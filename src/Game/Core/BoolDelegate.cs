@@ -1,3 +1,0 @@
-namespace Dustline.Game;
-
-public delegate void BoolDelegate(bool val);

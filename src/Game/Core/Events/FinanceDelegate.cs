@@ -1,0 +1,3 @@
+namespace Dustline.Game.Core.Events;
+
+public delegate void FinanceDelegate(PriceType financeType);

@@ -1,3 +1,0 @@
-namespace Dustline.Game;
-
-public delegate void FloatDelegate(float val);

@@ -1,4 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>Shows (<paramref name="isLoading"/>) or hides the loading panel.</summary>
-public delegate void LoadingDelegate(bool isLoading, string localizeKey, string replacement, float panelAlpha, bool autoHide, float hideTime);

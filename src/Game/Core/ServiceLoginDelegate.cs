@@ -1,3 +1,0 @@
-namespace Dustline.Game;
-
-public delegate void ServiceLoginDelegate(SocialMediaName media, bool success);

@@ -1,0 +1,3 @@
+namespace Dustline.Game.Profile.Records;
+
+public enum GraphicQuality { MID = 0, HIGH = 1 }

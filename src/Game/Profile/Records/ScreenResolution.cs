@@ -1,0 +1,3 @@
+namespace Dustline.Game.Profile.Records;
+
+public enum ScreenResolution { MID = 0, HIGH = 1, ULTRA = 2 }

@@ -1,0 +1,82 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Profile.Records;
+
+using Dustline.Game.Core;
+
+/// <summary>The player's settings.</summary>
+public sealed class UserOptions : ISaveRecord
+{
+    public Control ctrl = Control.SemiAuto;
+    public float volume = 0.6f;
+    public float tiltSens = 1f;
+    public float steeringSens = 1f;
+    public bool music = true;
+    public bool soundFx;
+    public bool uiSound = true;
+    public int currentCamInd;
+    public GraphicQuality graphicQuality = GraphicQuality.HIGH;
+    public ScreenResolution resolution = ScreenResolution.HIGH;
+    public bool colorFx;
+    public bool dof = true;
+    public bool assist = true;
+
+    /// <summary>The device's native width and height, taken when the options are first made.</summary>
+    public int[] orgScreenSize = [];
+
+    public bool TiltActive() => ctrl == Control.TiltAuto || ctrl == Control.TiltManual;
+
+    /// <summary>Copies every option of <paramref name="defaultOptions"/> except the native screen size.</summary>
+    public void Clone(UserOptions defaultOptions)
+    {
+        ctrl = defaultOptions.ctrl;
+        volume = defaultOptions.volume;
+        tiltSens = defaultOptions.tiltSens;
+        steeringSens = defaultOptions.steeringSens;
+        music = defaultOptions.music;
+        soundFx = defaultOptions.soundFx;
+        uiSound = defaultOptions.uiSound;
+        currentCamInd = defaultOptions.currentCamInd;
+        graphicQuality = defaultOptions.graphicQuality;
+        resolution = defaultOptions.resolution;
+        colorFx = defaultOptions.colorFx;
+        dof = defaultOptions.dof;
+        assist = defaultOptions.assist;
+    }
+
+    public void Write(RecordWriter writer)
+    {
+        writer.WriteEnum(ctrl);
+        writer.WriteFloat(volume);
+        writer.WriteFloat(tiltSens);
+        writer.WriteFloat(steeringSens);
+        writer.WriteBool(music);
+        writer.WriteBool(soundFx);
+        writer.WriteBool(uiSound);
+        writer.WriteInt(currentCamInd);
+        writer.WriteEnum(graphicQuality);
+        writer.WriteEnum(resolution);
+        writer.WriteBool(colorFx);
+        writer.WriteBool(dof);
+        writer.WriteBool(assist);
+        writer.WriteIntArray(orgScreenSize);
+    }
+
+    public void Read(RecordReader reader)
+    {
+        ctrl = reader.ReadEnum<Control>();
+        volume = reader.ReadFloat();
+        tiltSens = reader.ReadFloat();
+        steeringSens = reader.ReadFloat();
+        music = reader.ReadBool();
+        soundFx = reader.ReadBool();
+        uiSound = reader.ReadBool();
+        currentCamInd = reader.ReadInt();
+        graphicQuality = reader.ReadEnum<GraphicQuality>();
+        resolution = reader.ReadEnum<ScreenResolution>();
+        colorFx = reader.ReadBool();
+        dof = reader.ReadBool();
+        assist = reader.ReadBool();
+        orgScreenSize = reader.ReadIntArray();
+    }
+}

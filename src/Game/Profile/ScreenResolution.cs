@@ -1,3 +1,0 @@
-namespace Dustline.Game;
-
-public enum ScreenResolution { MID = 0, HIGH = 1, ULTRA = 2 }

@@ -1,4 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>Whether a car shows one of its colours or one of its stickers.</summary>
-public enum VehiclePaintStyle { Color = 0, Sticker = 1 }

@@ -1,8 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>A career event: a race against AI cars, scored by finishing position.</summary>
-public sealed class Career : Mode
-{
-    public Career(ModeCore modeCore) : base(modeCore) { }
-    public Career(CareerEvent careerEvent, ModeCore modeCore) : base(careerEvent, modeCore) { }
-}

@@ -1,7 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>A demonstration drive.</summary>
-public sealed class Demo : Mode
-{
-    public Demo(LevelValues levelValues) : base(levelValues) { }
-}

@@ -1,8 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>A driving licence's courses.</summary>
-public sealed class LicenseMode : Mode
-{
-    public LicenseMode(ModeCore modeCore) : base(modeCore) { }
-    public LicenseMode(ModeCore modeCore, License license, LicenseCourse course) : base(modeCore, license, course) { }
-}

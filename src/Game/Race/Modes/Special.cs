@@ -1,0 +1,7 @@
+namespace Dustline.Game.Race.Modes;
+
+/// <summary>A mode kind the content may name; it has no race behaviour of its own.</summary>
+public sealed class Special : Mode
+{
+    public Special() { }
+}

@@ -1,8 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>A mode kind the content may name; it has no race behaviour of its own.</summary>
-public sealed class Offroad : Mode
-{
-    public Offroad(LevelValues levelValues, ModeCore modeCore) : base(levelValues, modeCore) { }
-    public Offroad(ModeCore modeCore) : base(modeCore) { }
-}

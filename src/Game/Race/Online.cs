@@ -1,7 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>A mode kind the content may name; it has no race behaviour of its own.</summary>
-public sealed class Online : Mode
-{
-    public Online() { }
-}

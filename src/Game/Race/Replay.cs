@@ -1,7 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>Watching a recorded run.</summary>
-public sealed class Replay : Mode
-{
-    public Replay(List<Snapshot> snapshots, List<float> times) : base(snapshots, times) { }
-}

@@ -1,0 +1,43 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Race;
+
+using Dustline.Game.AI;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Tracks;
+
+/// <summary>What <see cref="TrackSceneBuilder"/> made of a layout: the objects the race finds by tag, and the trigger boxes they need.</summary>
+public sealed class TrackScene
+{
+    internal TrackScene(TrackLayout layout, GameObject root)
+    {
+        this.layout = layout;
+        this.root = root;
+    }
+
+    public TrackLayout layout { get; }
+    public TrackPath path => layout.path;
+    public GameObject root { get; }
+
+    public WaypointCircuit circuit { get; internal set; } = null!;
+    public List<WaypointTrigger> waypoints { get; } = new();
+
+    /// <summary>Parent of the start places; its children are tagged "Respawn", pole position first.</summary>
+    public GameObject spawnpointsParent { get; internal set; } = null!;
+    public List<Transform> spawnpoints { get; } = new();
+    public GameObject finish { get; internal set; } = null!;
+    public GameObject arenaCheckpointsParent { get; internal set; } = null!;
+    public GameObject replayPositionsParent { get; internal set; } = null!;
+    public GameObject signsParent { get; internal set; } = null!;
+
+    /// <summary>The signs in the order a car meets them from the grid.</summary>
+    public List<TrackSignPlace> signs { get; } = new();
+    public GameObject assist { get; internal set; } = null!;
+    public GameObject tunnelsParent { get; internal set; } = null!;
+
+    /// <summary>Parent of every scenery layer's objects.</summary>
+    public GameObject scenery { get; internal set; } = null!;
+
+    /// <summary>The trigger boxes of the waypoints, the finish, the signs and the tunnels.</summary>
+    public List<BoxCollider> triggers { get; } = new();
+}

@@ -1,8 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>A timed lap of a track.</summary>
-public sealed class Training : Mode
-{
-    public Training(ModeCore modeCore) : base(modeCore) { }
-    public Training(Track track, ModeCore modeCore) : base(track, modeCore) { }
-}

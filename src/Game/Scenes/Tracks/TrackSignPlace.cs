@@ -1,8 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>A road sign announcing the bend that follows it.</summary>
-public sealed class TrackSignPlace
-{
-    public float distance;
-    public SignType sign;
-}

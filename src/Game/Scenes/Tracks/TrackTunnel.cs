@@ -1,8 +1,0 @@
-namespace Dustline.Game;
-
-/// <summary>A stretch of road under a roof, as distances along the centre line.</summary>
-public sealed class TrackTunnel
-{
-    public float from;
-    public float to;
-}
