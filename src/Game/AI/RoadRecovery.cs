@@ -4,7 +4,6 @@ using Dustline.Engine;
 namespace Dustline.Game.AI;
 
 using Dustline.Game.Core;
-using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Tracks;
 using Dustline.Game.Vehicle;
 
@@ -98,7 +97,7 @@ public sealed class RoadRecovery : Behaviour
             rb.angularVelocity = Vector3.Zero;
         }
         ai?.ChangeToRefreshLayer();
-        transform.SetPositionAndRotation(s.PointAt(0f, TrackSceneBuilder.WaypointHeight), QuaternionUtil.LookRotation(s.tangent, s.up));
+        transform.SetPositionAndRotation(s.PointAt(0f, TrackPath.WaypointHeight), QuaternionUtil.LookRotation(s.tangent, s.up));
         if (rb is not null)
         {
             rb.position = transform.position;

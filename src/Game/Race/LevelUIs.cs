@@ -4,7 +4,6 @@ namespace Dustline.Game.Race;
 
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
-using Dustline.Game.Race.Screens;
 
 /// <summary>
 /// The race screens the race controller opens and closes. Every reference is optional: a race with
@@ -15,14 +14,14 @@ public abstract class LevelUIs : Behaviour
     /// <summary>Builds a race's screens when its controller starts; null races with none (the window sets it).</summary>
     public static Action<LevelManager>? screenBuilder;
 
-    public Intro? intro;
+    public IRaceFadeOverlay? intro;
     public GameObject? ingamePanel;
     public GameObject? playingStateUIs, replayStateUIs;
     /// <summary>One control set per control mode, in the order of <see cref="Control"/>; all under one parent.</summary>
     public readonly List<GameObject> controls = new();
-    public DriftPanelUI? driftUI;
+    public IDriftListener? driftUI;
     public GameObject? counterWindow;
-    public RaceWindow? timeUpPanel, gameOverPanel;
+    public IRaceWindow? timeUpPanel, gameOverPanel;
     public GameObject? wrongWay;
     public GameObject? easyLeft, mediumLeft, hardLeft, easyRight, mediumRight, hardRight, jump, caution;
 

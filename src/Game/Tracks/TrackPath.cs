@@ -10,6 +10,8 @@ namespace Dustline.Game.Tracks;
 public sealed class TrackPath
 {
     public const float DefaultSpacing = 1f;
+    /// <summary>Waypoints stand this high above the road, so a car put back there drops onto its wheels.</summary>
+    public const float WaypointHeight = 1f;
 
     // Fine steps per metre of chord used to measure the spline before resampling it evenly.
     private const float MeasureStep = 0.25f;

@@ -23,7 +23,7 @@ public class WaypointProgressTrackerTests : CoreEngineTest
         {
             driven += speed * Time.deltaTime;
             TrackSample s = path.SampleAt(driven);
-            transform.SetPositionAndRotation(s.position + s.up * TrackSceneBuilder.WaypointHeight, QuaternionUtil.LookRotation(s.tangent, s.up));
+            transform.SetPositionAndRotation(s.position + s.up * TrackPath.WaypointHeight, QuaternionUtil.LookRotation(s.tangent, s.up));
             tracker.CustomUpdate();
         }
     }

@@ -4,6 +4,7 @@ using Dustline.Game.Tests.Core;
 namespace Dustline.Game.Tests;
 
 using Dustline.Game.Scenes;
+using Dustline.Game.Vehicle;
 
 public class LookPreviewSceneTests : CoreEngineTest
 {

@@ -9,7 +9,7 @@ using Dustline.Game.Core;
 /// The full-screen fade over the race: shown opaque, it waits, fades to clear, and hides itself a
 /// while later. Used at the start and when the car is put back on the road (scaled time throughout).
 /// </summary>
-public sealed class Intro : Behaviour
+public sealed class Intro : Behaviour, IRaceFadeOverlay
 {
     public const float StartWait = 1f, StartFade = 2f;
     public const float RefreshWait = 0.5f, RefreshFade = 0.9f;

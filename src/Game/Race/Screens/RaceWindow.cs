@@ -8,7 +8,7 @@ namespace Dustline.Game.Race.Screens;
 /// the same way out. Going forward it comes from the right and leaves to the left; going back the reverse.
 /// Real time, so a paused or slowed race does not hold it.
 /// </summary>
-public sealed class RaceWindow : Behaviour
+public sealed class RaceWindow : Behaviour, IRaceWindow
 {
     public const float OpenSeconds = 0.3f;
     public const float Slide = 80f;

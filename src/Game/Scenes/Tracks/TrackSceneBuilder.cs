@@ -16,9 +16,6 @@ using Dustline.Game.Tracks;
 /// </summary>
 public sealed class TrackSceneBuilder
 {
-    /// <summary>Waypoints stand this high above the road, so a car put back there drops onto its wheels.</summary>
-    public const float WaypointHeight = 1f;
-
     // Trigger boxes: tall enough for a car on a crest, deep enough not to be jumped at speed.
     private const float TriggerHeight = 6f;
     private const float TriggerDepth = 3f;
@@ -90,7 +87,7 @@ public sealed class TrackSceneBuilder
             GameObject w = Child(circuitObject, $"Waypoint {i:D3}");
             w.layer = Layers.waypoint;
             TrackSample s = path.SampleAt(origin + i * step);
-            PlaceAlong(w.transform, s, 0f, WaypointHeight);
+            PlaceAlong(w.transform, s, 0f, TrackPath.WaypointHeight);
             WaypointTrigger trigger = w.AddComponent<WaypointTrigger>();
             trigger.index = i;
             scene.waypoints.Add(trigger);

@@ -16,7 +16,7 @@ public sealed class HudTests : RaceScreenTest
     {
         LevelManager race = TrainingRace();
         RunUntilStarted(race);
-        return (race, race.driftUI!);
+        return (race, (DriftPanelUI)race.driftUI!);
     }
 
     [Fact]
@@ -97,10 +97,11 @@ public sealed class HudTests : RaceScreenTest
         race.ChangeLevelState(LevelState.GameOver);
         raceHost.RunSeconds(0.5f);
         Assert.False(race.ingamePanel!.activeSelf);
-        Assert.True(race.gameOverPanel!.isShown);
-        Assert.Equal(1f, race.gameOverPanel.panel!.alpha, 2);
+        var window = (RaceWindow)race.gameOverPanel!;
+        Assert.True(window.isShown);
+        Assert.Equal(1f, window.panel!.alpha, 2);
 
         race.ExitButton();
-        Assert.False(race.gameOverPanel.gameObject.activeSelf);
+        Assert.False(window.gameObject.activeSelf);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game.Scenes;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>A simple chase camera: stays behind and above its target, turning after it smoothly.</summary>
 public sealed class FollowCamera : Behaviour
