@@ -27,12 +27,8 @@ if (options.dataDir is not null) Application.persistentDataPath = options.dataDi
 if (options.view is not null) FollowCamera.view = options.view;
 
 SceneCatalogue.RegisterAll();
-TrackScenes.sceneBuilt = options.autopilot ? TrackAutopilot.Place : TrackPreview.Place;
-if (!options.noHud) LevelUIs.screenBuilder = static race => RaceScreens.Build(race);
-// A desktop player drives with the assist until a profile says otherwise.
-DriverSettings.assistSource = static () => GameManager.Instance?.drivingAssistActive ?? true;
+GameHooks.Install(DesktopHooks.Compose(options));
 LookPreviewScene.Register();
-TestGroundDriving.Install();
 string scene = options.scene ?? SceneCatalogue.StartScene;
 if (!SceneManager.IsRegistered(scene))
 {

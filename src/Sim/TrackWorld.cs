@@ -3,12 +3,13 @@ using Dustline.Game;
 
 namespace Dustline.Sim;
 
-/// <summary>The fresh engine the track commands start from: layers, car templates, track scenes and their scenery.</summary>
+/// <summary>The fresh engine the track commands start from: the headless hooks, layers, car templates, track scenes and their scenery.</summary>
 internal static class TrackWorld
 {
     public static void Prepare()
     {
         Runtime.Reset();
+        GameHooks.Install(HeadlessHooks.Compose());
         Physics.ResetSettings();
         CarTemplates.PrepareCars();
         TrackSceneryLayers.Install();

@@ -25,7 +25,7 @@ public partial class GameManager : UserBase
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
-        Custom.debugEnabled = static () => Instance == null || Instance.isDebug;
+        GameHooks.current.debugEnabled = static () => Instance == null || Instance.isDebug;
         AssetsInit();
         OnUserBaseAwake();
         OverrideKorvenaDrift();
@@ -37,7 +37,7 @@ public partial class GameManager : UserBase
     {
         if (Instance != this) return;
         Instance = null;
-        Custom.debugEnabled = null;
+        GameHooks.current.debugEnabled = null;
         economyOps = null;
         CloseUserStore();
     }
@@ -47,7 +47,7 @@ public partial class GameManager : UserBase
     {
         Instance?.CloseUserStore();
         Instance = null;
-        Custom.debugEnabled = null;
+        GameHooks.current.debugEnabled = null;
         ForgetContent();
     }
 

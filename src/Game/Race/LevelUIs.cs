@@ -8,9 +8,6 @@ namespace Dustline.Game;
 /// </summary>
 public abstract class LevelUIs : Behaviour
 {
-    /// <summary>Builds a race's screens when its controller starts; null races with none (the window sets it).</summary>
-    public static Action<LevelManager>? screenBuilder;
-
     public Intro? intro;
     public GameObject? ingamePanel;
     public GameObject? playingStateUIs, replayStateUIs;

@@ -31,7 +31,7 @@ public static class ResultsPreviewScene
         // The preview's own profile lives in memory: looking at the screens never pays into a real one.
         if (GameManager.Instance is null)
         {
-            UserBase.openSaveStore = static () => new MemorySaveStore();
+            GameHooks.current.openSaveStore = static () => new MemorySaveStore();
             new GameObject("Application").AddComponent<GameManager>();
             ResultsPreviewDriver.ownsProfile = true;
         }

@@ -6,7 +6,7 @@ namespace Dustline.Game;
 /// <summary>
 /// A proving ground for the cars: a long asphalt straight with a crash lane ending in a wall on the
 /// Offroad layer, a gravel field beside it and a jump ramp. Colliders, physics materials and the
-/// ground material list only; the renderer gives the named objects their looks through <see cref="dressScene"/>.
+/// ground material list only; the renderer gives the named objects their looks through <see cref="SceneHooks.dressTestGround"/>.
 /// </summary>
 public static class TestGroundScene
 {
@@ -60,7 +60,7 @@ public static class TestGroundScene
             new GroundMaterial { physicMaterial = Concrete, grip = 0.5f, surfaceType = SurfaceType.Hard },
         };
 
-        dressScene?.Invoke(root);
+        GameHooks.current.scenes.dressTestGround(root);
     }
 
     private static int LayerOrDefault(string name)

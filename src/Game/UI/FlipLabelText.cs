@@ -43,7 +43,7 @@ public class FlipLabelText : Behaviour
             label.text = UiText.Localize(texts[i]);
             TweenScale.Begin(label.gameObject, 0.2f, Vector3.One).ignoreTimeScale = false;
         }
-        UiEffectSounds.PlayFlip();
+        GameHooks.current.uiSounds.flip();
         flipping = null;
     }
 }

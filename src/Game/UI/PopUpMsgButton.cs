@@ -15,12 +15,6 @@ public class PopUpMsgButton : Behaviour
     /// <summary>The first pop-up button ever enabled.</summary>
     public static PopUpMsgButton? instance { get; private set; }
 
-    /// <summary>Shows a rewarded advertisement of a kind and calls back when it pays; installed by the advertising side.</summary>
-    public static Action<int, Action>? showRewardedAdvert { get; set; }
-
-    /// <summary>Adds money to the player's purse; installed by the economy side.</summary>
-    public static Action<int>? addMoney { get; set; }
-
     public Action? action;
 
     /// <summary>Whether a click goes through a rewarded advertisement.</summary>
@@ -59,13 +53,13 @@ public class PopUpMsgButton : Behaviour
             return;
         }
         // The advertisement pays the button that asked for it, not whichever button came first.
-        showRewardedAdvert?.Invoke(RewardKind, paid ??= add);
+        GameHooks.current.adverts.showRewarded(RewardKind, paid ??= add);
     }
 
     /// <summary>The reward of a rewarded click: money, then the pop-up closes and the action runs.</summary>
     public void add()
     {
-        addMoney?.Invoke(RewardMoney);
+        GameHooks.current.adverts.addMoney(RewardMoney);
         Confirm();
     }
 
@@ -78,7 +72,5 @@ public class PopUpMsgButton : Behaviour
     internal static void ResetStatics()
     {
         instance = null;
-        showRewardedAdvert = null;
-        addMoney = null;
     }
 }

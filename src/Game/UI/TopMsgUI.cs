@@ -56,7 +56,7 @@ public class TopMsgUI : Behaviour
 
     public void Message(TopMsgType msgType, string _title, string _msg, string _replacement, bool hide)
     {
-        if (msgType == TopMsgType.Error) UiEffectSounds.PlayError();
+        if (msgType == TopMsgType.Error) GameHooks.current.uiSounds.error();
         CancelInvoke(HideCall);
         achievementObj?.SetActive(false);
         infoObj?.SetActive(msgType == TopMsgType.Info);

@@ -19,7 +19,7 @@ public static class CarBodyDresser
     private static Material? trimMaterial, lampMaterial, tyreMaterial, shadowMaterial, glassMaterial;
 
     /// <summary>Gives every car the templates build its looks.</summary>
-    public static void Install() => CarTemplates.dressCar = static (car, setup) => DressTemplate(car, setup);
+    public static void Install(GameHooks hooks) => hooks.dressCar = static (car, setup) => DressTemplate(car, setup);
 
     /// <summary>Dresses a car built from <paramref name="setup"/>: the class's look, fitted to the setup's body and wheels.</summary>
     public static CarDressing DressTemplate(GameObject car, CarSetup setup)

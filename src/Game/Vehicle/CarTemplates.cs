@@ -138,7 +138,7 @@ public static class CarTemplates
         controller.com = comPoint;
         controller.gearUpPos = gearUp;
 
-        dressCar?.Invoke(car, setup);
+        GameHooks.current.dressCar(car, setup);
         return car;
     }
 

@@ -12,7 +12,7 @@ internal static class ProfileCommand
         if (cl.Has("--data-dir")) Application.persistentDataPath = cl.GetString("--data-dir", "");
         try
         {
-            GameSettings.contentResolver = ContentCommand.RegisterCarTemplates;
+            GameHooks.Install(HeadlessHooks.Compose(ContentCommand.RegisterCarTemplates));
             var manager = new GameObject("GameManager").AddComponent<GameManager>();
             var inventory = manager.vehicleInventory;
             SimOutput.Json(new

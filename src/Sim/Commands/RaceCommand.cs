@@ -31,7 +31,6 @@ internal static class RaceCommand
 
         var wall = Stopwatch.StartNew();
         TrackWorld.Prepare();
-        GameSettings.contentResolver = () => new ContentResolver();
         var host = new HeadlessHost(Time.fixedDeltaTime);
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         host.Step();

@@ -8,8 +8,6 @@ public sealed class GameManagerHarness : IDisposable
 {
     public readonly HeadlessHost host = new(0.02f);
     public readonly MemorySaveStore backend = new();
-    private readonly Func<ISaveStore> previousStore = UserBase.openSaveStore;
-    private readonly Func<ContentResolver> previousResolver = GameSettings.contentResolver;
     public readonly GameManager manager;
 
     /// <summary>How many times the content was loaded since the harness started.</summary>
@@ -20,12 +18,15 @@ public sealed class GameManagerHarness : IDisposable
         Runtime.Reset();
         Delegates.ClearAll();
         GameManager.ForgetInstance();
-        UserBase.openSaveStore = () => backend;
-        GameSettings.contentResolver = () =>
+        GameHooks.Install(new GameHooks
         {
-            contentLoads++;
-            return ShippedContent.Resolver();
-        };
+            openSaveStore = () => backend,
+            contentResolver = () =>
+            {
+                contentLoads++;
+                return ShippedContent.Resolver();
+            },
+        });
         SceneManager.Register("Intro", _ => new GameObject("Application").AddComponent<GameManager>());
         SceneManager.Register("Menu", _ => new GameObject("MenuRoot"));
         foreach (string s in extraScenes) SceneManager.Register(s, _ => new GameObject(s + "Root"));
@@ -37,8 +38,6 @@ public sealed class GameManagerHarness : IDisposable
     public void Dispose()
     {
         GameManager.ForgetInstance();
-        UserBase.openSaveStore = previousStore;
-        GameSettings.contentResolver = previousResolver;
         Delegates.ClearAll();
         Runtime.Reset();
     }

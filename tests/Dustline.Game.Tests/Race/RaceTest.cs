@@ -26,7 +26,6 @@ public abstract class RaceTest : AIDriverTest
     public override void Dispose()
     {
         LevelManager.autopilot = false;
-        VehicleAIControl.raceOverSource = null;
         harness.Dispose();
         base.Dispose();
     }

@@ -8,8 +8,6 @@ public sealed class GameFlowTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
     private readonly MemorySaveStore save = new();
-    private readonly Func<ISaveStore> previousStore = UserBase.openSaveStore;
-    private readonly Func<ContentResolver> previousResolver = GameSettings.contentResolver;
 
     public GameFlowTests()
     {
@@ -17,8 +15,7 @@ public sealed class GameFlowTests : IDisposable
         Delegates.ClearAll();
         GameManager.ForgetInstance();
         Physics.ResetSettings();
-        UserBase.openSaveStore = () => save;
-        GameSettings.contentResolver = ShippedContent.Resolver;
+        GameHooks.Install(new GameHooks { openSaveStore = () => save, contentResolver = ShippedContent.Resolver });
         CarTemplates.PrepareCars();
         SceneCatalogue.RegisterAll();
         LevelManager.autopilot = true;
@@ -27,10 +24,7 @@ public sealed class GameFlowTests : IDisposable
     public void Dispose()
     {
         LevelManager.autopilot = false;
-        VehicleAIControl.raceOverSource = null;
         GameManager.ForgetInstance();
-        UserBase.openSaveStore = previousStore;
-        GameSettings.contentResolver = previousResolver;
         Delegates.ClearAll();
         Runtime.Reset();
     }

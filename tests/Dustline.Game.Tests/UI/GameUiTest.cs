@@ -14,18 +14,17 @@ public abstract class GameUiTest : CoreEngineTest
     {
         Screen.SetSize(1280, 720);
         Localization.Reset();
-        UiEffectSounds.Reset();
         PopUpMsgButton.ResetStatics();
-        UiEffectSounds.counterStart = () => sounds.Add("counter on");
-        UiEffectSounds.counterStop = () => sounds.Add("counter off");
-        UiEffectSounds.error = () => sounds.Add("error");
-        UiEffectSounds.flip = () => sounds.Add("flip");
+        UiEffectSounds uiSounds = GameHooks.current.uiSounds;
+        uiSounds.counterStart = () => sounds.Add("counter on");
+        uiSounds.counterStop = () => sounds.Add("counter off");
+        uiSounds.error = () => sounds.Add("error");
+        uiSounds.flip = () => sounds.Add("flip");
         UiSystem.Ensure().input = input;
     }
 
     public override void Dispose()
     {
-        UiEffectSounds.Reset();
         PopUpMsgButton.ResetStatics();
         base.Dispose();
     }

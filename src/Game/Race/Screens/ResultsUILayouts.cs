@@ -159,7 +159,7 @@ internal static class ResultsUILayouts
         LeaveButton(card, "Menu", "MENU", UiIcon.Home, 1, false, race.ExitButton).isBackButton = true;
     }
 
-    private static void watchReplay(LevelManager race) => RaceResultScreens.watchReplay?.Invoke(race);
+    private static void watchReplay(LevelManager race) => GameHooks.current.screens.watchReplay(race);
 
     private static string Subtitle(string mode)
     {

@@ -18,7 +18,7 @@ public sealed class ResultsCareerTests : ResultsTest
         int paid = race.paidMoney;
         Assert.True(paid >= RunReward.Consolation);
         int adverts = 0;
-        RaceResultScreens.interstitialRequested = () => adverts++;
+        GameHooks.current.adverts.interstitialRequested = () => adverts++;
 
         Open();
         // The bank first shows what the player had before the race, then grows once the prize is counted.

@@ -90,7 +90,7 @@ public sealed class ResultsTrainingArenaTests : ResultsTest
         LevelManager race = FinishedRace(TrainingRun(60f, false), 1000);
         race.replayExists = recorded;
         LevelManager? asked = null;
-        RaceResultScreens.watchReplay = r => asked = r;
+        GameHooks.current.screens.watchReplay = r => asked = r;
         Transform screen = ShowResults(race);
         raceHost.Step();
         GameObject replay = At(screen, "TrainingResults/Replay");
