@@ -12,9 +12,6 @@ public static class TestGroundScene
 {
     public const string Name = "TestGround";
 
-    /// <summary>Called with the scene's root object once it is built.</summary>
-    public static Action<GameObject>? dressScene;
-
     public static readonly PhysicMaterial Asphalt = new("Asphalt", 1f, 1f);
     public static readonly PhysicMaterial Gravel = new("Gravel", 0.72f, 0.72f);
     public static readonly PhysicMaterial Concrete = new("Concrete", 0.5f, 0.5f);

@@ -10,9 +10,6 @@ namespace Dustline.Game;
 /// </summary>
 public static class CarTemplates
 {
-    /// <summary>Called at the end of every car build, so the renderer can give the car its looks.</summary>
-    public static Action<GameObject, CarSetup>? dressCar;
-
     public static readonly string[] WheelNames = { "FL", "FR", "RL", "RR" };
 
     private static readonly PhysicMaterial BodyMaterial = new("CarBody", 0.3f, 0.3f);
