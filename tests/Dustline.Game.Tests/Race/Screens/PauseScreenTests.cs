@@ -91,6 +91,20 @@ public sealed class PauseScreenTests : RaceScreenTest
     }
 
     [Fact]
+    public void The_options_panels_assist_switch_reaches_the_players_car_and_is_kept()
+    {
+        LevelManager.autopilot = false;
+        LevelManager race = RacingAndPaused();
+        VehicleController car = race.vehicleController!;
+        Assert.True(car.assistActive);
+        Click(Button("PausePanel/Card/Options"));
+        Click(Button("OptionsPanel/Card/Assist"));
+        Assert.Equal((false, car.proMaxSteerAngle), (car.assistActive, car.maxSteerAngle));
+        Assert.False(manager.options.assist);
+        Assert.False(Restarted().drivingAssistActive);
+    }
+
+    [Fact]
     public void Restart_from_the_pause_screen_reloads_the_track_although_the_race_was_paused()
     {
         LevelManager race = RacingAndPaused();
