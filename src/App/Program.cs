@@ -1,10 +1,8 @@
 using Dustline.App;
 using Dustline.Engine;
-using Dustline.Game.Core.Singleton;
+using Dustline.Game.Core;
 using Dustline.Game.Race;
-using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
-using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Vehicle;
 
 AppOptions options;
@@ -32,12 +30,8 @@ if (options.dataDir is not null) Application.persistentDataPath = options.dataDi
 if (options.view is not null) FollowCamera.view = options.view;
 
 SceneCatalogue.RegisterAll();
-TrackScenes.sceneBuilt = options.autopilot ? TrackAutopilot.Place : TrackPreview.Place;
-if (!options.noHud) LevelUIs.screenBuilder = static race => RaceScreens.Build(race);
-// A desktop player drives with the assist until a profile says otherwise.
-DriverSettings.assistSource = static () => GameManager.Instance?.drivingAssistActive ?? true;
+GameHooks.Install(DesktopHooks.Compose(options));
 LookPreviewScene.Register();
-TestGroundDriving.Install();
 string scene = options.scene ?? SceneCatalogue.StartScene;
 if (!SceneManager.IsRegistered(scene))
 {

@@ -2,16 +2,18 @@ using Dustline.Engine;
 
 namespace Dustline.Sim;
 
+using Dustline.Game.Core;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Scenes.Tracks.Scenery;
 using Dustline.Game.Vehicle;
 
-/// <summary>The fresh engine the track commands start from: layers, car templates, track scenes and their scenery.</summary>
+/// <summary>The fresh engine the track commands start from: the headless hooks, layers, car templates, track scenes and their scenery.</summary>
 internal static class TrackWorld
 {
     public static void Prepare()
     {
         Runtime.Reset();
+        GameHooks.Install(HeadlessHooks.Compose());
         Physics.ResetSettings();
         CarTemplates.PrepareCars();
         TrackSceneryLayers.Install();

@@ -41,6 +41,9 @@ public static class Runtime
 
     public static void RemoveSystem(EngineSystem system) => systems.Remove(system);
 
+    /// <summary>Raised at the end of every <see cref="Reset"/>, so state kept above the engine (the game's hooks) starts afresh with the world.</summary>
+    public static event Action? resetting;
+
     /// <summary>A fresh, empty world: no objects, no scenes loaded, no systems, time at zero.</summary>
     public static void Reset()
     {
@@ -70,6 +73,7 @@ public static class Runtime
         Random.Reset();
         RenderRegistries.Reset();
         Input.Reset();
+        resetting?.Invoke();
     }
 
     /// <summary>

@@ -29,9 +29,6 @@ public sealed class VehicleAIControl : Behaviour
     private const float KmhPerMs = 3.6f;
     private const float PlayerLookupSeconds = 1f;
 
-    /// <summary>Says whether the race is over (the AIs then pass through everything); the race controller sets it.</summary>
-    public static Func<bool>? raceOverSource;
-
     /// <summary>The graphics quality the player chose; without an application it is the default, high.</summary>
     public static GraphicQuality graphicQuality => GameManager.Instance?.options.graphicQuality ?? GraphicQuality.HIGH;
 
@@ -243,7 +240,7 @@ public sealed class VehicleAIControl : Behaviour
         car.maxSpeed = hizCarpan * orgMaxSpeed;
         if (activateShadow) ActivateShadow(sqrDistance < ShadowSqrDistance);
 
-        if (raceOverSource?.Invoke() == true)
+        if (GameHooks.current.race.isOver())
         {
             SetBodyLayer(Layers.aiRefreshLayer);
         }

@@ -43,12 +43,6 @@ public static class Custom
 
     private static readonly CultureInfo invariant = CultureInfo.InvariantCulture;
 
-    /// <summary>
-    /// Set by the application singleton to its debug tuning flag. Null while there is no
-    /// singleton: then the debug log prints, so start-up problems are never silent.
-    /// </summary>
-    public static Func<bool>? debugEnabled;
-
     // ---- Text formats ----
 
     /// <summary>A race time in seconds: "mm:ss.fff" below an hour, "hh:mm:ss" from an hour on.</summary>
@@ -235,7 +229,7 @@ public static class Custom
     /// <summary>A developer line, "##### category => text #####"; silent when debugging is switched off.</summary>
     public static void DebugLog(string text, DebugType debugType = DebugType.None)
     {
-        Func<bool>? enabled = debugEnabled;
+        Func<bool>? enabled = GameHooks.current.debugEnabled;
         if (enabled != null && !enabled()) return;
         Debug.Log(debugType == DebugType.None
             ? "##### " + text + " #####"

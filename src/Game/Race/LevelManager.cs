@@ -62,6 +62,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     private Coroutine? countdown;
     private readonly LevelStateDelegate stateHandler;
     private readonly Func<bool> raceOver;
+    private readonly Action<bool> assistChanged;
     private Comparison<VehicleComponent>? rankOrder;
 
     public LevelManager()
@@ -70,6 +71,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         carRefreshHandler = OnCarRefresh;
         stateHandler = OnLevelStateChanged;
         raceOver = () => levelState == LevelState.GameOver;
+        assistChanged = on => vehicleController?.ApplyAssist(on);
     }
 
     private static GameManager? gm => GameManager.Instance;
@@ -121,7 +123,9 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public override void OnDestroy()
     {
         // The AIs of a later scene must not ask a race that is gone whether it is over.
-        if (VehicleAIControl.raceOverSource == raceOver) VehicleAIControl.raceOverSource = null;
+        RaceHooks hooks = GameHooks.current.race;
+        if (hooks.isOver == raceOver) hooks.isOver = RaceHooks.NoRace;
+        if (hooks.assistChanged == assistChanged) hooks.assistChanged = RaceHooks.NoRaceToTell;
     }
 
     public override void Start()
@@ -130,8 +134,9 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         Instance = this;
         levelState = LevelState.Initialize;
         WaypointTrigger.receiver = this;
-        VehicleAIControl.raceOverSource = raceOver;
-        screenBuilder?.Invoke(this);
+        GameHooks.current.race.isOver = raceOver;
+        GameHooks.current.race.assistChanged = assistChanged;
+        GameHooks.current.screens.build(this);
         InitUI();
         PrepareModeGame();
     }

@@ -11,9 +11,6 @@ using Dustline.Game.Core.Singleton;
 /// </summary>
 public abstract class LevelUIs : Behaviour
 {
-    /// <summary>Builds a race's screens when its controller starts; null races with none (the window sets it).</summary>
-    public static Action<LevelManager>? screenBuilder;
-
     public IRaceFadeOverlay? intro;
     public GameObject? ingamePanel;
     public GameObject? playingStateUIs, replayStateUIs;

@@ -3,6 +3,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes;
 
+using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.UI;
@@ -35,7 +36,7 @@ public static class ResultsPreviewScene
         // The preview's own profile lives in memory: looking at the screens never pays into a real one.
         if (GameManager.Instance is null)
         {
-            UserBase.openSaveStore = static () => new MemorySaveStore();
+            GameHooks.current.openSaveStore = static () => new MemorySaveStore();
             new GameObject("Application").AddComponent<GameManager>();
             ResultsPreviewDriver.ownsProfile = true;
         }

@@ -28,23 +28,16 @@ public static class TestGroundDriving
     };
 
     /// <summary>Sets up layers, car templates with their looks and the test ground with its dressing.</summary>
-    public static void Install()
+    public static void Install(GameHooks hooks)
     {
-        CarBodyDresser.Install();
+        CarBodyDresser.Install(hooks);
         CarTemplates.PrepareCars();
         if (!SceneManager.IsRegistered(TestGroundScene.Name)) TestGroundScene.Register();
-        TestGroundScene.dressScene = root =>
+        hooks.scenes.dressTestGround = root =>
         {
             TestGroundLayout layout = TestGroundLook.Build(LayoutOf(root), root);
             Populate(layout);
         };
-    }
-
-    /// <summary>Takes the looks and the drivers off the test ground again (it stays registered).</summary>
-    public static void Uninstall()
-    {
-        TestGroundScene.dressScene = null;
-        CarTemplates.dressCar = null;
     }
 
     /// <summary>The scene's layout, with the lanes and circles the cars use.</summary>

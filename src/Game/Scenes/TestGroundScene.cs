@@ -3,20 +3,18 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes;
 
+using Dustline.Game.Core;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Vehicle;
 
 /// <summary>
 /// A proving ground for the cars: a long asphalt straight with a crash lane ending in a wall on the
 /// Offroad layer, a gravel field beside it and a jump ramp. Colliders, physics materials and the
-/// ground material list only; the renderer gives the named objects their looks through <see cref="dressScene"/>.
+/// ground material list only; the renderer gives the named objects their looks through <see cref="SceneHooks.dressTestGround"/>.
 /// </summary>
 public static class TestGroundScene
 {
     public const string Name = "TestGround";
-
-    /// <summary>Called with the scene's root object once it is built.</summary>
-    public static Action<GameObject>? dressScene;
 
     public static readonly PhysicMaterial Asphalt = new("Asphalt", 1f, 1f);
     public static readonly PhysicMaterial Gravel = new("Gravel", 0.72f, 0.72f);
@@ -63,7 +61,7 @@ public static class TestGroundScene
             new GroundMaterial { physicMaterial = Concrete, grip = 0.5f, surfaceType = SurfaceType.Hard },
         };
 
-        dressScene?.Invoke(root);
+        GameHooks.current.scenes.dressTestGround(root);
     }
 
     private static int LayerOrDefault(string name)

@@ -77,7 +77,7 @@ public class CountToValue : Behaviour
         if (soundOn)
         {
             soundOn = false;
-            UiEffectSounds.StopCounter();
+            GameHooks.current.uiSounds.counterStop();
         }
     }
 
@@ -102,7 +102,7 @@ public class CountToValue : Behaviour
             yield break;
         }
         soundOn = true;
-        UiEffectSounds.StartCounter();
+        GameHooks.current.uiSounds.counterStart();
         float elapsed = 0f;
         while (elapsed < duration)
         {
@@ -112,7 +112,7 @@ public class CountToValue : Behaviour
             elapsed += Time.deltaTime;
         }
         soundOn = false;
-        UiEffectSounds.StopCounter();
+        GameHooks.current.uiSounds.counterStop();
         score = target;
         Write(score);
         counting = null;

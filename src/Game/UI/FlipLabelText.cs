@@ -4,6 +4,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.UI;
 
+using Dustline.Game.Core;
+
 /// <summary>Flips a label through its texts: each shows for 2 s, then the label squashes, changes and springs back.</summary>
 public class FlipLabelText : Behaviour
 {
@@ -43,7 +45,7 @@ public class FlipLabelText : Behaviour
             label.text = UiText.Localize(texts[i]);
             TweenScale.Begin(label.gameObject, 0.2f, Vector3.One).ignoreTimeScale = false;
         }
-        UiEffectSounds.PlayFlip();
+        GameHooks.current.uiSounds.flip();
         flipping = null;
     }
 }

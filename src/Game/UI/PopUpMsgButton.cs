@@ -2,6 +2,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.UI;
 
+using Dustline.Game.Core;
+
 /// <summary>
 /// A button of the pop-up: holds the action it confirms. A plain click closes the pop-up and runs
 /// the action; a rewarded button first asks for a rewarded advertisement (reward kind 1) and, once it
@@ -14,12 +16,6 @@ public class PopUpMsgButton : Behaviour
 
     /// <summary>The first pop-up button ever enabled.</summary>
     public static PopUpMsgButton? instance { get; private set; }
-
-    /// <summary>Shows a rewarded advertisement of a kind and calls back when it pays; installed by the advertising side.</summary>
-    public static Action<int, Action>? showRewardedAdvert { get; set; }
-
-    /// <summary>Adds money to the player's purse; installed by the economy side.</summary>
-    public static Action<int>? addMoney { get; set; }
 
     public Action? action;
 
@@ -59,13 +55,13 @@ public class PopUpMsgButton : Behaviour
             return;
         }
         // The advertisement pays the button that asked for it, not whichever button came first.
-        showRewardedAdvert?.Invoke(RewardKind, paid ??= add);
+        GameHooks.current.adverts.showRewarded(RewardKind, paid ??= add);
     }
 
     /// <summary>The reward of a rewarded click: money, then the pop-up closes and the action runs.</summary>
     public void add()
     {
-        addMoney?.Invoke(RewardMoney);
+        GameHooks.current.adverts.addMoney(RewardMoney);
         Confirm();
     }
 
@@ -78,7 +74,5 @@ public class PopUpMsgButton : Behaviour
     internal static void ResetStatics()
     {
         instance = null;
-        showRewardedAdvert = null;
-        addMoney = null;
     }
 }

@@ -12,9 +12,6 @@ using Dustline.Game.Core;
 /// </summary>
 public static class CarTemplates
 {
-    /// <summary>Called at the end of every car build, so the renderer can give the car its looks.</summary>
-    public static Action<GameObject, CarSetup>? dressCar;
-
     public static readonly string[] WheelNames = { "FL", "FR", "RL", "RR" };
 
     private static readonly PhysicMaterial BodyMaterial = new("CarBody", 0.3f, 0.3f);
@@ -140,7 +137,7 @@ public static class CarTemplates
         controller.com = comPoint;
         controller.gearUpPos = gearUp;
 
-        dressCar?.Invoke(car, setup);
+        GameHooks.current.dressCar(car, setup);
         return car;
     }
 

@@ -74,14 +74,18 @@ public sealed partial class VehicleController
         }
     }
 
+    /// <summary>Takes the assist switch and the steering lock that goes with it; a car driven by a script or the AI keeps its own.</summary>
+    public void ApplyAssist(bool on)
+    {
+        if (!readDriverInput) return;
+        assistActive = on;
+        maxSteerAngle = on ? easyMaxSteerAngle : proMaxSteerAngle;
+    }
+
     /// <summary>The player's frame: assist switch and lock, the driver's input, the steer angle, drift friction, the front wheels.</summary>
     private void PlayerUpdate(float dt)
     {
-        if (readDriverInput)
-        {
-            assistActive = DriverSettings.assistOn;
-            maxSteerAngle = assistActive ? easyMaxSteerAngle : proMaxSteerAngle;
-        }
+        if (readDriverInput) ApplyAssist(DriverSettings.assistOn);
         Control control = DriverSettings.control;
 
         if (autoStart)

@@ -17,12 +17,6 @@ public sealed partial class VehicleController : Behaviour
     private const float KmhPerMs = 3.6f;
     private const float MphPerMs = 2.2369363f;
 
-    /// <summary>Says whether the current game is the drift arena; the application sets it. Without it drift mode is off.</summary>
-    public static Func<bool>? driftModeSource;
-
-    /// <summary>Overrides the player's control mode (tools and tests); without it the options decide, Manual without an application.</summary>
-    public static Func<Control>? controlModeSource;
-
     // ---- tuning ----
     /// <summary>0 and 1 the steered front pair, 2 and 3 the rear pair.</summary>
     public Wheel[] wheels = { new(), new(), new(), new() };
@@ -208,7 +202,7 @@ public sealed partial class VehicleController : Behaviour
         orgExtremum = frontWheel.extremumValue;
         orgSlip = backWheel.extremumSlip;
         orgTekBasinaEtki = tekBasinaEtki;
-        isDriftMode = driftModeSource?.Invoke() ?? false;
+        isDriftMode = GameHooks.current.driving.driftMode();
         offroadLayer = Layers.offroad;
         carLayer = Layers.car;
     }

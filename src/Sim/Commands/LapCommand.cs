@@ -29,7 +29,7 @@ internal static class LapCommand
         var wall = Stopwatch.StartNew();
         TrackWorld.Prepare();
         TrackScene? scene = null;
-        TrackScenes.sceneBuilt = built => scene = built;
+        GameHooks.current.scenes.trackBuilt = built => scene = built;
         var host = new HeadlessHost(Time.fixedDeltaTime);
         SceneManager.LoadScene(track);
         host.Step();

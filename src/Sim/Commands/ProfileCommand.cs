@@ -3,6 +3,7 @@ using Dustline.Engine;
 namespace Dustline.Sim;
 
 using Dustline.Game.Content;
+using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 
 /// <summary>`profile [--data-dir DIR]`: starts the application singleton headless and prints the player's loaded profile.</summary>
@@ -14,7 +15,7 @@ internal static class ProfileCommand
         if (cl.Has("--data-dir")) Application.persistentDataPath = cl.GetString("--data-dir", "");
         try
         {
-            GameSettings.contentResolver = ContentCommand.RegisterCarTemplates;
+            GameHooks.Install(HeadlessHooks.Compose(ContentCommand.RegisterCarTemplates));
             var manager = new GameObject("GameManager").AddComponent<GameManager>();
             var inventory = manager.vehicleInventory;
             SimOutput.Json(new

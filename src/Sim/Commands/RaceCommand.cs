@@ -3,7 +3,6 @@ using Dustline.Engine;
 
 namespace Dustline.Sim;
 
-using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
@@ -37,7 +36,6 @@ internal static class RaceCommand
 
         var wall = Stopwatch.StartNew();
         TrackWorld.Prepare();
-        GameSettings.contentResolver = () => new ContentResolver();
         var host = new HeadlessHost(Time.fixedDeltaTime);
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         host.Step();

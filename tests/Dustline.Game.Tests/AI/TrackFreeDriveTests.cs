@@ -3,6 +3,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.AI;
 
+using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Tracks;
@@ -19,16 +20,10 @@ public sealed class TrackFreeDriveTests : AIDriverTest
     {
         Input.backend = devices;
         Runtime.AddSystem(new InputSystem());
-        DriverSettings.assistSource = static () => true;
+        GameHooks.current.driving.assistOverride = static () => true;
         scene = new TrackSceneBuilder(Stadium()).Build();
         TrackPreview.Place(scene);
         drive = GameObject.FindObjectOfType<TrackFreeDrive>()!;
-    }
-
-    public override void Dispose()
-    {
-        DriverSettings.assistSource = null;
-        base.Dispose();
     }
 
     private void Tap(KeyCode key)

@@ -12,13 +12,13 @@ public sealed class CustomDebugLogTests : IDisposable
     public CustomDebugLogTests()
     {
         Debug.sink = (level, text) => lines.Add((level, text));
-        Custom.debugEnabled = null;
+        GameHooks.current.debugEnabled = null;
     }
 
     public void Dispose()
     {
         Debug.sink = previousSink;
-        Custom.debugEnabled = null;
+        GameHooks.current.debugEnabled = null;
     }
 
     [Theory]
@@ -36,7 +36,7 @@ public sealed class CustomDebugLogTests : IDisposable
     public void DebugLog_follows_the_debug_switch_once_there_is_one()
     {
         bool debug = false;
-        Custom.debugEnabled = () => debug;
+        GameHooks.current.debugEnabled = () => debug;
         Custom.DebugLog("hidden", Custom.DebugType.Player);
         Assert.Empty(lines);
 
@@ -48,7 +48,7 @@ public sealed class CustomDebugLogTests : IDisposable
     [Fact]
     public void LogError_is_written_even_with_debugging_off()
     {
-        Custom.debugEnabled = () => false;
+        GameHooks.current.debugEnabled = () => false;
         Custom.LogError("SUNUCUDAN CEVAP GELMEDi");
         Assert.Equal(new[] { (LogLevel.Error, "##### SUNUCUDAN CEVAP GELMEDi #####") }, lines);
     }

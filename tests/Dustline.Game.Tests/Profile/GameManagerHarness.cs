@@ -3,7 +3,7 @@ using Dustline.Game.Tests.Content;
 
 namespace Dustline.Game.Tests.Profile;
 
-using Dustline.Game.Content;
+using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Core.Singleton;
 
@@ -12,8 +12,6 @@ public sealed class GameManagerHarness : IDisposable
 {
     public readonly HeadlessHost host = new(0.02f);
     public readonly MemorySaveStore backend = new();
-    private readonly Func<ISaveStore> previousStore = UserBase.openSaveStore;
-    private readonly Func<ContentResolver> previousResolver = GameSettings.contentResolver;
     public readonly GameManager manager;
 
     /// <summary>How many times the content was loaded since the harness started.</summary>
@@ -24,12 +22,15 @@ public sealed class GameManagerHarness : IDisposable
         Runtime.Reset();
         Delegates.ClearAll();
         GameManager.ForgetInstance();
-        UserBase.openSaveStore = () => backend;
-        GameSettings.contentResolver = () =>
+        GameHooks.Install(new GameHooks
         {
-            contentLoads++;
-            return ShippedContent.Resolver();
-        };
+            openSaveStore = () => backend,
+            contentResolver = () =>
+            {
+                contentLoads++;
+                return ShippedContent.Resolver();
+            },
+        });
         SceneManager.Register("Intro", _ => new GameObject("Application").AddComponent<GameManager>());
         SceneManager.Register("Menu", _ => new GameObject("MenuRoot"));
         foreach (string s in extraScenes) SceneManager.Register(s, _ => new GameObject(s + "Root"));
@@ -41,8 +42,6 @@ public sealed class GameManagerHarness : IDisposable
     public void Dispose()
     {
         GameManager.ForgetInstance();
-        UserBase.openSaveStore = previousStore;
-        GameSettings.contentResolver = previousResolver;
         Delegates.ClearAll();
         Runtime.Reset();
     }

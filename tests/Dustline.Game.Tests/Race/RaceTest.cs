@@ -4,7 +4,6 @@ using Dustline.Game.Tests.Profile;
 
 namespace Dustline.Game.Tests.Race;
 
-using Dustline.Game.AI;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
@@ -33,7 +32,6 @@ public abstract class RaceTest : AIDriverTest
     public override void Dispose()
     {
         LevelManager.autopilot = false;
-        VehicleAIControl.raceOverSource = null;
         harness.Dispose();
         base.Dispose();
     }

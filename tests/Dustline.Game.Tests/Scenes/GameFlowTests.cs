@@ -3,7 +3,6 @@ using Dustline.Game.Tests.Content;
 
 namespace Dustline.Game.Tests.Scenes;
 
-using Dustline.Game.AI;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
@@ -18,8 +17,6 @@ public sealed class GameFlowTests : IDisposable
 {
     private readonly HeadlessHost host = new(0.02f);
     private readonly MemorySaveStore save = new();
-    private readonly Func<ISaveStore> previousStore = UserBase.openSaveStore;
-    private readonly Func<ContentResolver> previousResolver = GameSettings.contentResolver;
 
     public GameFlowTests()
     {
@@ -27,8 +24,7 @@ public sealed class GameFlowTests : IDisposable
         Delegates.ClearAll();
         GameManager.ForgetInstance();
         Physics.ResetSettings();
-        UserBase.openSaveStore = () => save;
-        GameSettings.contentResolver = ShippedContent.Resolver;
+        GameHooks.Install(new GameHooks { openSaveStore = () => save, contentResolver = ShippedContent.Resolver });
         CarTemplates.PrepareCars();
         SceneCatalogue.RegisterAll();
         LevelManager.autopilot = true;
@@ -37,10 +33,7 @@ public sealed class GameFlowTests : IDisposable
     public void Dispose()
     {
         LevelManager.autopilot = false;
-        VehicleAIControl.raceOverSource = null;
         GameManager.ForgetInstance();
-        UserBase.openSaveStore = previousStore;
-        GameSettings.contentResolver = previousResolver;
         Delegates.ClearAll();
         Runtime.Reset();
     }

@@ -4,6 +4,7 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests.UI;
 
+using Dustline.Game.Core;
 using Dustline.Game.UI;
 
 /// <summary>A fresh world with a 1280x720 screen, scripted UI input and no sound or advert hooks left over.</summary>
@@ -16,18 +17,17 @@ public abstract class GameUiTest : CoreEngineTest
     {
         Screen.SetSize(1280, 720);
         Localization.Reset();
-        UiEffectSounds.Reset();
         PopUpMsgButton.ResetStatics();
-        UiEffectSounds.counterStart = () => sounds.Add("counter on");
-        UiEffectSounds.counterStop = () => sounds.Add("counter off");
-        UiEffectSounds.error = () => sounds.Add("error");
-        UiEffectSounds.flip = () => sounds.Add("flip");
+        UiEffectSounds uiSounds = GameHooks.current.uiSounds;
+        uiSounds.counterStart = () => sounds.Add("counter on");
+        uiSounds.counterStop = () => sounds.Add("counter off");
+        uiSounds.error = () => sounds.Add("error");
+        uiSounds.flip = () => sounds.Add("flip");
         UiSystem.Ensure().input = input;
     }
 
     public override void Dispose()
     {
-        UiEffectSounds.Reset();
         PopUpMsgButton.ResetStatics();
         base.Dispose();
     }

@@ -84,12 +84,12 @@ public class PopUpMsgTests : GameUiTest
     {
         int confirmed = 0, money = 0;
         Action? pay = null;
-        PopUpMsgButton.showRewardedAdvert = (kind, onReward) =>
+        GameHooks.current.adverts.showRewarded = (kind, onReward) =>
         {
             Assert.Equal(PopUpMsgButton.RewardKind, kind);
             pay = onReward;
         };
-        PopUpMsgButton.addMoney = m => money += m;
+        GameHooks.current.adverts.addMoney = m => money += m;
         popUp.Message("NEED COINS?", "Watch a video", "", () => confirmed++, () => { });
         popUp.negativeButton!.rewarded = true;
         popUp.negativeButton.action = () => confirmed += 10;

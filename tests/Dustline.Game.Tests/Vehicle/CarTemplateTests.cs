@@ -48,15 +48,8 @@ public sealed class CarTemplateTests : VehicleTest
     public void The_dressing_hook_sees_every_car_built()
     {
         var dressed = new List<string>();
-        CarTemplates.dressCar = (car, setup) => dressed.Add(car.name + "/" + setup.vehicleClass);
-        try
-        {
-            Templates.Instantiate("car_groupb", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-        }
-        finally
-        {
-            CarTemplates.dressCar = null;
-        }
+        GameHooks.current.dressCar = (car, setup) => dressed.Add(car.name + "/" + setup.vehicleClass);
+        Templates.Instantiate("car_groupb", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Assert.Equal(new[] { "car_groupb/GroupB" }, dressed);
     }
 

@@ -41,7 +41,6 @@ public abstract class PlayerCarTest : IDisposable
 
     public virtual void Dispose()
     {
-        VehicleController.controlModeSource = null;
         Physics.ResetSettings();
         app.Dispose();
     }

@@ -284,22 +284,15 @@ public sealed class VehicleControllerRuleTests : VehicleTest
     [InlineData(Control.TiltManual, false)]
     public void Ending_an_automatic_start_keeps_the_gas_only_in_the_auto_throttle_modes(Control mode, bool gasKept)
     {
-        VehicleController.controlModeSource = () => mode;
-        try
-        {
-            car.SlowDownCar(true, true, 20f);
-            car.StartAuto(true);
-            Assert.True(car.autoStart && car.m_InputsLocked && !car.throttleLocked && !car.slowDown);
-            Assert.Equal(45f, car.slowDownSpeed);
-            car.m_GasPressed = true;
-            car.StartAuto(false);
-            Assert.False(car.m_InputsLocked);
-            Assert.Equal(gasKept, car.m_GasPressed);
-        }
-        finally
-        {
-            VehicleController.controlModeSource = null;
-        }
+        GameHooks.current.driving.controlOverride = () => mode;
+        car.SlowDownCar(true, true, 20f);
+        car.StartAuto(true);
+        Assert.True(car.autoStart && car.m_InputsLocked && !car.throttleLocked && !car.slowDown);
+        Assert.Equal(45f, car.slowDownSpeed);
+        car.m_GasPressed = true;
+        car.StartAuto(false);
+        Assert.False(car.m_InputsLocked);
+        Assert.Equal(gasKept, car.m_GasPressed);
     }
 
     [Fact]

@@ -10,16 +10,9 @@ using Dustline.Game.Vehicle;
 
 public class TestGroundDrivingTests : CoreEngineTest
 {
-    public override void Dispose()
-    {
-        // The hooks are static: leave the proving ground bare for the physics tests.
-        TestGroundDriving.Uninstall();
-        base.Dispose();
-    }
-
     private GameObject Open()
     {
-        TestGroundDriving.Install();
+        TestGroundDriving.Install(GameHooks.current);
         SceneManager.LoadScene(TestGroundScene.Name);
         host.Step(2);
         return GameObject.FindWithTag(Tags.player)!;

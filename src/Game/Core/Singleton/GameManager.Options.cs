@@ -10,9 +10,6 @@ public partial class GameManager
 {
     public static bool optionsListenersAttached { get; private set; }
 
-    /// <summary>Set by the race controller while a race runs, so the route aid follows the option at once.</summary>
-    public static Action<bool>? applyAssistInRace;
-
     public void ChangeControl(Control control) => options.ctrl = control;
     public void ChangeSteeringSens(float value) => options.steeringSens = value;
     public void ChangeTiltSens(float value) => options.tiltSens = value;
@@ -23,7 +20,8 @@ public partial class GameManager
     public void ChangeAssistState(bool state)
     {
         options.assist = state;
-        applyAssistInRace?.Invoke(state);
+        drivingAssistActive = state;
+        GameHooks.current.race.assistChanged(state);
     }
 
     public void OnSoundtrackStateChanged(bool on)

@@ -30,7 +30,7 @@ public partial class GameManager : UserBase
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
-        Custom.debugEnabled = static () => Instance == null || Instance.isDebug;
+        GameHooks.current.debugEnabled = static () => Instance == null || Instance.isDebug;
         AssetsInit();
         OnUserBaseAwake();
         OverrideKorvenaDrift();
@@ -42,7 +42,7 @@ public partial class GameManager : UserBase
     {
         if (Instance != this) return;
         Instance = null;
-        Custom.debugEnabled = null;
+        GameHooks.current.debugEnabled = null;
         economyOps = null;
         CloseUserStore();
     }
@@ -52,7 +52,7 @@ public partial class GameManager : UserBase
     {
         Instance?.CloseUserStore();
         Instance = null;
-        Custom.debugEnabled = null;
+        GameHooks.current.debugEnabled = null;
         ForgetContent();
     }
 

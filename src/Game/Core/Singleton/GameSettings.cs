@@ -14,9 +14,6 @@ public partial class GameSettings : Behaviour
     /// <summary>Where the content files are read from; tools and tests may point elsewhere before start-up.</summary>
     public static string contentDirectory = ContentLoader.DefaultDirectory;
 
-    /// <summary>How named engine resources are checked while the content loads.</summary>
-    public static Func<ContentResolver> contentResolver = static () => new ContentResolver();
-
     private static bool isInit;
     private static bool isGsInited;
     private static AllSettings loadedSettings = new();
@@ -72,7 +69,7 @@ public partial class GameSettings : Behaviour
     {
         bundle = Application.identifier;
         if (isInit) return;
-        var settings = ContentLoader.Load(contentDirectory, contentResolver());
+        var settings = ContentLoader.Load(contentDirectory, GameHooks.current.contentResolver());
         DeploymentSettings.Apply(settings.gameSettings);
         loadedLeaderboards.Clear();
         settings.InitDatabases(loadedLeaderboards, static text => Custom.DebugLog(text), Custom.LogError);

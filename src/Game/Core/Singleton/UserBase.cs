@@ -14,9 +14,6 @@ using Dustline.Game.Profile.Records;
 /// </summary>
 public partial class UserBase : GameBase
 {
-    /// <summary>Opens the save store at start-up; tools and tests may give another before the singleton starts.</summary>
-    public static Func<ISaveStore> openSaveStore = static () => SqliteSaveStore.OpenDefault();
-
     private ProfileStore? store;
 
     /// <summary>The platform's games service; none on the desktop until one is plugged in.</summary>
@@ -52,7 +49,7 @@ public partial class UserBase : GameBase
     /// <summary>Opens the store (once) and loads the records as at start-up.</summary>
     public void OnUserBaseAwake()
     {
-        store ??= new ProfileStore(new RecordStore(openSaveStore()), allSettings);
+        store ??= new ProfileStore(new RecordStore(GameHooks.current.openSaveStore()), allSettings);
         store.OnUserBaseAwake();
     }
 

@@ -50,9 +50,9 @@ public sealed class CounterUI : Behaviour
         {
             if (ok) return;
             ok = true;
-            HudSounds.countdownGo?.Invoke();
+            GameHooks.current.hudSounds.countdownGo();
         }
-        else HudSounds.countdownTick?.Invoke();
+        else GameHooks.current.hudSounds.countdownTick();
     }
 
     private void LightsOff()

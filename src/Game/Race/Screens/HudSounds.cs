@@ -1,16 +1,16 @@
 namespace Dustline.Game.Race.Screens;
 
+using Dustline.Game.UI;
+
 /// <summary>
 /// The sounds the race screens ask for. The game-wide sound controller installs the players; with
 /// none installed the screens stay silent.
 /// </summary>
-public static class HudSounds
+public sealed class HudSounds
 {
-    public static Action? countdownTick { get; set; }
-    public static Action? countdownGo { get; set; }
-    public static Action? driftEarned { get; set; }
-    public static Action? prize { get; set; }
-    public static Action? driftStop { get; set; }
-
-    internal static void Reset() => countdownTick = countdownGo = driftEarned = prize = driftStop = null;
+    public Action countdownTick = UiEffectSounds.Silent;
+    public Action countdownGo = UiEffectSounds.Silent;
+    public Action driftEarned = UiEffectSounds.Silent;
+    public Action prize = UiEffectSounds.Silent;
+    public Action driftStop = UiEffectSounds.Silent;
 }

@@ -110,7 +110,7 @@ internal static class PauseScreen
         assist.onValueChanged += on =>
         {
             if (GameManager.Instance is not { } g) return;
-            g.drivingAssistActive = on;
+            g.ChangeAssistState(on);
             g.SaveDrivingAssist();
         };
         UiButton back = UiFactory.Button(card.transform, "Back", "BACK", Bottom, new Vector2(200f, 50f), new Vector2(0f, 44f), true, UiIcon.ChevronLeft);

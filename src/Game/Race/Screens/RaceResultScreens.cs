@@ -3,6 +3,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Race.Screens;
 
+using Dustline.Game.Core;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.UI;
 
@@ -12,15 +13,6 @@ using Dustline.Game.UI;
 /// </summary>
 public static class RaceResultScreens
 {
-    /// <summary>
-    /// Asked each time a result screen is shown, for an interstitial advert. The advertising side
-    /// installs it; until then nothing is shown.
-    /// </summary>
-    public static Action? interstitialRequested { get; set; }
-
-    /// <summary>Starts watching the race's replay; installed by the replay side. The button shows only when a replay exists.</summary>
-    public static Action<LevelManager>? watchReplay { get; set; }
-
     /// <summary>Builds the result screen of <paramref name="race"/>'s mode under <paramref name="window"/>.</summary>
     public static Widget Build(Transform window, LevelManager race)
     {
@@ -40,7 +32,7 @@ public static class RaceResultScreens
     /// </summary>
     internal static object? UntilShown => null;
 
-    public static void RequestInterstitial() => interstitialRequested?.Invoke();
+    public static void RequestInterstitial() => GameHooks.current.adverts.interstitialRequested();
 
     /// <summary>Shows the bank as it stood before the run paid, so the player sees it grow.</summary>
     internal static void HoldBank(FinanceMoney? bank, int earned)

@@ -4,6 +4,7 @@ using static Dustline.Game.Race.Screens.ResultsUIFactory;
 
 namespace Dustline.Game.Race.Screens;
 
+using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.UI;
@@ -163,7 +164,7 @@ internal static class ResultsUILayouts
         LeaveButton(card, "Menu", "MENU", UiIcon.Home, 1, false, race.ExitButton).isBackButton = true;
     }
 
-    private static void watchReplay(LevelManager race) => RaceResultScreens.watchReplay?.Invoke(race);
+    private static void watchReplay(LevelManager race) => GameHooks.current.screens.watchReplay(race);
 
     private static string Subtitle(string mode)
     {

@@ -2,6 +2,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes.Tracks;
 
+using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Tracks;
 
@@ -10,9 +11,6 @@ public static class TrackScenes
 {
     /// <summary>The scenery layers every track scene is dressed with; the drawing and colliding systems add theirs.</summary>
     public static readonly List<ITrackSceneryLayer> sceneryLayers = new();
-
-    /// <summary>Called with each track scene once it is built (the window's preview camera and car).</summary>
-    public static Action<TrackScene>? sceneBuilt;
 
     public static void RegisterAll()
     {
@@ -24,7 +22,7 @@ public static class TrackScenes
             {
                 TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene(sceneName), sceneryLayers).Build();
                 // With a game for this track the race runs it; opened on its own it is the free drive.
-                if (!LevelManager.TryBegin(scene)) sceneBuilt?.Invoke(scene);
+                if (!LevelManager.TryBegin(scene)) GameHooks.current.scenes.trackBuilt(scene);
             });
         }
     }

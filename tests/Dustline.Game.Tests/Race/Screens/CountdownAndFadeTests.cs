@@ -18,8 +18,8 @@ public sealed class CountdownAndFadeTests : RaceScreenTest
     public void The_lamps_light_one_after_the_other_and_the_last_one_at_the_start()
     {
         var played = new List<string>();
-        HudSounds.countdownTick = () => played.Add("tick");
-        HudSounds.countdownGo = () => played.Add("go");
+        GameHooks.current.hudSounds.countdownTick = () => played.Add("tick");
+        GameHooks.current.hudSounds.countdownGo = () => played.Add("go");
         LevelManager race = CareerRace();
         CounterUI counter = Counter;
         float t0 = Time.time;
@@ -61,7 +61,7 @@ public sealed class CountdownAndFadeTests : RaceScreenTest
     [Fact]
     public void A_race_with_no_screens_starts_at_the_same_moment()
     {
-        LevelUIs.screenBuilder = null;
+        GameHooks.current.screens.build = static _ => { };
         LevelManager race = CareerRace();
         Assert.Null(race.counterWindow);
         float t0 = Time.time;

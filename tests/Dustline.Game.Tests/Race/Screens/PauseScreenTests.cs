@@ -6,6 +6,7 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Screens;
+using Dustline.Game.Vehicle;
 
 public sealed class PauseScreenTests : RaceScreenTest
 {
@@ -93,6 +94,20 @@ public sealed class PauseScreenTests : RaceScreenTest
         Click(Button("OptionsPanel/Card/Back"));
         Assert.True(Button("PausePanel").gameObject.activeSelf);
         Assert.False(Button("OptionsPanel").gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_options_panels_assist_switch_reaches_the_players_car_and_is_kept()
+    {
+        LevelManager.autopilot = false;
+        LevelManager race = RacingAndPaused();
+        VehicleController car = race.vehicleController!;
+        Assert.True(car.assistActive);
+        Click(Button("PausePanel/Card/Options"));
+        Click(Button("OptionsPanel/Card/Assist"));
+        Assert.Equal((false, car.proMaxSteerAngle), (car.assistActive, car.maxSteerAngle));
+        Assert.False(manager.options.assist);
+        Assert.False(Restarted().drivingAssistActive);
     }
 
     [Fact]

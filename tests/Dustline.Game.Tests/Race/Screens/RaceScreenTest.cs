@@ -16,16 +16,8 @@ public abstract class RaceScreenTest : RaceTest
     {
         Screen.SetSize(1280, 720);
         Localization.Reset();
-        HudSounds.Reset();
         UiSystem.Ensure().input = input;
-        LevelUIs.screenBuilder = static race => RaceScreens.Build(race);
-    }
-
-    public override void Dispose()
-    {
-        LevelUIs.screenBuilder = null;
-        HudSounds.Reset();
-        base.Dispose();
+        GameHooks.current.screens.build = static race => RaceScreens.Build(race);
     }
 
     protected void Click(Widget w)

@@ -6,7 +6,6 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
-using Dustline.Game.Race.Screens;
 
 /// <summary>The career result screen over real races on the loop, and over made-up finished runs.</summary>
 public sealed class ResultsCareerTests : ResultsTest
@@ -24,7 +23,7 @@ public sealed class ResultsCareerTests : ResultsTest
         int paid = race.paidMoney;
         Assert.True(paid >= RunReward.Consolation);
         int adverts = 0;
-        RaceResultScreens.interstitialRequested = () => adverts++;
+        GameHooks.current.adverts.interstitialRequested = () => adverts++;
 
         Open();
         // The bank first shows what the player had before the race, then grows once the prize is counted.

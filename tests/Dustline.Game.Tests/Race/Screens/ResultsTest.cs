@@ -4,6 +4,7 @@ using Dustline.Game.Tests.Race;
 
 namespace Dustline.Game.Tests.Race.Screens;
 
+using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Race.Screens;
@@ -23,21 +24,18 @@ public abstract class ResultsTest : RaceTest
     {
         Screen.SetSize(1280, 720);
         Localization.Reset();
-        UiEffectSounds.Reset();
-        UiEffectSounds.counterStart = () => sounds.Add("counter on");
-        UiEffectSounds.counterStop = () => sounds.Add("counter off");
-        UiEffectSounds.coin = () => sounds.Add("coin");
-        UiEffectSounds.hiScore = () => sounds.Add("hi-score");
+        UiEffectSounds uiSounds = GameHooks.current.uiSounds;
+        uiSounds.counterStart = () => sounds.Add("counter on");
+        uiSounds.counterStop = () => sounds.Add("counter off");
+        uiSounds.coin = () => sounds.Add("coin");
+        uiSounds.hiScore = () => sounds.Add("hi-score");
         UiSound.player = (name, _) => { if (name != UiSound.DefaultClick) sounds.Add(name); };
         UiSystem.Ensure().input = input;
     }
 
     public override void Dispose()
     {
-        UiEffectSounds.Reset();
         UiSound.player = null;
-        RaceResultScreens.interstitialRequested = null;
-        RaceResultScreens.watchReplay = null;
         base.Dispose();
     }
 

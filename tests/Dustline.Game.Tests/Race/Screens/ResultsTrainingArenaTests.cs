@@ -7,7 +7,6 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
-using Dustline.Game.Race.Screens;
 
 /// <summary>The training and arena result screens: their figures, cups, the new-best stamp and the counted total.</summary>
 public sealed class ResultsTrainingArenaTests : ResultsTest
@@ -97,7 +96,7 @@ public sealed class ResultsTrainingArenaTests : ResultsTest
         LevelManager race = FinishedRace(TrainingRun(60f, false), 1000);
         race.replayExists = recorded;
         LevelManager? asked = null;
-        RaceResultScreens.watchReplay = r => asked = r;
+        GameHooks.current.screens.watchReplay = r => asked = r;
         Transform screen = ShowResults(race);
         raceHost.Step();
         GameObject replay = At(screen, "TrainingResults/Replay");

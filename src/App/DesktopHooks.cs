@@ -1,0 +1,29 @@
+using Dustline.Engine;
+
+namespace Dustline.App;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Screens;
+using Dustline.Game.Scenes;
+using Dustline.Game.Scenes.Tracks;
+
+/// <summary>The window's hooks, composed in one place: the profile on disk, the race screens, the free drive, the test ground's looks.</summary>
+internal static class DesktopHooks
+{
+    public static GameHooks Compose(AppOptions options)
+    {
+        var hooks = new GameHooks
+        {
+            contentResolver = static () => new ContentResolver(),
+            openSaveStore = static () => SqliteSaveStore.OpenDefault(),
+        };
+        hooks.scenes.trackBuilt = options.autopilot ? TrackAutopilot.Place : TrackPreview.Place;
+        if (!options.noHud) hooks.screens.build = static race => RaceScreens.Build(race);
+        // A desktop player drives with the assist until a profile says otherwise.
+        hooks.driving.assistOverride = static () => GameManager.Instance?.drivingAssistActive ?? true;
+        TestGroundDriving.Install(hooks);
+        return hooks;
+    }
+}

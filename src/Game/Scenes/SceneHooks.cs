@@ -1,0 +1,15 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Scenes;
+
+using Dustline.Game.Race;
+
+/// <summary>What the host adds to the scenes the game builds: the free drive's car and camera, the test ground's looks.</summary>
+public sealed class SceneHooks
+{
+    /// <summary>Called with each track scene opened without a game, once it is built (the window's preview camera and car).</summary>
+    public Action<TrackScene> trackBuilt = static _ => { };
+
+    /// <summary>Gives the test ground its looks and drivers; the bare ground is only the named objects and their colliders.</summary>
+    public Action<GameObject> dressTestGround = static _ => { };
+}

@@ -1,0 +1,14 @@
+namespace Dustline.Game.UI;
+
+/// <summary>The advertising side: rewarded and interstitial adverts and the money a reward pays. Without one no advert shows.</summary>
+public sealed class AdvertHooks
+{
+    /// <summary>Shows a rewarded advertisement of a kind and calls back when it pays.</summary>
+    public Action<int, Action> showRewarded = static (_, _) => { };
+
+    /// <summary>Adds a reward's money to the player's purse; installed by the economy side.</summary>
+    public Action<int> addMoney = static _ => { };
+
+    /// <summary>Asked each time a result screen is shown, for an interstitial advert.</summary>
+    public Action interstitialRequested = static () => { };
+}
