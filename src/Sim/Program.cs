@@ -8,6 +8,7 @@ var commands = new Dictionary<string, Func<CommandLine, int>>(StringComparer.Ord
     ["content"] = ContentCommand.Run,
     ["profile"] = ProfileCommand.Run,
     ["save-stress"] = SaveStressCommand.Run,
+    ["race-result"] = RaceResultCommand.Run,
     ["drive"] = DriveCommand.Run,
     ["lap"] = LapCommand.Run,
     ["race"] = RaceCommand.Run,

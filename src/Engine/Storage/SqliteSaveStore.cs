@@ -20,6 +20,9 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
 
     public string path { get; }
 
+    /// <summary>Called inside a transaction before each entry is written or deleted and before each commit; crash tests stop the process there.</summary>
+    public Action? writePoint { get; set; }
+
     /// <summary>Opens (or creates) the store; <paramref name="report"/> hears about a file that had to be moved aside.</summary>
     public SqliteSaveStore(string path, Action<string>? report = null)
     {
@@ -56,21 +59,21 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     {
         using var transaction = connection.BeginTransaction();
         Upsert(transaction, key, value);
-        transaction.Commit();
+        Commit(transaction);
     }
 
     public void SaveAll(IReadOnlyList<KeyValuePair<string, byte[]>> entries)
     {
         using var transaction = connection.BeginTransaction();
         foreach (var entry in entries) Upsert(transaction, entry.Key, entry.Value);
-        transaction.Commit();
+        Commit(transaction);
     }
 
     public void Delete(string key)
     {
         using var transaction = connection.BeginTransaction();
         DeleteKey(transaction, key);
-        transaction.Commit();
+        Commit(transaction);
     }
 
     public void Move(string fromKey, string toKey)
@@ -83,7 +86,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         if (value == null) return;
         Upsert(transaction, toKey, value);
         DeleteKey(transaction, fromKey);
-        transaction.Commit();
+        Commit(transaction);
     }
 
     public IReadOnlyList<string> Keys()
@@ -105,8 +108,15 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         connection.Dispose();
     }
 
+    private void Commit(SqliteTransaction transaction)
+    {
+        writePoint?.Invoke();
+        transaction.Commit();
+    }
+
     private void Upsert(SqliteTransaction transaction, string key, byte[] value)
     {
+        writePoint?.Invoke();
         upsertCommand.Transaction = transaction;
         upsertCommand.Parameters["$key"].Value = key;
         upsertCommand.Parameters["$value"].Value = value;
@@ -116,6 +126,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
 
     private void DeleteKey(SqliteTransaction transaction, string key)
     {
+        writePoint?.Invoke();
         deleteCommand.Transaction = transaction;
         deleteCommand.Parameters["$key"].Value = key;
         deleteCommand.ExecuteNonQuery();

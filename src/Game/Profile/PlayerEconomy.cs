@@ -35,6 +35,13 @@ public sealed class PlayerEconomy
         financeChanged(type);
     }
 
+    /// <summary>Records a finished race, its pay included, in one save (see <see cref="ProfileStore.RecordRaceResult"/>), then notifies of the pay.</summary>
+    public void RecordRaceResult(RaceResult result)
+    {
+        profile.RecordRaceResult(result);
+        if (result.pays) financeChanged(PriceType.Money);
+    }
+
     /// <summary>Buys a car at its own price; false, with nothing changed, when the balance is too low.</summary>
     public bool UnlockVehicle(Vehicle car)
     {
@@ -117,23 +124,8 @@ public sealed class PlayerEconomy
         _ => false,
     };
 
-    /// <summary>Changes one balance in memory; sums beyond the range of a balance stop at its end instead of wrapping round.</summary>
-    private bool Apply(int amount, PriceType type, Operation operation)
-    {
-        if (type != PriceType.Money && type != PriceType.Gold) return false;
-        long balance = type == PriceType.Gold ? finance.gold : finance.money;
-        balance = operation switch
-        {
-            Operation.Equal => amount,
-            Operation.Sub => balance - amount,
-            Operation.Add => balance + amount,
-            _ => balance,
-        };
-        int clamped = (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
-        if (type == PriceType.Gold) finance.gold = clamped;
-        else finance.money = clamped;
-        return true;
-    }
+    /// <summary>Changes one balance in memory.</summary>
+    private bool Apply(int amount, PriceType type, Operation operation) => finance.Change(type, amount, operation);
 
     private void SaveFinanceAndInventory() =>
         profile.records.Batch().Save(Db.playerFinance, finance).Save(Db.playerVehicles, inventory).Commit();

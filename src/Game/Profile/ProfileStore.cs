@@ -197,6 +197,13 @@ public sealed class ProfileStore
 
     public void CompleteEvent(string seasonId, string eventId)
     {
+        AddCompletedEvent(seasonId, eventId);
+        content.assets.careerDB?.FindSeason(seasonId)?.SetEventCompleted(eventId);
+        SaveLocalEvents();
+    }
+
+    private void AddCompletedEvent(string seasonId, string eventId)
+    {
         var record = userEvents.Find(e => e.seasonId == seasonId);
         if (record == null)
         {
@@ -204,8 +211,6 @@ public sealed class ProfileStore
             userEvents.Add(record);
         }
         record.CompleteEvent(eventId);
-        content.assets.careerDB?.FindSeason(seasonId)?.SetEventCompleted(eventId);
-        SaveLocalEvents();
     }
 
     /// <summary>Records a course result (a lower score or a better cup replaces a stored one); true when the licence is now completed.</summary>
@@ -260,6 +265,12 @@ public sealed class ProfileStore
     /// <summary>Adds a race's best lap and drift to the all-time figures and to its track's (the mode is not recorded).</summary>
     public void UpdateStatics(Type? mode, string trackName, float bestLapTime, float drift)
     {
+        AddRaceStatics(trackName, bestLapTime, drift);
+        SaveLocalStatics();
+    }
+
+    private void AddRaceStatics(string trackName, float bestLapTime, float drift)
+    {
         statics.allTimeStats.SetBestTime(bestLapTime);
         statics.allTimeStats.SetDrift(drift);
         if (!string.IsNullOrEmpty(trackName))
@@ -273,7 +284,55 @@ public sealed class ProfileStore
             stat.stats.SetDrift(drift);
             stat.stats.SetBestTime(bestLapTime);
         }
-        SaveLocalStatics();
+    }
+
+    // ---- a finished race ----
+
+    /// <summary>
+    /// Records a race as <see cref="AddEventRank"/>, <see cref="CompleteEvent"/>, the distance, the
+    /// pay and <see cref="UpdateStatics"/> would one after another, but saves every changed record
+    /// in one transaction: a crash keeps all of it or none, so a rank is never marked paid without
+    /// its money. When the save fails the records are put back as they were and the failure goes on.
+    /// </summary>
+    public void RecordRaceResult(RaceResult result)
+    {
+        var batch = store.Batch();
+        byte[]? ranksBefore = null, eventsBefore = null, financeBefore = null, staticsBefore = null;
+        if (result.rankToRecord is int rank)
+        {
+            ranksBefore = SaveCodec.Encode(userEventRanks);
+            userEventRanks.Add(new UserEventRank(result.eventId, rank));
+            batch.Save(Db.playerEventRanks, userEventRanks);
+        }
+        if (result.completesEvent)
+        {
+            eventsBefore = SaveCodec.Encode(userEvents);
+            AddCompletedEvent(result.seasonId, result.eventId);
+            batch.Save(Db.playerEvents, userEvents);
+        }
+        if (result.pays)
+        {
+            financeBefore = SaveCodec.Encode(finance);
+            staticsBefore = SaveCodec.Encode(statics);
+            statics.SetTotalDistance(result.distance);
+            finance.Change(PriceType.Money, result.money, Operation.Add);
+            AddRaceStatics(result.track, result.bestLapTime, result.drift);
+            batch.Save(Db.playerFinance, finance).Save(Db.playerStatistics, statics);
+        }
+        try
+        {
+            batch.Commit();
+        }
+        catch
+        {
+            if (ranksBefore != null) userEventRanks = SaveCodec.Decode<List<UserEventRank>>(ranksBefore);
+            if (eventsBefore != null) userEvents = SaveCodec.Decode<List<UserEvent>>(eventsBefore);
+            if (financeBefore != null) finance = SaveCodec.Decode<UserFinance>(financeBefore);
+            if (staticsBefore != null) statics = SaveCodec.Decode<UserStatics>(staticsBefore);
+            throw;
+        }
+        // The seasons' marks follow the stored records, so they change only once the save holds.
+        if (result.completesEvent) content.assets.careerDB?.FindSeason(result.seasonId)?.SetEventCompleted(result.eventId);
     }
 
     // ---- paid rewards ----

@@ -158,6 +158,7 @@ public sealed partial class LevelManager
     {
         GameManager? manager = gm;
         bool earnsCupPrize = false;
+        int? rankToRecord = null;
         if (mode == typeof(Career))
         {
             stat.LapFinished();
@@ -167,11 +168,10 @@ public sealed partial class LevelManager
             {
                 int r = (int)MathF.Round(stat.rank, MidpointRounding.ToEven);
                 bool recorded = manager.HasEventRank(manager.currentEventId, r);
-                if (!recorded) manager.AddEventRank(manager.currentEventId, r);
+                if (!recorded) rankToRecord = r;
                 earnsCupPrize = RunReward.EarnsCupPrize(currentMode, stat, recorded);
             }
             success = stat.completed;
-            if (stat.completed) manager?.CompleteCurrentEvent();
         }
         else if (mode == typeof(Training))
         {
@@ -181,13 +181,18 @@ public sealed partial class LevelManager
             earnsCupPrize = RunReward.EarnsCupPrize(currentMode, stat, false);
         }
         else success = false;
-        if (manager is null || levelValues is not { } lv) return;
-        paidMoney = RunReward.Compute(stat, lv, mode == typeof(Arena), earnsCupPrize, manager.moneyPerCheckpoint, manager.moneyPerDrift);
-        manager.statics.SetTotalDistance(stat.distance);
-        manager.UpdateMoney(paidMoney, PriceType.Money, Operation.Add);
-        string track = lv.sceneName;
-        if (manager.currentTrack is { } t) SubmitScores(manager, t, track);
-        manager.UpdateStatics(null, track, stat.bestLapTime, stat.drift);
+        if (manager is null) return;
+        string track = "";
+        if (levelValues is { } lv)
+        {
+            paidMoney = RunReward.Compute(stat, lv, mode == typeof(Arena), earnsCupPrize, manager.moneyPerCheckpoint, manager.moneyPerDrift);
+            track = lv.sceneName;
+            // Graded against the bests stored before this run adds to them.
+            if (manager.currentTrack is { } t) SubmitScores(manager, t, track);
+        }
+        // Rank, completion, pay and statistics in one save: a crash keeps all of them or none.
+        manager.RecordRaceResult(new RaceResult(manager.currentSeasonId, manager.currentEventId, rankToRecord,
+            mode == typeof(Career) && stat.completed, levelValues is not null, paidMoney, stat.distance, track, stat.bestLapTime, stat.drift));
     }
 
     /// <summary>Grades the run against the stored bests and hands each board its score when signed in.</summary>

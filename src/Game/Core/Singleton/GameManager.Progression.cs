@@ -59,12 +59,19 @@ public partial class GameManager
     /// <summary>Marks the current career event done, once; unknown ids record nothing.</summary>
     public void CompleteCurrentEvent()
     {
-        Season? season = careerDB?.FindSeason(currentSeasonId);
-        if (season is null || season.completed) return;
-        CareerEvent? ev = season.FindEvent(currentEventId);
-        if (ev is null || ev.completed) return;
-        CompleteEvent(currentSeasonId, currentEventId);
+        if (IsEventOpen(currentSeasonId, currentEventId)) CompleteEvent(currentSeasonId, currentEventId);
     }
+
+    /// <summary>
+    /// Records a finished race in one save: the rank paid, the event's completion (once, and only
+    /// of an event the content knows, as <see cref="CompleteCurrentEvent"/>), the pay and the statistics.
+    /// </summary>
+    public void RecordRaceResult(RaceResult result) =>
+        economy.RecordRaceResult(result with { completesEvent = result.completesEvent && IsEventOpen(result.seasonId, result.eventId) });
+
+    /// <summary>Whether the event is known and not completed, in a season not completed.</summary>
+    private bool IsEventOpen(string seasonId, string eventId) =>
+        careerDB?.FindSeason(seasonId) is { completed: false } season && season.FindEvent(eventId) is { completed: false };
 
     /// <summary>"%37" for 15 of 40 events; empty text before the first.</summary>
     public string GetCareerProgress() => FormatCareerProgress(TotalEvents(), CompletedEvents());

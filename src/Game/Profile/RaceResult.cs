@@ -1,0 +1,12 @@
+namespace Dustline.Game;
+
+/// <summary>
+/// What one finished race adds to the profile, recorded together: the prize rank now paid for
+/// its career event, the event's completion, the pay and the run's statistics.
+/// </summary>
+/// <param name="rankToRecord">The rank whose prize this race pays for the first time; null when none is recorded.</param>
+/// <param name="completesEvent">The race completes its career event.</param>
+/// <param name="pays">The race pays <paramref name="money"/> and adds its figures to the statistics (a race without level values does neither).</param>
+public readonly record struct RaceResult(
+    string seasonId, string eventId, int? rankToRecord, bool completesEvent,
+    bool pays, int money, float distance, string track, float bestLapTime, float drift);
