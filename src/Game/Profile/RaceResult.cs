@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Profile;
 
 /// <summary>
 /// What one finished race adds to the profile, recorded together: the prize rank now paid for

@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using Dustline.Engine;
-using Dustline.Game;
 
 namespace Dustline.Sim;
+
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Profile;
+using Dustline.Game.Race;
 
 /// <summary>
 /// `race-result --data-dir DIR [--kill-at N]`: records a won race of the next career event (rank
@@ -25,7 +30,7 @@ internal static class RaceResultCommand
         Application.persistentDataPath = cl.GetString("--data-dir", "");
         int killAt = cl.GetInt("--kill-at", 0);
 
-        GameSettings.contentResolver = ContentCommand.RegisterCarTemplates;
+        GameHooks.Install(HeadlessHooks.Compose(ContentCommand.RegisterCarTemplates));
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         CareerEvent ev = RaceSetup.NextCareerEvent(manager);
         string track = ev.levelValues.sceneName;

@@ -3,6 +3,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Profile.Records;
+
 /// <summary>
 /// A process records a race result and kills itself at one write or commit point, each point in
 /// turn; opening the file afterwards must find the rank, the completed event, the pay and the

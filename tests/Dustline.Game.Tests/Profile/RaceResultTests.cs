@@ -2,6 +2,12 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Profile;
 
+using Dustline.Game.Content;
+using Dustline.Game.Core;
+using Dustline.Game.Core.Events;
+using Dustline.Game.Profile;
+using Dustline.Game.Profile.Records;
+
 /// <summary>A race's result recorded in one step: the same records as the separate calls, one transaction, nothing claimed when the save fails.</summary>
 public sealed class RaceResultTests
 {

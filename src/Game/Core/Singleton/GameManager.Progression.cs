@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Dustline.Game.Core.Singleton;
 
 using Dustline.Game.Content;
+using Dustline.Game.Profile;
 using Dustline.Game.Profile.Records;
 
 /// <summary>Career and driving-licence progression.</summary>
