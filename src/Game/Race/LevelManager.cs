@@ -514,12 +514,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public override void FixedUpdate()
     {
         player.FixedUpdate();
-        for (int i = 0; i < ais.Count; i++)
-        {
-            AIComponent ai = ais[i];
-            if (ai.vehicleController is not null) ai.FixedUpdate();
-            ai.AIFixedUpdate();
-        }
+        for (int i = 0; i < ais.Count; i++) ais[i].FixedUpdate();
         if (player.vehicleController is { } c)
         {
             float point = c.vehicleLevelSpec?.driftPoint ?? 1f;

@@ -50,8 +50,7 @@ public abstract class AIDriverTest : VehicleTest
 
         public override void FixedUpdate()
         {
-            GetComponent<VehicleController>()!.CustomFixedUpdate();
-            GetComponent<VehicleAIControl>()!.CustomFixedUpdate();
+            RacerStep.Run(GetComponent<VehicleController>()!, null, GetComponent<VehicleAIControl>()!);
             steps++;
         }
     }

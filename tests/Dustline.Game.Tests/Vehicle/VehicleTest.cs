@@ -49,8 +49,7 @@ public sealed class StepProbe : Behaviour
     {
         var car = GetComponent<VehicleController>()!;
         beforeStep?.Invoke(car);
-        car.CustomFixedUpdate();
-        if (antiRoll) GetComponent<CarAntiRollBar>()?.CustomFixedUpdate();
+        RacerStep.Run(car, antiRoll ? GetComponent<CarAntiRollBar>() : null, null);
         afterStep?.Invoke(car);
         steps++;
     }
