@@ -15,7 +15,7 @@ public sealed class Template
 
     public string name { get; }
 
-    public GameObject Instantiate() => Instantiate(Vector3.Zero, Quaternion.Identity, null);
+    public GameObject Instantiate() => Instantiate(Vector3.Zero, Quaternion.Identity, parent: null);
 
     public GameObject Instantiate(Transform? parent) => Instantiate(Vector3.Zero, Quaternion.Identity, parent, worldSpace: false);
 
@@ -40,6 +40,25 @@ public sealed class Template
             Runtime.EndBatch();
         }
         return go;
+    }
+
+    /// <summary>
+    /// Builds and places the tree at the root, then lets <paramref name="prepare"/> tag it and add
+    /// parts before any of its behaviours wakes, so their Awake and OnEnable see the finished object.
+    /// </summary>
+    public GameObject Instantiate(Vector3 position, Quaternion rotation, Action<GameObject> prepare)
+    {
+        Runtime.BeginBatch();
+        try
+        {
+            GameObject go = Instantiate(position, rotation, parent: null);
+            prepare(go);
+            return go;
+        }
+        finally
+        {
+            Runtime.EndBatch();
+        }
     }
 
     public override string ToString() => name;

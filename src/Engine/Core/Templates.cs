@@ -26,5 +26,9 @@ public static class Templates
     public static GameObject Instantiate(string name, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Get(name).Instantiate(position, rotation, parent);
 
+    /// <inheritdoc cref="Template.Instantiate(Vector3, Quaternion, Action{GameObject})"/>
+    public static GameObject Instantiate(string name, Vector3 position, Quaternion rotation, Action<GameObject> prepare) =>
+        Get(name).Instantiate(position, rotation, prepare);
+
     internal static void Clear() => byName.Clear();
 }

@@ -63,9 +63,5 @@ public sealed class AutopilotDriver : CarDriver
         if (tracker is { enabled: true }) tracker.CustomUpdate();
     }
 
-    protected override void Drive(VehicleController car)
-    {
-        StepCar(car);
-        if (ai is { enabled: true }) ai.CustomFixedUpdate();
-    }
+    protected override void Drive(VehicleController car) => StepCar(car, ai);
 }

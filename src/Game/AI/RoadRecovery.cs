@@ -50,6 +50,14 @@ public sealed class RoadRecovery : Behaviour
 
     public float lastRoadDistance => roadDistance;
 
+    /// <summary>Switches off the checks that <paramref name="rule"/> leaves to others.</summary>
+    public void Follow(RecoveryRule rule)
+    {
+        if (rule == RecoveryRule.Always) return;
+        stuckTimeLimit = farOffRoad = float.PositiveInfinity;
+        if (rule == RecoveryRule.WhenAsked) refreshTimeLimit = float.PositiveInfinity;
+    }
+
     public override void Start()
     {
         car = GetComponent<VehicleController>();

@@ -16,7 +16,7 @@ using Dustline.Game.Vehicle;
 /// also keeps the body on the pass-through layer until the car has been clear of others for a
 /// second, and shows the blob shadow near the player.
 /// </summary>
-public sealed class VehicleAIControl : Behaviour
+public sealed class VehicleAIControl : Behaviour, ICarStep
 {
     private const float NeighbourRadius = 12f;
     private const float CloseSqrDistance = 64f;

@@ -47,10 +47,7 @@ public sealed class AIComponent : VehicleComponent
         BaseUpdate();
     }
 
-    public void AIFixedUpdate()
-    {
-        if (exists && !demo && aiController is { enabled: true } ai) ai.CustomFixedUpdate();
-    }
+    protected override VehicleAIControl? stepDriver => aiController;
 
     public void StopTimer() => stopTimer = true;
 }

@@ -266,22 +266,10 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     {
         Transform? place = player.spawnpoint;
         string template = player.vehicle?.playerPrefab is { Length: > 0 } p && Templates.Contains(p) ? p : TrackPreview.CarTemplate;
-        GameObject car = Templates.Instantiate(template, place?.position ?? default, place?.rotation ?? System.Numerics.Quaternion.Identity);
-        car.tag = Tags.player;
-        var tracker = car.AddComponent<WaypointProgressTracker>();
-        tracker.target = Custom.SearchHierarchyForBone(car.transform, "Target", caseSens: true) ?? new GameObject("Target").transform;
+        VehicleClass? aiDriver = autopilot ? player.vehicle?.vehicleClass ?? VehicleClass.Rally2WD : null;
+        GameObject car = RaceCar(template, CarRole.Player, aiDriver).Build(place?.position ?? default, place?.rotation ?? System.Numerics.Quaternion.Identity);
         VehicleController controller = car.GetComponent<VehicleController>()!;
-        if (autopilot)
-        {
-            AutopilotDriver.Attach(car, player.vehicle?.vehicleClass ?? VehicleClass.Rally2WD, playersCar: true).enabled = false;
-            controller.readDriverInput = false;
-            player.autopilot = car.GetComponent<VehicleAIControl>();
-            player.autopilot?.SetDriving(false);
-        }
-        AddRaceParts(car, autopilot);
-        // Tagged after it was made: the controller learns it is the player's car again.
-        controller.enabled = false;
-        controller.enabled = true;
+        if (autopilot) player.autopilot = car.GetComponent<VehicleAIControl>();
         player.self = car;
         player.m_transform = car.transform;
         if (player.vehicle is { } v) v.sceneObj = null;
@@ -292,22 +280,18 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         controller.Init();
     }
 
-    /// <summary>The lap counter and the road recovery every racer's car carries; the recovery waits for the start.</summary>
-    private void AddRaceParts(GameObject car, bool drivenByAI)
+    /// <summary>
+    /// A racer's car as the race builds it, on the grid until the start: its lap timer and road
+    /// recovery on the track's road. A person's car is reset by the racer's own checks only.
+    /// </summary>
+    private CarRig RaceCar(string template, CarRole role, VehicleClass? aiDriver) => new(template, role)
     {
-        if (scene is null) return;
-        LapTimer counter = car.AddComponent<LapTimer>();
-        counter.path = scene.path;
-        counter.finishDistance = scene.layout.finish.distance;
-        RoadRecovery recovery = car.AddComponent<RoadRecovery>();
-        recovery.path = scene.path;
-        if (!drivenByAI)
-        {
-            // A person's car is reset by the racer's own checks only.
-            recovery.refreshTimeLimit = recovery.stuckTimeLimit = recovery.farOffRoad = float.PositiveInfinity;
-        }
-        recovery.enabled = false;
-    }
+        aiDriver = aiDriver,
+        steppedByRace = true,
+        road = scene?.path,
+        finishDistance = scene?.layout.finish.distance,
+        recovery = aiDriver is null ? RecoveryRule.WhenAsked : RecoveryRule.Always,
+    };
 
     public void SetCamera()
     {
@@ -332,10 +316,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             VehicleClass vehicleClass = gm?.GetVehicleById(entry.self.vehicleId)?.vehicleClass ?? VehicleClass.Rally2WD;
             string prefab = entry.self.prefab.Length > 0 ? entry.self.prefab : CarTemplates.TemplateFor(vehicleClass);
             string template = Templates.Contains(prefab + CarTemplates.AiSuffix) ? prefab + CarTemplates.AiSuffix : prefab;
-            GameObject car = Templates.Instantiate(template, place.position, place.rotation);
-            car.tag = Tags.AI;
-            AutopilotDriver.Attach(car, vehicleClass).enabled = false;
-            AddRaceParts(car, true);
+            GameObject car = RaceCar(template, CarRole.AI, vehicleClass).Build(place.position, place.rotation);
             var ai = new AIComponent();
             ai.Reset();
             ai.licenseAI = null;
@@ -528,12 +509,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public override void FixedUpdate()
     {
         player.FixedUpdate();
-        for (int i = 0; i < ais.Count; i++)
-        {
-            AIComponent ai = ais[i];
-            if (ai.vehicleController is not null) ai.FixedUpdate();
-            ai.AIFixedUpdate();
-        }
+        for (int i = 0; i < ais.Count; i++) ais[i].FixedUpdate();
         if (player.vehicleController is { } c)
         {
             float point = c.vehicleLevelSpec?.driftPoint ?? 1f;

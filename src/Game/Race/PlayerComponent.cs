@@ -53,11 +53,7 @@ public sealed class PlayerComponent : VehicleComponent
         BaseModeSettings();
     }
 
-    public override void FixedUpdate()
-    {
-        base.FixedUpdate();
-        if (exists && !demo && autopilot is { enabled: true } ai) ai.CustomFixedUpdate();
-    }
+    protected override VehicleAIControl? stepDriver => autopilot;
 
     public void Update(bool canRefresh)
     {

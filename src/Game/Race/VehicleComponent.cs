@@ -42,12 +42,14 @@ public abstract class VehicleComponent
     public void Hide() { if (exists) self!.SetActive(false); }
     public void Show() { if (exists) self!.SetActive(true); }
 
-    /// <summary>The racer's physics step: the car's own, then its anti-roll bar.</summary>
-    public virtual void FixedUpdate()
+    /// <summary>The AI driver that steps after the car when it drives this racer's car.</summary>
+    protected virtual VehicleAIControl? stepDriver => null;
+
+    /// <summary>The racer's physics step: the car's own, then its anti-roll bar and its AI driver unless it replays.</summary>
+    public void FixedUpdate()
     {
-        if (!exists) return;
-        if (vehicleController is { enabled: true } c) c.CustomFixedUpdate();
-        if (!demo && antiRollBar is { enabled: true } bar) bar.CustomFixedUpdate();
+        if (!exists || vehicleController is null) return;
+        RacerStep.Run(vehicleController, demo ? null : antiRollBar, demo ? null : stepDriver);
     }
 
     public void Reset()

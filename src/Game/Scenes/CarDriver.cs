@@ -26,9 +26,6 @@ public abstract class CarDriver : Behaviour
     /// <summary>Hands this step's inputs to the car and runs <see cref="StepCar"/> in the order the inputs need.</summary>
     protected abstract void Drive(VehicleController car);
 
-    protected void StepCar(VehicleController car)
-    {
-        car.CustomFixedUpdate();
-        if (bar != null && bar.enabled) bar.CustomFixedUpdate();
-    }
+    /// <summary>The car's step in the racer's order, with <paramref name="ai"/> last when the AI drives.</summary>
+    protected void StepCar(VehicleController car, VehicleAIControl? ai = null) => RacerStep.Run(car, bar, ai);
 }

@@ -29,17 +29,10 @@ public static class ProvingGround
     public static ScriptedDriver Spawn(VehicleClass vehicleClass, DriveScript script, Vector3 position, bool asPlayer = true)
     {
         string template = CarTemplates.TemplateFor(vehicleClass) + (asPlayer ? "" : CarTemplates.AiSuffix);
-        GameObject car = Templates.Instantiate(template, position, Quaternion.Identity);
-        if (asPlayer)
+        GameObject car = new CarRig(template, asPlayer ? CarRole.Player : CarRole.Test)
         {
-            car.tag = Tags.player;
-            // The controller reads the tag when it is enabled: enable it again, as the race does with a spawned car.
-            var controller = car.GetComponent<VehicleController>()!;
-            controller.enabled = false;
-            controller.enabled = true;
-        }
-        var driver = car.AddComponent<ScriptedDriver>();
-        driver.script = script;
-        return driver;
+            fit = c => c.AddComponent<ScriptedDriver>().script = script,
+        }.Build(position, Quaternion.Identity);
+        return car.GetComponent<ScriptedDriver>()!;
     }
 }

@@ -6,7 +6,7 @@ namespace Dustline.Game.Vehicle;
 /// Anti-roll bars: each axle pushes its more compressed wheel's side up and the other side down in
 /// proportion to the difference in suspension travel, so the body leans less in corners.
 /// </summary>
-public sealed class CarAntiRollBar : Behaviour
+public sealed class CarAntiRollBar : Behaviour, ICarStep
 {
     /// <summary>Front left, front right, rear left, rear right.</summary>
     public WheelCollider?[] wheels = new WheelCollider?[4];

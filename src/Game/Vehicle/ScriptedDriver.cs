@@ -39,9 +39,9 @@ public sealed class ScriptedDriver : Behaviour
         float dt = Time.deltaTime;
         Measure();
         Decide(dt);
-        car.CustomFixedUpdate();
+        // The bar only adds forces: the speed it leaves is the controller's.
+        RacerStep.Run(car, bar, null);
         report.topSpeedKmh = MathF.Max(report.topSpeedKmh, speedKmh);
-        if (bar is not null && bar.enabled) bar.CustomFixedUpdate();
         t += dt;
         report.simSeconds = t;
     }

@@ -3,7 +3,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Vehicle;
 
-public sealed partial class VehicleController
+public sealed partial class VehicleController : ICarStep
 {
     /// <summary>The car's physics step; the racer calls it once per physics tick.</summary>
     public void CustomFixedUpdate()

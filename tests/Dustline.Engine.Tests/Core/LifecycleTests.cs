@@ -110,6 +110,36 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_template_prepared_on_instantiation_wakes_after_the_preparation_with_its_added_parts()
+    {
+        Templates.Register("thing", () =>
+        {
+            var go = new GameObject("thing");
+            Add(go, "built");
+            return go;
+        });
+        TagReader? reader = null;
+        var made = Templates.Instantiate("thing", new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity, go =>
+        {
+            reader = go.AddComponent<TagReader>();
+            go.tag = "Marked";
+            Assert.Empty(LifecycleLog.log);
+            Add(go, "added");
+            Add(go, "off").enabled = false;
+        });
+        // Woken in the order the parts were put on; the one switched off while prepared wakes but is never enabled.
+        Assert.Equal(new[] { "built:Awake", "built:OnEnable", "added:Awake", "added:OnEnable", "off:Awake" }, LifecycleLog.log);
+        Assert.Equal("Marked", reader!.tagOnEnable);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), made.transform.position);
+    }
+
+    private sealed class TagReader : Behaviour
+    {
+        public string? tagOnEnable;
+        public override void OnEnable() => tagOnEnable = gameObject.tag;
+    }
+
+    [Fact]
     public void Behaviours_added_during_update_start_before_their_first_update()
     {
         var spawner = new GameObject("spawner").AddComponent<SpawnOnUpdate>();

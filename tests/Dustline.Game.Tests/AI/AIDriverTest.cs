@@ -55,8 +55,7 @@ public abstract class AIDriverTest : VehicleTest
 
         public override void FixedUpdate()
         {
-            GetComponent<VehicleController>()!.CustomFixedUpdate();
-            GetComponent<VehicleAIControl>()!.CustomFixedUpdate();
+            RacerStep.Run(GetComponent<VehicleController>()!, null, GetComponent<VehicleAIControl>()!);
             steps++;
         }
     }

@@ -30,12 +30,9 @@ public abstract class PlayerCarTest : IDisposable
         Runtime.AddSystem(new InputSystem());
         // A new profile's auto throttle would drive the car off while it settles.
         options.ctrl = Control.Manual;
-        GameObject go = Templates.Instantiate(CarTemplates.TemplateFor(VehicleClass.Rally2WD), TestGroundScene.StraightStart, Quaternion.Identity);
-        go.tag = Tags.player;
+        GameObject go = new CarRig(CarTemplates.TemplateFor(VehicleClass.Rally2WD), CarRole.Player) { fit = static c => c.AddComponent<StepProbe>() }
+            .Build(TestGroundScene.StraightStart, Quaternion.Identity);
         car = go.GetComponent<VehicleController>()!;
-        car.enabled = false;
-        car.enabled = true;
-        go.AddComponent<StepProbe>();
         host.RunSeconds(1f);
     }
 

@@ -28,13 +28,9 @@ public abstract class VehicleTest : IDisposable
     /// <summary>A player's car run by a probe: each physics step the probe calls <paramref name="beforeStep"/>, then the car's step.</summary>
     protected static (VehicleController car, StepProbe probe) ProbedCar(Vector3 position, VehicleClass vehicleClass = VehicleClass.Rally2WD)
     {
-        GameObject go = Templates.Instantiate(CarTemplates.TemplateFor(vehicleClass), position, Quaternion.Identity);
-        go.tag = Tags.player;
-        var car = go.GetComponent<VehicleController>()!;
-        car.enabled = false;
-        car.enabled = true;
-        var probe = go.AddComponent<StepProbe>();
-        return (car, probe);
+        GameObject go = new CarRig(CarTemplates.TemplateFor(vehicleClass), CarRole.Player) { fit = static c => c.AddComponent<StepProbe>() }
+            .Build(position, Quaternion.Identity);
+        return (go.GetComponent<VehicleController>()!, go.GetComponent<StepProbe>()!);
     }
 
     /// <summary>Settles a fresh car on its wheels.</summary>
@@ -53,8 +49,7 @@ public sealed class StepProbe : Behaviour
     {
         var car = GetComponent<VehicleController>()!;
         beforeStep?.Invoke(car);
-        car.CustomFixedUpdate();
-        if (antiRoll) GetComponent<CarAntiRollBar>()?.CustomFixedUpdate();
+        RacerStep.Run(car, antiRoll ? GetComponent<CarAntiRollBar>() : null, null);
         afterStep?.Invoke(car);
         steps++;
     }

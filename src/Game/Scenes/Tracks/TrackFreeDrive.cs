@@ -34,21 +34,13 @@ public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
     public static TrackFreeDrive Begin(TrackScene scene, string template, CamMode? mode = null)
     {
         Transform pole = scene.spawnpoints[0];
-        GameObject carObject = Templates.Instantiate(template, pole.position, pole.rotation);
-        carObject.tag = Tags.player;
-        var tracker = carObject.AddComponent<WaypointProgressTracker>();
-        // The car's own "Target" point, which the AI driver aims at too when the autopilot takes over.
-        tracker.target = Custom.SearchHierarchyForBone(carObject.transform, "Target", caseSens: true) ?? new GameObject("Target").transform;
-        carObject.AddComponent<KeyboardDriver>();
-        // A person may stop or wander where they like; only a car on its side or roof is put back by itself.
-        RoadRecovery recovery = carObject.AddComponent<RoadRecovery>();
-        recovery.path = scene.path;
-        recovery.stuckTimeLimit = float.PositiveInfinity;
-        recovery.farOffRoad = float.PositiveInfinity;
+        GameObject carObject = new CarRig(template, CarRole.Player)
+        {
+            road = scene.path,
+            recovery = RecoveryRule.WhenFlipped,
+            fit = static c => c.AddComponent<KeyboardDriver>(),
+        }.Build(pole.position, pole.rotation);
         VehicleController car = carObject.GetComponent<VehicleController>()!;
-        // Tagged after it was made: the controller learns it is the player's car again.
-        car.enabled = false;
-        car.enabled = true;
 
         VehicleCamera rig = VehicleCamera.CreateRig();
         // The scene's rig: a little farther and higher than the defaults, so the road ahead shows over the car.

@@ -38,15 +38,13 @@ public sealed class TrackLapRun
         if (scene.spawnpoints.Count == 0) throw new InvalidOperationException($"Track '{scene.layout.sceneName}' has no start places.");
         Random.InitState(seed);
         Transform pole = scene.spawnpoints[0];
-        GameObject car = Templates.Instantiate(CarTemplates.TemplateFor(vehicleClass) + CarTemplates.AiSuffix, pole.position, pole.rotation);
-        car.tag = Tags.AI;
-        AutopilotDriver driver = AutopilotDriver.Attach(car, vehicleClass);
-        LapTimer timer = car.AddComponent<LapTimer>();
-        timer.path = scene.path;
-        timer.finishDistance = scene.layout.finish.distance;
-        RoadRecovery recovery = car.AddComponent<RoadRecovery>();
-        recovery.path = scene.path;
-        return new TrackLapRun(scene, car, driver, timer, recovery);
+        GameObject car = new CarRig(CarTemplates.TemplateFor(vehicleClass) + CarTemplates.AiSuffix, CarRole.AI)
+        {
+            aiDriver = vehicleClass,
+            road = scene.path,
+            finishDistance = scene.layout.finish.distance,
+        }.Build(pole.position, pole.rotation);
+        return new TrackLapRun(scene, car, car.GetComponent<AutopilotDriver>()!, car.GetComponent<LapTimer>()!, car.GetComponent<RoadRecovery>()!);
     }
 
     /// <summary>Runs the host until <paramref name="laps"/> laps are done; false when a lap took longer than <see cref="LapTimeLimit"/>.</summary>
