@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.AI;
 
 /// <summary>When a car's <see cref="RoadRecovery"/> puts it back on the road by itself.</summary>
 public enum RecoveryRule

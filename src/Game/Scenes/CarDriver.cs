@@ -2,6 +2,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes;
 
+using Dustline.Game.AI;
 using Dustline.Game.Vehicle;
 
 /// <summary>Something that drives a car each physics step: finds the car's controller and anti-roll bar, and runs their step.</summary>

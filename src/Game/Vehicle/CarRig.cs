@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
+
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// Builds a car from its template for a role: its tag and, as asked, its progress tracker, AI

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>A part of a car with its own physics step, which the racer runs in <see cref="RacerStep"/>'s order.</summary>
 public interface ICarStep

@@ -1,4 +1,4 @@
-namespace Dustline.Game;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>
 /// A car's physics step in the one order every driver keeps: the controller first, then the

@@ -4,6 +4,12 @@ using Dustline.Game.Tests.AI;
 
 namespace Dustline.Game.Tests.Cars;
 
+using Dustline.Game.AI;
+using Dustline.Game.Core;
+using Dustline.Game.Race;
+using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Vehicle;
+
 /// <summary>The car rig puts each role's parts on before the car wakes, so nothing is switched off and on again.</summary>
 public sealed class CarRigTests : AIDriverTest
 {

@@ -1,5 +1,7 @@
 namespace Dustline.Game.Tests.Cars;
 
+using Dustline.Game.Vehicle;
+
 /// <summary>The racer's step runs the car's parts in one order and skips the ones that are off or missing.</summary>
 public sealed class RacerStepTests
 {
