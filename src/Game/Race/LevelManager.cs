@@ -260,7 +260,6 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         if (autopilot)
         {
             AutopilotDriver.Attach(car, player.vehicle?.vehicleClass ?? VehicleClass.Rally2WD, playersCar: true).enabled = false;
-            controller.readDriverInput = false;
             player.autopilot = car.GetComponent<VehicleAIControl>();
             player.autopilot?.SetDriving(false);
         }
