@@ -9,6 +9,8 @@ namespace Dustline.Engine;
 /// "Jump" (space, south button), "X Axis" and "Y Axis" (the raw left stick), "Left Trigger" and
 /// "Right Trigger" (0..1; "Vertical" adds the right and takes away the left). With
 /// <see cref="emulateTilt"/> the accelerometer is the <see cref="TiltEmulator"/> moved by the steering.
+/// Actions (<see cref="GetAction"/>) are the keys and pad buttons <see cref="bindings"/> gives them;
+/// the named axes read the driving actions, so a rebinding moves them too.
 /// </summary>
 public static class Input
 {
@@ -23,15 +25,21 @@ public static class Input
     private const float AxisSensitivity = 3f;
     private const float StickDeadZone = 0.15f;
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
 
     private static IInputBackend backendImpl = new ScriptedInput();
     private static bool[] keysNow = new bool[KeyCount];
     private static bool[] keysBefore = new bool[KeyCount];
+    private static bool[] buttonsNow = new bool[ButtonCount];
+    private static bool[] buttonsBefore = new bool[ButtonCount];
     private static readonly bool[] mouseNow = new bool[3];
     private static readonly bool[] mouseBefore = new bool[3];
     private static float smoothHorizontal, smoothVertical;
     private static bool jumpBefore, jumpNow;
     private static readonly TiltEmulator tilt = new();
+
+    /// <summary>The keys and pad buttons of each action; replace or rebind at any time.</summary>
+    public static InputBindings bindings { get; set; } = new();
 
     /// <summary>A desktop has no accelerometer: the window host sets this so the steering keys tilt an emulated one.</summary>
     public static bool emulateTilt { get; set; }
@@ -45,6 +53,8 @@ public static class Input
             backendImpl = value ?? throw new ArgumentNullException(nameof(value));
             Array.Clear(keysNow);
             Array.Clear(keysBefore);
+            Array.Clear(buttonsNow);
+            Array.Clear(buttonsBefore);
             smoothHorizontal = smoothVertical = 0f;
             tilt.Level();
         }
@@ -58,6 +68,9 @@ public static class Input
     {
         (keysBefore, keysNow) = (keysNow, keysBefore);
         for (int k = 1; k < KeyCount; k++) keysNow[k] = backendImpl.IsKeyDown((KeyCode)k);
+        (buttonsBefore, buttonsNow) = (buttonsNow, buttonsBefore);
+        bool pad = backendImpl.gamepadConnected;
+        for (int b = 0; b < ButtonCount; b++) buttonsNow[b] = pad && backendImpl.IsGamepadButtonDown((GamepadButton)b);
         for (int b = 0; b < mouseNow.Length; b++)
         {
             mouseBefore[b] = mouseNow[b];
@@ -68,12 +81,24 @@ public static class Input
         smoothHorizontal = Smooth(smoothHorizontal, RawHorizontal(), unscaledDeltaTime);
         smoothVertical = Smooth(smoothVertical, RawVertical(), unscaledDeltaTime);
         if (emulateTilt)
-            tilt.Step(Pair(KeyCode.D, KeyCode.RightArrow) - Pair(KeyCode.A, KeyCode.LeftArrow), Stick(GamepadAxis.LeftX), unscaledDeltaTime);
+            tilt.Step(Held(InputAction.SteerRight) - Held(InputAction.SteerLeft), Stick(GamepadAxis.LeftX), unscaledDeltaTime);
     }
 
     public static bool GetKey(KeyCode key) => keysNow[(int)key];
     public static bool GetKeyDown(KeyCode key) => keysNow[(int)key] && !keysBefore[(int)key];
     public static bool GetKeyUp(KeyCode key) => !keysNow[(int)key] && keysBefore[(int)key];
+
+    /// <summary>Whether any key or pad button bound to <paramref name="action"/> is held this frame.</summary>
+    public static bool GetAction(InputAction action) => bindings.IsHeld(action, keysNow, buttonsNow);
+
+    /// <summary>Whether <paramref name="action"/> became held this frame.</summary>
+    public static bool GetActionDown(InputAction action) => GetAction(action) && !bindings.IsHeld(action, keysBefore, buttonsBefore);
+
+    /// <summary>Whether <paramref name="action"/> was let go this frame.</summary>
+    public static bool GetActionUp(InputAction action) => !GetAction(action) && bindings.IsHeld(action, keysBefore, buttonsBefore);
+
+    /// <summary>Whether the number key <paramref name="digit"/> (0..9 on the main row) went down this frame.</summary>
+    public static bool GetNumberKeyDown(int digit) => (uint)digit <= 9 && GetKeyDown(KeyCode.Alpha0 + digit);
 
     public static bool GetMouseButton(int button) => (uint)button < mouseNow.Length && mouseNow[button];
     public static bool GetMouseButtonDown(int button) => (uint)button < mouseNow.Length && mouseNow[button] && !mouseBefore[button];
@@ -114,21 +139,20 @@ public static class Input
 
     private static float RawHorizontal()
     {
-        float keys = Pair(KeyCode.D, KeyCode.RightArrow) - Pair(KeyCode.A, KeyCode.LeftArrow);
+        float keys = Held(InputAction.SteerRight) - Held(InputAction.SteerLeft);
         return Math.Clamp(keys + Stick(GamepadAxis.LeftX), -1f, 1f);
     }
 
     private static float RawVertical()
     {
-        float keys = Pair(KeyCode.W, KeyCode.UpArrow) - Pair(KeyCode.S, KeyCode.DownArrow);
+        float keys = Held(InputAction.Throttle) - Held(InputAction.Brake);
         float triggers = Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger);
         return Math.Clamp(keys - Stick(GamepadAxis.LeftY) + triggers, -1f, 1f);
     }
 
-    private static float RawJump() =>
-        keysNow[(int)KeyCode.Space] || (backendImpl.gamepadConnected && backendImpl.IsGamepadButtonDown(GamepadButton.South)) ? 1f : 0f;
+    private static float RawJump() => Held(InputAction.Handbrake);
 
-    private static float Pair(KeyCode a, KeyCode b) => keysNow[(int)a] || keysNow[(int)b] ? 1f : 0f;
+    private static float Held(InputAction action) => GetAction(action) ? 1f : 0f;
 
     private static float Stick(GamepadAxis axis)
     {
@@ -153,10 +177,11 @@ public static class Input
         return current + MathF.Sign(target - current) * step;
     }
 
-    /// <summary>Back to a scripted source with nothing pressed.</summary>
+    /// <summary>Back to a scripted source with nothing pressed, and the default bindings.</summary>
     public static void Reset()
     {
         backend = new ScriptedInput();
+        bindings = new InputBindings();
         Array.Clear(mouseNow);
         Array.Clear(mouseBefore);
         jumpBefore = jumpNow = false;

@@ -52,9 +52,9 @@ public sealed class AutopilotDriver : CarDriver
     public override void Start()
     {
         base.Start();
-        // The AI gives the inputs: the player's car must not read the devices or add the assist.
-        if (car is not null) car.readDriverInput = false;
         ai = GetComponent<VehicleAIControl>();
+        // The AI gives the inputs: the player's car must not read the devices or add the assist.
+        if (car is not null && ai is not null) car.inputSource = ai;
         tracker = GetComponent<WaypointProgressTracker>();
     }
 

@@ -12,11 +12,11 @@ using Dustline.Game.Vehicle;
 /// Drives an AI car. Each physics step, after the car's own step, it aims at the target its
 /// progress tracker keeps ahead of the car: a desired speed from how sharp the coming bend is (or
 /// how close the target is) and how fast the car spins, a slow sideways wander or a sidestep round
-/// a car close by, and from these steer and throttle for <see cref="VehicleController.Move"/>. It
+/// a car close by, and from these steer and throttle, the car's drive input (<see cref="IDriveInputSource"/>). It
 /// also keeps the body on the pass-through layer until the car has been clear of others for a
 /// second, and shows the blob shadow near the player.
 /// </summary>
-public sealed class VehicleAIControl : Behaviour, ICarStep
+public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
 {
     private const float NeighbourRadius = 12f;
     private const float CloseSqrDistance = 64f;
@@ -91,6 +91,7 @@ public sealed class VehicleAIControl : Behaviour, ICarStep
     private Transform? m_Transform;
     private readonly Collider[] collideAIs = new Collider[5];
     private float nextPlayerLookup = float.NegativeInfinity;
+    private DriveInput decided;
 
     public Transform? Target => m_Target ?? FindTarget();
 
@@ -198,6 +199,8 @@ public sealed class VehicleAIControl : Behaviour, ICarStep
         collisionExists = true;
         collisionTime = Time.time;
         steeringSens = m_SteerSensitivity;
+        // The AI drives the car it is on.
+        if (carController is { } car) car.inputSource = this;
     }
 
     public override void OnDisable()
@@ -257,7 +260,7 @@ public sealed class VehicleAIControl : Behaviour, ICarStep
             rb.velocity = new Vector3(0f, v.Y, 0f);
             rb.angularVelocity = Vector3.Zero;
             lastSteer = lastAccel = 0f;
-            car.Move(0f, 0f, 0f, 0f);
+            HandToCar(car, 0f, 0f, 0f);
             return;
         }
 
@@ -304,7 +307,21 @@ public sealed class VehicleAIControl : Behaviour, ICarStep
         lastAccel = accel;
         lastTargetAngle = angle;
         lastDesiredSpeed = desired;
-        car.Move(steer, accel, accel, handbrake);
+        HandToCar(car, steer, accel, handbrake);
+    }
+
+    /// <summary>The input decided in the last physics step, for the car's next.</summary>
+    public DriveInput ReadInput(VehicleController car, float dt) => decided;
+
+    /// <summary>
+    /// Hands the car this step's decision at once. The AI never brakes (it slows by lifting off), and
+    /// its handbrake only counts the car as drifting until the car's next step measures the slide:
+    /// it never locks the rear wheels.
+    /// </summary>
+    private void HandToCar(VehicleController car, float steer, float accel, float handbrake)
+    {
+        decided = new DriveInput(steer, Mathf.Clamp01(accel), 0f, 0f);
+        if (car.TakeInput(Time.deltaTime)) car.m_IsDrifting = handbrake > 0f;
     }
 
     /// <summary>The speed (km/h) the driver wants now: the top speed, less the more cautious the coming road makes it.</summary>

@@ -6,15 +6,25 @@ namespace Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
 
 /// <summary>
-/// Drives a car round a circle at a steady speed through the controller's <c>Move</c>, the way
-/// the AI hands in its inputs: steering aims at a point a little ahead on the circle.
+/// Drives a car round a circle at a steady speed, handing in its input after the car's step the
+/// way the AI does: steering aims at a point a little ahead on the circle.
 /// </summary>
-public sealed class CircleDriver : CarDriver
+public sealed class CircleDriver : CarDriver, IDriveInputSource
 {
     public Vector3 centre;
     public float radius = 25f;
     public float speedKmh = 45f;
     public bool clockwise;
+
+    private DriveInput decided;
+
+    public override void Start()
+    {
+        base.Start();
+        if (car is not null) car.inputSource = this;
+    }
+
+    public DriveInput ReadInput(VehicleController driven, float dt) => decided;
 
     protected override void Drive(VehicleController car)
     {
@@ -29,6 +39,7 @@ public sealed class CircleDriver : CarDriver
         float steer = Math.Clamp(steerDegrees / MathF.Max(car.maxSteerAngle, 1f) * 1.6f, -1f, 1f);
         float speed = car.currentSpeedKMH;
         float throttle = speed < speedKmh ? Math.Clamp((speedKmh - speed) / 10f, 0.25f, 1f) : 0f;
-        car.Move(steer, throttle, 0f, 0f);
+        decided = new DriveInput(steer, throttle, 0f, 0f);
+        car.TakeInput(Time.deltaTime);
     }
 }

@@ -59,8 +59,8 @@ public sealed class ResultsPreviewDriver : Behaviour
         }
         int current = Array.IndexOf(ResultsPreviewScene.Screens, screen);
         for (int i = 0; i < ResultsPreviewScene.Screens.Length; i++)
-            if (Input.GetKeyDown(KeyCode.Alpha1 + i) && i != current) SceneManager.LoadScene(ResultsPreviewScene.Screens[i]);
-        if (Input.GetKeyDown(KeyCode.Tab)) SceneManager.LoadScene(ResultsPreviewScene.Screens[(current + 1) % ResultsPreviewScene.Screens.Length]);
+            if (Input.GetNumberKeyDown(i + 1) && i != current) SceneManager.LoadScene(ResultsPreviewScene.Screens[i]);
+        if (Input.GetActionDown(InputAction.NextPage)) SceneManager.LoadScene(ResultsPreviewScene.Screens[(current + 1) % ResultsPreviewScene.Screens.Length]);
     }
 
     private void Career(GameManager gm, LevelManager r, bool won)

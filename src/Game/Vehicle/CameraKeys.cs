@@ -2,7 +2,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Vehicle;
 
-/// <summary>The desktop's camera keys on the race camera: C for the next view, B held to look back.</summary>
+/// <summary>The desktop's camera actions on the race camera: the next view (C), held to look back (B).</summary>
 public sealed class CameraKeys : Behaviour
 {
     public VehicleCamera? vehicleCamera;
@@ -11,9 +11,9 @@ public sealed class CameraKeys : Behaviour
     {
         if (vehicleCamera is null || Time.timeScale == 0f) return;
         // Remembered in the options, as the camera button does.
-        if (Input.GetKeyDown(KeyCode.C)) vehicleCamera.ChangeCamera(true);
-        if (Input.GetKeyDown(KeyCode.B)) vehicleCamera.BackCamera(true);
-        if (Input.GetKeyUp(KeyCode.B)) vehicleCamera.BackCamera(false);
+        if (Input.GetActionDown(InputAction.CameraNext)) vehicleCamera.ChangeCamera(true);
+        if (Input.GetActionDown(InputAction.LookBack)) vehicleCamera.BackCamera(true);
+        if (Input.GetActionUp(InputAction.LookBack)) vehicleCamera.BackCamera(false);
     }
 
     /// <summary>Gives <paramref name="rig"/> the keys once.</summary>

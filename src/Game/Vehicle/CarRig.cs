@@ -72,8 +72,6 @@ public sealed class CarRig
     private void AddAIDriver(GameObject car, VehicleClass vehicleClass)
     {
         AutopilotDriver driver = AutopilotDriver.Attach(car, vehicleClass, playersCar: role == CarRole.Player);
-        // The AI gives the inputs: the player's car must not read the devices or add the assist.
-        car.GetComponent<VehicleController>()!.readDriverInput = false;
         if (!steppedByRace) return;
         driver.enabled = false;
         driver.aiControl?.SetDriving(false);

@@ -38,12 +38,12 @@ public sealed class ControlButton : Behaviour
     {
         switch (type)
         {
-            case ControlButtonType.Forward: car.touchAccel = pressed; break;
-            case ControlButtonType.Backward: car.touchFootbrake1 = pressed; break;
-            case ControlButtonType.Left: car.touchSteerLeft = pressed; break;
-            case ControlButtonType.Right: car.touchSteerRight = pressed; break;
-            case ControlButtonType.Handbrake: car.touchHandbrake = pressed; break;
-            case ControlButtonType.Backward2: car.touchFootbrake2 = pressed; break;
+            case ControlButtonType.Forward: car.devices.touchAccel = pressed; break;
+            case ControlButtonType.Backward: car.devices.touchFootbrake1 = pressed; break;
+            case ControlButtonType.Left: car.devices.touchSteerLeft = pressed; break;
+            case ControlButtonType.Right: car.devices.touchSteerRight = pressed; break;
+            case ControlButtonType.Handbrake: car.devices.touchHandbrake = pressed; break;
+            case ControlButtonType.Backward2: car.devices.touchFootbrake2 = pressed; break;
         }
     }
 }

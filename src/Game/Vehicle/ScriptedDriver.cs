@@ -8,7 +8,7 @@ namespace Dustline.Game.Vehicle;
 /// racer does: inputs, the controller's physics step, the anti-roll bar. Used by the headless
 /// drive and benchmark commands and by the tests.
 /// </summary>
-public sealed class ScriptedDriver : Behaviour
+public sealed class ScriptedDriver : Behaviour, IDriveInputSource
 {
     public DriveScript script;
     /// <summary>Shifts the cruise script's timing so a field of cars does not move in step.</summary>
@@ -22,6 +22,7 @@ public sealed class ScriptedDriver : Behaviour
     private int stage;
     private float stageStart;
     private Vector3 brakeStart;
+    private float steer, throttle, brake, handbrake;
 
     public bool finished { get; private set; }
 
@@ -30,7 +31,7 @@ public sealed class ScriptedDriver : Behaviour
         car = GetComponent<VehicleController>() ?? throw new InvalidOperationException("A scripted driver needs a vehicle controller.");
         bar = GetComponent<CarAntiRollBar>();
         rb = car.cachedRigidbody;
-        car.readDriverInput = false;
+        car.inputSource = this;
         car.SlowDownCar(false, false, 45f);
     }
 
@@ -38,7 +39,7 @@ public sealed class ScriptedDriver : Behaviour
     {
         float dt = Time.deltaTime;
         Measure();
-        Decide(dt);
+        car.TakeInput(dt);
         // The bar only adds forces: the speed it leaves is the controller's.
         RacerStep.Run(car, bar, null);
         report.topSpeedKmh = MathF.Max(report.topSpeedKmh, speedKmh);
@@ -82,29 +83,32 @@ public sealed class ScriptedDriver : Behaviour
         stageStart = t;
     }
 
-    private void Decide(float dt)
+    /// <summary>This step's input from the script, read by the car just before its step.</summary>
+    public DriveInput ReadInput(VehicleController driven, float dt)
     {
-        car.steer = 0f;
-        car.accel = 0f;
-        car.footbrake = 0f;
-        car.handbrake = 0f;
-        float full = car.maxHiz;
+        steer = throttle = brake = handbrake = 0f;
+        Decide();
+        return new DriveInput(steer, throttle, brake, handbrake);
+    }
+
+    private void Decide()
+    {
         switch (script)
         {
             case DriveScript.FullThrottle:
             case DriveScript.WallCrash:
-                car.accel = full;
+                throttle = 1f;
                 break;
 
             case DriveScript.BrakeTest:
                 if (stage == 0)
                 {
-                    car.accel = full;
-                    if (speedKmh >= 100f) { brakeStart = transform.position; Next(); car.accel = 0f; car.footbrake = -1f; }
+                    throttle = 1f;
+                    if (speedKmh >= 100f) { brakeStart = transform.position; Next(); throttle = 0f; brake = 1f; }
                 }
                 else if (stage == 1)
                 {
-                    car.footbrake = -1f;
+                    brake = 1f;
                     if (forwardSpeed <= 0.05f)
                     {
                         Vector3 d = transform.position - brakeStart;
@@ -116,50 +120,50 @@ public sealed class ScriptedDriver : Behaviour
                 break;
 
             case DriveScript.Slalom:
-                car.accel = speedKmh < 80f ? full : full * 0.5f;
+                throttle = speedKmh < 80f ? 1f : 0.5f;
                 // Short of full lock: full lock is the drift trigger, a slalom is about grip.
-                if (t > 5f) car.steer = 0.8f * MathF.Sin((t - 5f) * MathF.PI / 1.5f);
+                if (t > 5f) steer = 0.8f * MathF.Sin((t - 5f) * MathF.PI / 1.5f);
                 break;
 
             case DriveScript.HandbrakeTurn:
-                HandbrakeTurn(full);
+                HandbrakeTurn();
                 break;
 
             case DriveScript.Reverse:
-                car.footbrake = -1f;
+                brake = 1f;
                 break;
 
             case DriveScript.Cruise:
                 float c = (t + phase) % 12f;
-                car.accel = c < 8f ? full : 0f;
-                car.steer = c is > 4f and < 7f ? 0.6f * MathF.Sin((c - 4f) * MathF.PI / 1.5f) : 0f;
+                throttle = c < 8f ? 1f : 0f;
+                steer = c is > 4f and < 7f ? 0.6f * MathF.Sin((c - 4f) * MathF.PI / 1.5f) : 0f;
                 break;
         }
     }
 
-    private void HandbrakeTurn(float full)
+    private void HandbrakeTurn()
     {
         switch (stage)
         {
             case 0: // build speed on the gravel
-                car.accel = full;
+                throttle = 1f;
                 if (speedKmh >= 65f) Next();
                 break;
             case 1: // full lock, handbrake on, throttle kept
-                car.accel = full;
-                car.steer = 1f;
-                car.handbrake = 1f;
+                throttle = 1f;
+                steer = 1f;
+                handbrake = 1f;
                 if (t - stageStart > 0.8f) Next();
                 break;
             case 2: // hold the slide at about 30 degrees with the steering, on the throttle
-                car.accel = full;
-                car.steer = Math.Clamp((30f - DriftAngle()) / 15f, -1f, 1f);
+                throttle = 1f;
+                steer = Math.Clamp((30f - DriftAngle()) / 15f, -1f, 1f);
                 if (t - stageStart > 2f) Next();
                 break;
             case 3: // unwind and drive out of it
-                car.accel = full * 0.7f;
+                throttle = 0.7f;
                 float yawRate = Vector3.Dot(rb.angularVelocity, Vector3.UnitY);
-                car.steer = Math.Clamp(-yawRate * 0.8f, -1f, 1f);
+                steer = Math.Clamp(-yawRate * 0.8f, -1f, 1f);
                 break;
         }
     }

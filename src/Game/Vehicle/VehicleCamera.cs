@@ -207,7 +207,7 @@ public sealed class VehicleCamera : Behaviour
             float r, k;
             if (DriverSettings.IsTilt(player.controlMode))
             {
-                r = -45f * player.lowPassValue.X;
+                r = -45f * player.devices.lowPassValue.X;
                 k = 2f;
             }
             else if (player.currentSpeedKMH > 5f)

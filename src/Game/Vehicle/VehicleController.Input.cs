@@ -6,14 +6,26 @@ namespace Dustline.Game.Vehicle;
 using Dustline.Game.AI;
 using Dustline.Game.Core;
 
-/// <summary>The player's side of the controller: reading the driver's input each frame, tilt, and the steering assist.</summary>
+/// <summary>The driver's side of the controller: taking the input from its one source, and the player's steering assist.</summary>
 public sealed partial class VehicleController
 {
+    /// <summary>The player's own devices: keyboard and gamepad, touch buttons, tilt.</summary>
+    public readonly DeviceDriveInput devices = new();
+
+    private IDriveInputSource? source;
+
+    /// <summary>What drives this car: <see cref="devices"/> unless the AI, a script or a replay does.</summary>
+    public IDriveInputSource inputSource
+    {
+        get => source ?? devices;
+        set => source = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>
-    /// Off while something else writes this car's inputs (a scripted drive): the devices are then not
-    /// read and the car keeps its own lock and assist setting, so a script measures the car as set up.
+    /// Whether the player's devices drive the car. Otherwise they are not read and the car keeps its
+    /// own lock and assist setting, so a script measures the car as set up.
     /// </summary>
-    public bool readDriverInput = true;
+    public bool readDriverInput => ReferenceEquals(inputSource, devices);
 
     // ---- steering assist ----
     public bool assistActive = true;
@@ -33,26 +45,25 @@ public sealed partial class VehicleController
     public float lastInputTime;
     public float sonSteering;
 
-    // ---- tilt filter ----
-    public float AccelerometerUpdateINterval = 1f / 6f;
-    public float LowPassKernelWidthInSeconds = 1f;
-    public float LowPassFilterFactor;
-    public Vector3 lowPassValue;
-
     private WaypointProgressTracker? tracker;
     private bool trackerLooked;
 
-    public override void Start()
-    {
-        lowPassValue = Input.acceleration;
-        LowPassFilterFactor = AccelerometerUpdateINterval / LowPassKernelWidthInSeconds;
-    }
+    public override void Start() => devices.StartTilt();
 
-    /// <summary>The tilt reading, low-pass filtered: each reading moves the filtered value toward the device's.</summary>
-    public Vector3 LowPassFilterAccelerometer()
+    /// <summary>
+    /// Reads the source once and takes its input: the car reads the player's devices each frame; a
+    /// source that decides per physics step has its driver call this when it has decided (a script
+    /// before the car's step, the AI after it, for the next). Ignored during a replay.
+    /// </summary>
+    public bool TakeInput(float dt)
     {
-        lowPassValue = Vector3.Lerp(lowPassValue, Input.acceleration, Mathf.Clamp01(LowPassFilterFactor));
-        return lowPassValue;
+        if (playMode != PlayMode.Playing) return false;
+        DriveInput input = inputSource.ReadInput(this, dt);
+        steer = Math.Clamp(input.steer, -1f, 1f);
+        accel = maxHiz * Mathf.Clamp01(input.throttle);
+        footbrake = input.brake > 0f ? -MathF.Min(input.brake, 1f) : 0f;
+        handbrake = Mathf.Clamp01(input.handbrake);
+        return true;
     }
 
     /// <summary>The car's progress tracker, found once (a racer may add it after the car was made).</summary>
@@ -95,11 +106,7 @@ public sealed partial class VehicleController
         }
         else if (playMode == PlayMode.Playing)
         {
-            if (readDriverInput)
-            {
-                if (currentPlatform == Platform.Mobile) ReadMobileInputs(control, dt);
-                else ReadPcInputs(control, dt);
-            }
+            if (readDriverInput) TakeInput(dt);
             SteeringResponse(dt);
         }
 
@@ -118,50 +125,6 @@ public sealed partial class VehicleController
         DriftFriction(dt);
         SetFrontSteer(steerAngle);
     }
-
-    private void ReadMobileInputs(Control control, float dt)
-    {
-        handbrake = touchHandbrake ? 1f : 0f;
-        footbrake = touchFootbrake1 || touchFootbrake2 ? -1f : 0f;
-        accel = DriverSettings.autoThrottle || touchAccel ? maxHiz : 0f;
-        if (DriverSettings.IsTilt(control)) TiltSteer(dt);
-        else SteerToward(touchSteerLeft ? -1f : touchSteerRight ? 1f : 0f, dt);
-    }
-
-    /// <summary>
-    /// Keyboard and gamepad: space or the pad's south button the handbrake, the "Vertical" axis
-    /// (keys, stick, triggers) throttle and brake, arrows or A/D steering, else the left stick.
-    /// The touch buttons count too, as the mouse is a touch on a desktop.
-    /// </summary>
-    private void ReadPcInputs(Control control, float dt)
-    {
-        handbrake = Input.GetButton(Input.Jump) || touchHandbrake ? 1f : 0f;
-        float a = Input.GetAxis(Input.Vertical);
-        footbrake = a < 0f || touchFootbrake1 || touchFootbrake2 ? -1f : 0f;
-        if (DriverSettings.autoThrottle || touchAccel) accel = maxHiz;
-        else accel = MathF.Min(a, maxHiz);
-        if (DriverSettings.IsTilt(control))
-        {
-            TiltSteer(dt);
-            return;
-        }
-        float target;
-        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) || touchSteerLeft) target = -1f;
-        else if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D) || touchSteerRight) target = 1f;
-        else target = Input.GetAxisRaw(Input.StickX);
-        SteerToward(target, dt);
-    }
-
-    /// <summary>Tilt sets the steer directly from this frame's filtered reading, scaled by the frame time.</summary>
-    private void TiltSteer(float dt)
-    {
-        float x = LowPassFilterAccelerometer().X;
-        if (MathF.Abs(x) > 1f) x = MathF.Sign(x);
-        steer = x * dt * DriverSettings.tiltSensitivity * 100f;
-    }
-
-    private void SteerToward(float target, float dt) =>
-        steer = Mathf.MoveTowards(steer, target, dt * inputSpeed * DriverSettings.steeringSensitivity);
 
     /// <summary>
     /// Steers toward the tracker's target: the driver's own steering counts half and the assist a

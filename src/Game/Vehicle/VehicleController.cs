@@ -65,7 +65,6 @@ public sealed partial class VehicleController : Behaviour
     public bool m_HandbrakePressed;
     public float CurrentSteerAngle;
     public float steerAngle;
-    public bool touchAccel, touchFootbrake1, touchFootbrake2, touchSteerLeft, touchSteerRight, touchHandbrake;
 
     // ---- locks ----
     public bool m_ThrottleLocked;
@@ -266,7 +265,7 @@ public sealed partial class VehicleController : Behaviour
         m_GearNum = prevGearNum = 0;
         gearUp = gearDown = false;
         steer = CurrentSteerAngle = steerAngle = accel = handbrake = m_CurveSpeed = 0f;
-        touchAccel = touchFootbrake1 = touchFootbrake2 = touchSteerLeft = touchSteerRight = touchHandbrake = false;
+        devices.ReleaseTouch();
         m_GasPressed = false;
         m_IsDrifting = false;
         SetFrontSteer(0f);
@@ -304,17 +303,6 @@ public sealed partial class VehicleController : Behaviour
         this.autoStart = autoStart;
         m_InputsLocked = autoStart;
         if (!autoStart && controlMode != Control.TiltAuto && controlMode != Control.SemiAuto) m_GasPressed = false;
-    }
-
-    /// <summary>The AI's inputs, once per physics step after the car's own step. Ignored during a replay.</summary>
-    public void Move(float steer, float accel, float footbrake, float handbrake)
-    {
-        if (playMode != PlayMode.Playing) return;
-        m_IsDrifting = handbrake > 0f;
-        this.accel = maxHiz * Mathf.Clamp01(accel);
-        this.steer = Math.Clamp(steer, -1f, 1f);
-        // The brake argument is raised to at least 0 before it is clamped to −1…0: AI cars never brake here.
-        this.footbrake = Math.Clamp(MathF.Max(footbrake, 0f), -1f, 0f);
     }
 
     private void SetFrontSteer(float angle)

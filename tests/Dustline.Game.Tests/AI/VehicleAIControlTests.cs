@@ -42,6 +42,28 @@ public sealed class VehicleAIControlTests : AIDriverTest
     }
 
     [Fact]
+    public void The_AI_drives_its_car_never_brakes_and_its_handbrake_only_marks_a_drift()
+    {
+        (VehicleAIControl ai, VehicleController car) = StandingAICar(At);
+        ai.m_LateralWanderDistance = 0f;
+        ai.m_AccelWanderAmount = 0f;
+        Settle();
+        Assert.Same(ai, car.inputSource);
+        Assert.False(car.readDriverInput);
+        // Far too fast for a target well off to the side: it wants to slow and pulls the handbrake.
+        PlaceTarget(ai, car.transform.position + new Vector3(20f, 0f, 20f));
+        car.cachedRigidbody.velocity = new Vector3(0f, 0f, 30f);
+        ai.CustomFixedUpdate();
+        Assert.Equal(1f, ai.handbrake);
+        Assert.Equal(-1f, ai.lastAccel, 3);
+        DriveInput given = ai.ReadInput(car, 0.02f);
+        Assert.Equal((1f, 0f, 0f, 0f), (given.steer, given.throttle, given.brake, given.handbrake));
+        Assert.Equal(0f, car.footbrake);
+        Assert.Equal(0f, car.handbrake);
+        Assert.True(car.isDrifting);
+    }
+
+    [Fact]
     public void A_car_rolling_backwards_steers_the_other_way()
     {
         (VehicleAIControl ai, VehicleController car) = StandingAICar(At);

@@ -99,12 +99,12 @@ public sealed class DriverInputTests : PlayerCarTest
     public void The_tilt_filter_moves_a_sixth_of_the_way_to_each_reading()
     {
         options.ctrl = Control.TiltAuto;
-        car.lowPassValue = new Vector3(0f, 0f, -1f);
+        car.devices.lowPassValue = new Vector3(0f, 0f, -1f);
         devices.acceleration = new Vector3(0.6f, 0f, -0.8f);
         host.Step();
-        Assert.Equal(0.1f, car.lowPassValue.X, 4);
+        Assert.Equal(0.1f, car.devices.lowPassValue.X, 4);
         host.Step();
-        Assert.Equal(0.1f + 0.5f / 6f, car.lowPassValue.X, 4);
+        Assert.Equal(0.1f + 0.5f / 6f, car.devices.lowPassValue.X, 4);
     }
 
     [Theory]
@@ -224,6 +224,6 @@ public sealed class DriverInputTests : PlayerCarTest
         button.car = car;
         ControlButton.Apply(car, ControlButtonType.Left, true);
         go.SetActive(false);
-        Assert.False(car.touchSteerLeft);
+        Assert.False(car.devices.touchSteerLeft);
     }
 }

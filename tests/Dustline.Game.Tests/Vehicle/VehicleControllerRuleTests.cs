@@ -8,7 +8,7 @@ using Dustline.Game.Core;
 using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
 
-/// <summary>The controller's rules, step by step: speed cap, gears, brake pulses, reverse, drift limit, pedals, Move.</summary>
+/// <summary>The controller's rules, step by step: speed cap, gears, brake pulses, reverse, drift limit, pedals, taking a source's input.</summary>
 public sealed class VehicleControllerRuleTests : VehicleTest
 {
     private readonly VehicleController car;
@@ -182,21 +182,25 @@ public sealed class VehicleControllerRuleTests : VehicleTest
     }
 
     [Fact]
-    public void Move_takes_the_AI_inputs_and_never_brakes()
+    public void A_step_source_input_is_taken_clamped_and_ignored_during_a_replay()
     {
-        car.Move(2f, -0.5f, -1f, 0f);
+        var source = new HeldDriveInput();
+        car.inputSource = source;
+        source.input = new DriveInput(2f, -0.5f, 0f, 0f);
+        Assert.True(car.TakeInput(0.02f));
         Assert.Equal(1f, car.steer);
         Assert.Equal(0f, car.accel);
         Assert.Equal(0f, car.footbrake);
-        Assert.False(car.isDrifting);
-        car.Move(-0.3f, 1f, 0.5f, 1f);
+        source.input = new DriveInput(-0.3f, 1f, 0.5f, 1f);
+        car.TakeInput(0.02f);
         Assert.Equal(-0.3f, car.steer);
         Assert.Equal(car.maxHiz, car.accel);
-        Assert.Equal(0f, car.footbrake);
-        Assert.True(car.isDrifting);
+        Assert.Equal(-0.5f, car.footbrake);
+        Assert.Equal(1f, car.handbrake);
 
         car.playMode = PlayMode.Replaying;
-        car.Move(1f, 1f, 0f, 0f);
+        source.input = new DriveInput(1f, 1f, 0f, 0f);
+        Assert.False(car.TakeInput(0.02f));
         Assert.Equal(-0.3f, car.steer);
     }
 

@@ -71,7 +71,7 @@ public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
     public override void Update()
     {
         if (car is null || vehicleCamera is null) return;
-        if (Input.GetKeyDown(KeyCode.R)) PutBackOnRoad();
+        if (Input.GetActionDown(InputAction.ResetCar)) PutBackOnRoad();
     }
 
     /// <summary>Back on the centre line at the car's place along the road, at rest, facing along it.</summary>
