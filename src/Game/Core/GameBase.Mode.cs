@@ -9,10 +9,12 @@ public partial class GameBase
     public bool m_isGameReady { get; protected set; }
 
     public Type currentGameMode => mode.GetType();
-    public bool isCareerMode => mode.GetType() == typeof(Career);
-    public bool isArenaMode => mode.GetType() == typeof(Arena);
-    public bool isTrainingMode => mode.GetType() == typeof(Training);
-    public bool isLicenseMode => mode.GetType() == typeof(LicenseMode);
+    /// <summary>The rules the race plays the current game by.</summary>
+    public RaceRules raceRules => RaceRulesTable.For(mode);
+    public bool isCareerMode => raceRules == RaceRulesTable.career;
+    public bool isArenaMode => raceRules == RaceRulesTable.arena;
+    public bool isTrainingMode => raceRules == RaceRulesTable.training;
+    public bool isLicenseMode => raceRules == RaceRulesTable.license;
     public ModeCore? currentModeCore => mode.modeCore;
     public LevelValues? levelValues => mode.levelValues;
     public int levelLaps => mode.levelValues?.laps ?? 0;

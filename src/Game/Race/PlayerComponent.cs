@@ -71,8 +71,7 @@ public sealed class PlayerComponent : VehicleComponent
     public void CheckForRefresh()
     {
         if (!canRefresh || vehicleController is not { } c || m_transform is null) return;
-        Type mode = gameMode;
-        bool raceMode = mode != typeof(Arena) && mode != typeof(LicenseMode);
+        bool raceMode = rules.keepsToRoute;
         float now = Time.time;
         if (raceMode) CheckWrongWay();
         if (c.groundedWheelCount >= 2)

@@ -31,7 +31,8 @@ public abstract class VehicleComponent
 
     public bool exists => self is not null && !self.isDestroyed;
 
-    public Type gameMode => GameManager.Instance?.currentGameMode ?? typeof(Mode);
+    /// <summary>The rules of the current game's mode.</summary>
+    protected static RaceRules rules => RaceRulesTable.For(GameManager.Instance?.mode);
 
     public void SetRank(int value) => rank = value;
     public void Hide() { if (exists) self!.SetActive(false); }
