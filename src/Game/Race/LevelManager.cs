@@ -6,7 +6,8 @@ namespace Dustline.Game;
 /// <summary>
 /// The race controller of a track scene: it reads the current game from the application, spawns
 /// the player's car and the AI cars on the grid, runs the countdown and the race's states, and
-/// dispatches the racers' per-frame and per-physics-step work.
+/// dispatches the racers' per-frame and per-physics-step work. What differs between modes it
+/// asks of the mode's <see cref="RaceRules"/>.
 /// </summary>
 public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, IRaceCameraView
 {
