@@ -5,7 +5,6 @@ using Dustline.Engine;
 namespace Dustline.Game.Race;
 
 using Dustline.Game.Core;
-using Dustline.Game.Race.Modes;
 using Dustline.Game.Tracks;
 
 /// <summary>Road signs: a chain of triggers armed one at a time, and the pictures they queue on the race screen.</summary>
@@ -23,14 +22,12 @@ public sealed partial class LevelManager
     public SignTrigger? currentSign;
     private List<GameObject> signBatch = new();
 
-    private bool signsRace => gameMode == typeof(Career) || gameMode == typeof(Training);
-
-    /// <summary>Collects the chain in hierarchy order and arms its first sign; outside career and training the signs are switched off.</summary>
+    /// <summary>Collects the chain in hierarchy order and arms its first sign; where the mode shows no signs they are switched off.</summary>
     public void CacheSigns()
     {
         GameObject? parent = GameObject.FindWithTag(Tags.signs);
         if (parent is null) return;
-        if (!signsRace)
+        if (!rules.showsSigns)
         {
             parent.SetActive(false);
             return;
@@ -47,7 +44,7 @@ public sealed partial class LevelManager
 
     public void OnSignTriggered(SignType sign, int nextInd)
     {
-        if (!signsRace || signs.Length == 0) return;
+        if (!rules.showsSigns || signs.Length == 0) return;
         currentSign = signs[Math.Clamp(nextInd, 0, signs.Length - 1)];
         currentSign.enabled = true;
         if (SignPicture(sign) is { } picture) activeSignList.Add(picture);

@@ -9,13 +9,15 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Rules;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Vehicle;
 
 /// <summary>
 /// The race controller of a track scene: it reads the current game from the application, spawns
 /// the player's car and the AI cars on the grid, runs the countdown and the race's states, and
-/// dispatches the racers' per-frame and per-physics-step work.
+/// dispatches the racers' per-frame and per-physics-step work. What differs between modes it
+/// asks of the mode's <see cref="RaceRules"/>.
 /// </summary>
 public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, IRaceCameraView
 {
@@ -23,9 +25,6 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public const float CountdownDelay = 2.2f;
     public const float LampInterval = 1f;
     public const int Lamps = 3;
-    /// <summary>How long the AIs drive slower after the player's last reset.</summary>
-    public const float RefreshSlowdownSeconds = 6f;
-    public const float AheadOfPlayerFactor = 0.85f;
 
     /// <summary>The running race; never cleared.</summary>
     public static LevelManager? Instance;
@@ -63,7 +62,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     private readonly LevelStateDelegate stateHandler;
     private readonly Func<bool> raceOver;
     private readonly Action<bool> assistChanged;
-    private Comparison<VehicleComponent>? rankOrder;
+    private RaceRules? chosenRules;
+    private Type? chosenFor;
 
     public LevelManager()
     {
@@ -78,13 +78,29 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     private static readonly Mode noGame = new();
     private Mode currentMode => gm?.mode ?? noGame;
     public Type gameMode => currentMode.GetType();
+
+    /// <summary>The rules of the game's mode, chosen from its class by <see cref="RaceRulesTable"/> (again only when the class changes).</summary>
+    public RaceRules rules
+    {
+        get
+        {
+            Type mode = gameMode;
+            if (chosenRules is null || mode != chosenFor)
+            {
+                chosenFor = mode;
+                chosenRules = RaceRulesTable.For(mode);
+            }
+            return chosenRules;
+        }
+    }
+
     public LevelValues? levelValues => currentMode.levelValues;
     public MissionType missionType => levelValues?.missionType ?? MissionType.Classic;
     public int lapCount => Math.Max(1, levelValues?.laps ?? 1);
     public bool isPlayingState => levelState is LevelState.Started or LevelState.Timeout;
     public bool isDrifting => driftCounter.isDrifting;
-    public bool playerWatchesReplay => player.demo && gameMode != typeof(LicenseMode);
-    public bool hasAIs => gameMode == typeof(LicenseMode) ? gm?.licenseHasAI == true : levelValues is { ais.Count: > 0 };
+    public bool playerWatchesReplay => player.demo && rules.watchesReplay;
+    public bool hasAIs => rules.HasAIs(this);
     public int totalRank => ais.Count + 1;
     public int currentRank => (int)stat.rank;
     public VehicleController? vehicleController => player.vehicleController;
@@ -141,7 +157,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         PrepareModeGame();
     }
 
-    protected override bool inLicenseMode => gameMode == typeof(LicenseMode);
+    protected override bool opensWithCounter => rules.opensWithCounter;
 
     /// <summary>Showing the counter (again) runs the countdown unless it runs already or the race has started.</summary>
     protected override void OnCounterShown()
@@ -170,25 +186,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public void PrepareModeGame()
     {
         Custom.DebugLog("LevelStart");
-        Type mode = gameMode;
-        if (mode == typeof(LicenseMode))
-        {
-            CacheWaypoints();
-            player.vehicle = gm?.currentLicenseCourse is { } course ? gm.GetVehicleById(course.vehicleId) : null;
-            // Licence courses bring their own manager with its start places; without it nothing more is set up.
-            Custom.LogError("LisansManager yok");
-            CacheSigns();
-            return;
-        }
-        if (mode != typeof(Arena)) CacheWaypoints();
-        CacheSpawnpoints();
-        FindPlayer();
-        SpawnPlayer();
-        SetCamera();
-        if (mode == typeof(Career)) SpawnAIs();
-        GameReady();
-        CacheSigns();
-        ShowCounter(false);
+        rules.Prepare(this);
     }
 
     public void CacheWaypoints()
@@ -370,13 +368,21 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         gm?.IncreaseGameCount();
         SetCamera();
         SetStats();
-        if (gameMode != typeof(Arena) && player.waypointProgressTracker is { enabled: true } t) t.Set(0);
+        if (rules.followsWaypoints && player.waypointProgressTracker is { enabled: true } t) t.Set(0);
         if (missionType == MissionType.Classic && player.exists && !trackers.Contains(player))
         {
             trackers.Add(player);
             player.CalculateDistance();
             Ranking();
         }
+    }
+
+    /// <summary>Orders the racers (see <see cref="RaceRanking"/>); returns the player's rank.</summary>
+    public int Ranking()
+    {
+        RaceRanking.Rank(trackers, orderedTrackers);
+        stat.rank = player.rank;
+        return player.rank;
     }
 
     public void InitializeLevelAction() => ChangeLevelState(LevelState.Initialize);
@@ -417,9 +423,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             if (player.recovery is { } r) r.enabled = true;
             player.autopilot?.SetDriving(true);
         }
-        Type mode = gameMode;
-        if (mode == typeof(Career) || mode == typeof(LicenseMode)) MoveAIs();
-        if (!player.demo && (mode == typeof(Career) || mode == typeof(Training))) StartCoroutine(ShowSigns());
+        rules.Started(this);
+        if (!player.demo && rules.showsSigns) StartCoroutine(ShowSigns());
     }
 
     public void OnPaused(bool isPaused)
@@ -430,7 +435,6 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public override void Update()
     {
-        Type mode = gameMode;
         if (player.demo)
         {
             player.calculatePosition = false;
@@ -438,68 +442,13 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             foreach (AIComponent ai in ais) ai.Update(false);
             return;
         }
-        if (mode == typeof(Career)) CareerUpdate();
-        else if (mode == typeof(Training)) TrainingUpdate();
-        else if (mode == typeof(Arena)) ArenaUpdate();
+        rules.Update(this);
         WrongWay(player.goingToWrongWay);
         CheckFinish();
     }
 
-    private void CareerUpdate()
-    {
-        bool started = levelState == LevelState.Started;
-        bool classic = missionType == MissionType.Classic;
-        if (hasAIs && (started || levelState is LevelState.Timeout or LevelState.GameOver))
-        {
-            for (int i = 0; i < ais.Count; i++)
-            {
-                ais[i].calculatePosition = classic && started;
-                ais[i].Update(started);
-            }
-        }
-        if (player.exists)
-        {
-            player.calculatePosition = started && classic;
-            player.Update(started);
-        }
-        if (!started) return;
-        if (classic)
-        {
-            if (player.isRefreshing)
-            {
-                refreshCarpan = 0.5f;
-                lastRefresh = Time.time;
-            }
-            else if (Time.time > lastRefresh + RefreshSlowdownSeconds) refreshCarpan = 1f;
-            int playerRank = Ranking();
-            for (int i = 0; i < ais.Count; i++)
-            {
-                if (ais[i].aiController is { } c)
-                    c.hizCarpan = playerRank > ais[i].rank ? refreshCarpan * AheadOfPlayerFactor : refreshCarpan;
-            }
-        }
-        AdvanceTimers();
-    }
-
-    private void TrainingUpdate()
-    {
-        bool started = levelState == LevelState.Started;
-        if (player.exists)
-        {
-            player.calculatePosition = false;
-            player.Update(started);
-        }
-        if (started) AdvanceTimers();
-    }
-
-    /// <summary>The arena's checkpoints and time-up come with its own rules; here its timers run.</summary>
-    private void ArenaUpdate()
-    {
-        if (player.exists) player.Update(levelState == LevelState.Started);
-        if (levelState == LevelState.Started) AdvanceTimers();
-    }
-
-    private void AdvanceTimers()
+    /// <summary>The race's clock and the player's distance run on by a frame.</summary>
+    internal void AdvanceTimers()
     {
         stat.Update(Time.deltaTime);
         player.SumDistance();
@@ -513,9 +462,97 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         if (player.vehicleController is { } c)
         {
             float point = c.vehicleLevelSpec?.driftPoint ?? 1f;
-            driftCounter.scoring = !player.demo && gameMode != typeof(LicenseMode);
+            driftCounter.scoring = !player.demo && rules.scoresDrifts;
             driftCounter.Step(c.isDrifting, c.driftFailed, isPlayingState, Time.time, Time.fixedDeltaTime, point, stat, driftUI);
         }
+    }
+
+    // ---- the finish ----
+
+    /// <summary>Seconds from the start to the player's finish; -1 while the player has not finished.</summary>
+    public float finishSeconds = -1f;
+
+    /// <summary>Laps of the player's run already banked in its record (the rules bank them).</summary>
+    internal int bankedLaps;
+    private float raceStartTime;
+    private bool paid;
+
+    /// <summary>A car reached the finish: the first one ends the race; each AI's time stops there.</summary>
+    public void OnFinishTriggered(bool m_isPlayer, GameObject obj)
+    {
+        if (!rules.endsAtFinish) return;
+        if (player.demo)
+        {
+            ChangeLevelState(LevelState.GameOver);
+            return;
+        }
+        if (levelState != LevelState.GameOver) ChangeLevelState(LevelState.GameOver);
+        if (!m_isPlayer && hasAIs)
+        {
+            for (int i = 0; i < ais.Count; i++)
+                if (ais[i].self == obj) ais[i].StopTimer();
+        }
+    }
+
+    /// <summary>The finish is the line crossed for the race's last lap; the rules may bank laps before it on the way.</summary>
+    private void CheckFinish()
+    {
+        int laps = lapCount;
+        if (player.exists && player.lapCounter is { } pc && levelState == LevelState.Started)
+        {
+            rules.BankLaps(this, pc.completedLaps, laps);
+            if (pc.completedLaps >= laps)
+            {
+                finishSeconds = Time.time - raceStartTime;
+                OnFinishTriggered(true, player.self!);
+            }
+        }
+        if (levelState is not (LevelState.Started or LevelState.GameOver)) return;
+        for (int i = 0; i < ais.Count; i++)
+        {
+            AIComponent ai = ais[i];
+            if (!ai.stopTimer && ai.exists && ai.lapCounter is { } c && c.completedLaps >= laps) OnFinishTriggered(false, ai.self!);
+        }
+    }
+
+    /// <summary>Grades the run, pays it once and records it in the profile.</summary>
+    public void ModeGameOver()
+    {
+        replayExists = false;
+        if (player.vehicleController is { } c)
+        {
+            c.Clear();
+            c.SlowDownCar(true, true, 45f);
+        }
+        IngamePanelActive(false);
+        // The player's car rolls to a stop where it is; a crawling car must not be put back.
+        if (player.recovery is { } r) r.enabled = false;
+        if (!rules.endsAtFinish) return;
+        if (!player.demo && !paid)
+        {
+            paid = true;
+            PayAndRecord();
+        }
+        GameOverEffect(success);
+    }
+
+    /// <summary>The mode's rules grade the run; its money is worked out and the result saved.</summary>
+    private void PayAndRecord()
+    {
+        GameManager? manager = gm;
+        RaceGrade grade = rules.Grade(this, manager);
+        success = grade.success;
+        if (manager is null) return;
+        LevelValues? lv = levelValues;
+        if (lv is not null) paidMoney = RunReward.Compute(stat, lv, rules.paysCheckpoints, grade.earnsCupPrize, manager.moneyPerCheckpoint, manager.moneyPerDrift);
+        RaceResultRecorder.Record(manager, stat, lv, grade, paidMoney);
+    }
+
+    public void GameOverEffect(bool successful)
+    {
+        vehicleCameraController?.GameOver();
+        if (!successful) Time.timeScale = 1f;
+        GameOver();
     }
 
     // ---- leaving the race ----
@@ -552,6 +589,24 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public int waypointCount => waypoints.Length;
 
     public Component? FindVehicleController(GameObject carObject) => carObject.GetComponentInParent<VehicleController>();
+
+    public void OnWaypointTriggered(int currentInd, int prevInd, Component controller)
+    {
+        RaceRules modeRules = rules;
+        if (controller == player.vehicleController)
+        {
+            if (player.waypointProgressTracker is { enabled: true } t && player.currentWaypointInd == 0) t.Refreshed();
+            modeRules.PlayerEnteredWaypoint(player);
+            RaceRanking.Enter(player, currentInd, prevInd, modeRules.freeWaypointOrder);
+            return;
+        }
+        for (int i = 0; i < ais.Count; i++)
+        {
+            if (ais[i].vehicleController != controller) continue;
+            RaceRanking.Enter(ais[i], currentInd, prevInd, false);
+            return;
+        }
+    }
 
     public void OnWaypointLeft(Component lastController) { }
 }

@@ -28,14 +28,15 @@ public abstract class LevelUIs : Behaviour
     /// <summary>The race's countdown should run: the counter window was shown.</summary>
     protected abstract void OnCounterShown();
 
-    protected abstract bool inLicenseMode { get; }
+    /// <summary>The race opens with the counter; otherwise its intro waits for the course.</summary>
+    protected abstract bool opensWithCounter { get; }
 
     public void InitUI()
     {
         intro?.Show();
         SetCtrl();
         ShowHideControls(false);
-        if (inLicenseMode)
+        if (!opensWithCounter)
         {
             intro?.LongRefresh();
             return;

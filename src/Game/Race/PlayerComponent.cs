@@ -7,7 +7,6 @@ using Dustline.Game.AI;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
-using Dustline.Game.Race.Modes;
 
 /// <summary>The player's racer: resets a car that is stuck, overturned or going the wrong way.</summary>
 public sealed class PlayerComponent : VehicleComponent
@@ -73,8 +72,7 @@ public sealed class PlayerComponent : VehicleComponent
     public void CheckForRefresh()
     {
         if (!canRefresh || vehicleController is not { } c || m_transform is null) return;
-        Type mode = gameMode;
-        bool raceMode = mode != typeof(Arena) && mode != typeof(LicenseMode);
+        bool raceMode = rules.keepsToRoute;
         float now = Time.time;
         if (raceMode) CheckWrongWay();
         if (c.groundedWheelCount >= 2)

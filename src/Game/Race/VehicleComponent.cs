@@ -5,7 +5,7 @@ namespace Dustline.Game.Race;
 
 using Dustline.Game.AI;
 using Dustline.Game.Core.Singleton;
-using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Rules;
 using Dustline.Game.Vehicle;
 
 /// <summary>
@@ -36,7 +36,8 @@ public abstract class VehicleComponent
 
     public bool exists => self is not null && !self.isDestroyed;
 
-    public Type gameMode => GameManager.Instance?.currentGameMode ?? typeof(Mode);
+    /// <summary>The rules of the current game's mode.</summary>
+    protected static RaceRules rules => RaceRulesTable.For(GameManager.Instance?.mode);
 
     public void SetRank(int value) => rank = value;
     public void Hide() { if (exists) self!.SetActive(false); }

@@ -2,6 +2,7 @@ namespace Dustline.Game.Core.Singleton;
 
 using Dustline.Game.Content;
 using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Rules;
 using Dustline.Game.Replay;
 
 /// <summary>The current game held by the singleton, the queries the race reads, and game creation.</summary>
@@ -13,10 +14,12 @@ public partial class GameBase
     public bool m_isGameReady { get; protected set; }
 
     public Type currentGameMode => mode.GetType();
-    public bool isCareerMode => mode.GetType() == typeof(Career);
-    public bool isArenaMode => mode.GetType() == typeof(Arena);
-    public bool isTrainingMode => mode.GetType() == typeof(Training);
-    public bool isLicenseMode => mode.GetType() == typeof(LicenseMode);
+    /// <summary>The rules the race plays the current game by.</summary>
+    public RaceRules raceRules => RaceRulesTable.For(mode);
+    public bool isCareerMode => raceRules == RaceRulesTable.career;
+    public bool isArenaMode => raceRules == RaceRulesTable.arena;
+    public bool isTrainingMode => raceRules == RaceRulesTable.training;
+    public bool isLicenseMode => raceRules == RaceRulesTable.license;
     public ModeCore? currentModeCore => mode.modeCore;
     public LevelValues? levelValues => mode.levelValues;
     public int levelLaps => mode.levelValues?.laps ?? 0;

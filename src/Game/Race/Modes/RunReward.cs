@@ -1,6 +1,7 @@
 namespace Dustline.Game.Race.Modes;
 
 using Dustline.Game.Content;
+using Dustline.Game.Race.Rules;
 
 /// <summary>
 /// The money a finished run pays: checkpoint money (arena), drift money, the cup prize or a
@@ -23,12 +24,8 @@ public static class RunReward
     /// Whether the run takes its cup's prize: a career cup only at a finishing position not yet
     /// recorded for the event, a training cup always, an arena run never.
     /// </summary>
-    public static bool EarnsCupPrize(Mode mode, RuntimeStat stat, bool positionAlreadyRecorded) => mode switch
-    {
-        Career => stat.wonCup && !positionAlreadyRecorded,
-        Training => stat.wonCup,
-        _ => false,
-    };
+    public static bool EarnsCupPrize(Mode mode, RuntimeStat stat, bool positionAlreadyRecorded) =>
+        RaceRulesTable.For(mode).EarnsCupPrize(stat, positionAlreadyRecorded);
 
     /// <summary>Fills the run's money fields and returns the amount to add to the player's money.</summary>
     public static int Compute(RuntimeStat stat, LevelValues levelValues, bool isArena, bool earnsCupPrize, float moneyPerCheckpoint, float moneyPerDrift)

@@ -4,7 +4,6 @@ using Dustline.Engine;
 namespace Dustline.Game.Race.Screens;
 
 using Dustline.Game.Core;
-using Dustline.Game.Race.Modes;
 using Dustline.Game.UI;
 
 /// <summary>The in-race panel's parts, each built in the game's look and wired to its component.</summary>
@@ -24,7 +23,7 @@ internal static class HudPanels
         HUDText hud = group.gameObject.AddComponent<HUDText>();
         Transform g = group.transform;
         float x = Margin;
-        bool ranked = race.gameMode == typeof(Career) && race.missionType == MissionType.Classic;
+        bool ranked = race.rules.showsPosition && race.missionType == MissionType.Classic;
         if (ranked)
         {
             UiPanel pos = Card(g, "Position", TopLeft, new Vector2(128f, CardHeight), new Vector2(x, -Margin));
@@ -58,7 +57,7 @@ internal static class HudPanels
         hud.bestScore.pivot = Vector2.Zero;
         x += 236f + 10f;
 
-        if (race.gameMode == typeof(Arena)) ArenaClock(g, hud, x);
+        if (race.rules.showsArenaClock) ArenaClock(g, hud, x);
         else if (race.missionType is MissionType.TimeTrial or MissionType.Drift) Cups(g, hud, x);
 
         UiPanel drift = Card(g, "Drift", TopRight, new Vector2(168f, CardHeight), new Vector2(-Margin - 60f - 12f, -Margin));

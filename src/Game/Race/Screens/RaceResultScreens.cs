@@ -4,7 +4,6 @@ using Dustline.Engine;
 namespace Dustline.Game.Race.Screens;
 
 using Dustline.Game.Core;
-using Dustline.Game.Race.Modes;
 using Dustline.Game.UI;
 
 /// <summary>
@@ -18,11 +17,8 @@ public static class RaceResultScreens
     {
         Widget root = UiFactory.Group(window, "ResultScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         root.Stretch();
-        Type mode = race.gameMode;
-        if (mode == typeof(Career)) ResultsUILayouts.Career(root.transform, race);
-        else if (mode == typeof(Training)) ResultsUILayouts.Training(root.transform, race);
-        else if (mode == typeof(Arena)) ResultsUILayouts.Arena(root.transform, race);
         // Licence courses show their own windows between courses.
+        race.rules.BuildResultScreen(root.transform, race);
         return root;
     }
 

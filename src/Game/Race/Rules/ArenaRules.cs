@@ -1,0 +1,35 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Race.Rules;
+
+using Dustline.Game.Core;
+using Dustline.Game.Race.Screens;
+
+/// <summary>The drift arena: checkpoints in any order against the clock, paid per checkpoint; no route to keep to.</summary>
+public sealed class ArenaRules : RaceRules
+{
+    public override bool followsWaypoints => false;
+
+    public override bool freeWaypointOrder => true;
+
+    public override bool keepsToRoute => false;
+
+    public override bool paysCheckpoints => true;
+
+    public override bool showsArenaClock => true;
+
+    /// <summary>The arena's checkpoints and time-up come with its own rules; here its timers run.</summary>
+    public override void Update(LevelManager race)
+    {
+        if (race.player.exists) race.player.Update(race.levelState == LevelState.Started);
+        if (race.levelState == LevelState.Started) race.AdvanceTimers();
+    }
+
+    /// <summary>The heading the car entered with is kept for the checkpoint's scoring.</summary>
+    public override void PlayerEnteredWaypoint(PlayerComponent player)
+    {
+        if (player.m_transform is { } tr) player.waypointEnterEuler = QuaternionUtil.ToEuler(tr.rotation);
+    }
+
+    public override void BuildResultScreen(Transform root, LevelManager race) => ResultsUILayouts.Arena(root, race);
+}

@@ -1,0 +1,6 @@
+namespace Dustline.Game.Race.Rules;
+
+/// <summary>A game with no rules of its own (no game, or a mode the race does not know): the player drives the grid alone.</summary>
+public sealed class FreeRules : RaceRules
+{
+}

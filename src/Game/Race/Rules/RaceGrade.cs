@@ -1,0 +1,4 @@
+namespace Dustline.Game.Race.Rules;
+
+/// <summary>A graded run: whether it succeeded, whether its cup pays, and what the profile is to record of it.</summary>
+public readonly record struct RaceGrade(bool success, bool earnsCupPrize, int? newEventRank = null, bool completesEvent = false);

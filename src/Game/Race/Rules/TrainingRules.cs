@@ -1,0 +1,46 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Race.Rules;
+
+using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Screens;
+
+/// <summary>Training: the player's timed laps alone, each lap banked as it is completed, a cup for the time.</summary>
+public sealed class TrainingRules : RaceRules
+{
+    public override bool showsSigns => true;
+
+    public override void Update(LevelManager race)
+    {
+        bool started = race.levelState == LevelState.Started;
+        PlayerComponent player = race.player;
+        if (player.exists)
+        {
+            player.calculatePosition = false;
+            player.Update(started);
+        }
+        if (started) race.AdvanceTimers();
+    }
+
+    /// <summary>A lap before the last is banked as soon as it is completed; the last is banked by the grading.</summary>
+    public override void BankLaps(LevelManager race, int completedLaps, int laps)
+    {
+        if (completedLaps <= race.bankedLaps || completedLaps >= laps) return;
+        race.bankedLaps = completedLaps;
+        race.stat.LapFinished();
+    }
+
+    public override RaceGrade Grade(LevelManager race, GameManager? manager)
+    {
+        RuntimeStat stat = race.stat;
+        stat.LapFinished();
+        stat.CheckCup();
+        return new RaceGrade(stat.wonCup, EarnsCupPrize(stat, false));
+    }
+
+    public override bool EarnsCupPrize(RuntimeStat stat, bool positionAlreadyRecorded) => stat.wonCup;
+
+    public override void BuildResultScreen(Transform root, LevelManager race) => ResultsUILayouts.Training(root, race);
+}
