@@ -1,4 +1,5 @@
 using Dustline.Engine;
+using Dustline.Game.Scenes;
 using Dustline.Sim;
 
 // Commands by name; two-word commands ("bench physics") are looked up before one-word ones.
@@ -32,4 +33,9 @@ catch (CommandLineException e)
 {
     Console.Error.WriteLine($"error: {e.Message}");
     return 2;
+}
+catch (Exception e) when (ContentCheck.IsContentFault(e))
+{
+    Console.Error.WriteLine($"error: {e.Message}");
+    return 1;
 }

@@ -24,7 +24,7 @@ internal static class RaceCommand
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir");
-        string[] tracks = TrackLayoutLoader.SceneNames();
+        string[] tracks = TrackWorld.SceneNames();
         string track = cl.GetString("--track", "");
         if (Array.IndexOf(tracks, track) < 0)
             throw new CommandLineException($"--track must be one of {string.Join(", ", tracks)}; got '{track}'.");
@@ -37,6 +37,7 @@ internal static class RaceCommand
 
         var wall = Stopwatch.StartNew();
         TrackWorld.Prepare();
+        ContentCommand.CheckBeforeGame();
         GameSettings.contentResolver = () => new ContentResolver();
         var host = new HeadlessHost(Time.fixedDeltaTime);
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
