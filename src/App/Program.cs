@@ -1,6 +1,8 @@
 using Dustline.App;
 using Dustline.Engine;
+using Dustline.Game.Content;
 using Dustline.Game.Core;
+using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
@@ -20,6 +22,18 @@ if (options.help)
 {
     Console.WriteLine(AppOptions.Usage);
     return 0;
+}
+// Broken content is refused before the window opens: inside the game's start-up a fault is only
+// logged, and the player would get an empty menu or a blank track.
+try
+{
+    CarTemplates.PrepareCars();
+    ContentCheck.Run(GameSettings.contentDirectory, new ContentResolver(), static _ => { });
+}
+catch (Exception e) when (ContentCheck.IsContentFault(e))
+{
+    Console.Error.WriteLine($"error: {e.Message}");
+    return 4;
 }
 if (!DisplayCheck.TryFind(out string reason))
 {

@@ -1,5 +1,6 @@
 using Dustline.Engine;
 using Dustline.Sim;
+using Dustline.Game.Scenes;
 
 // Commands by name; two-word commands ("bench physics") are looked up before one-word ones.
 var commands = new Dictionary<string, Func<CommandLine, int>>(StringComparer.Ordinal)
@@ -33,4 +34,9 @@ catch (CommandLineException e)
 {
     Console.Error.WriteLine($"error: {e.Message}");
     return 2;
+}
+catch (Exception e) when (ContentCheck.IsContentFault(e))
+{
+    Console.Error.WriteLine($"error: {e.Message}");
+    return 1;
 }

@@ -5,6 +5,7 @@ namespace Dustline.Sim;
 using Dustline.Game.Core;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Scenes.Tracks.Scenery;
+using Dustline.Game.Tracks;
 using Dustline.Game.Vehicle;
 
 /// <summary>The fresh engine the track commands start from: the headless hooks, layers, car templates, track scenes and their scenery.</summary>
@@ -18,5 +19,13 @@ internal static class TrackWorld
         CarTemplates.PrepareCars();
         TrackSceneryLayers.Install();
         TrackScenes.RegisterAll();
+    }
+
+    /// <summary>The shipped tracks; none at all is a broken installation, not a wrong --track.</summary>
+    public static string[] SceneNames()
+    {
+        string[] names = TrackLayoutLoader.SceneNames();
+        if (names.Length == 0) throw new TrackLayoutException(TrackLayoutLoader.directory, "(folder)", "holds no track layouts");
+        return names;
     }
 }

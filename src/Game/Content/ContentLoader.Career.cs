@@ -5,6 +5,9 @@ using Dustline.Game.Core;
 // The career seasons, their events and the race set-up of each.
 public sealed partial class ContentLoader
 {
+    /// <summary>The most laps an event may ask for; a race of more is a typo.</summary>
+    public const int MaxLaps = 100;
+
     private CareerDB ReadCareer(ContentReader root)
     {
         var db = new CareerDB();
@@ -30,7 +33,7 @@ public sealed partial class ContentLoader
         }
         season.vehicles = allowed.ToList();
         season.careerEvents = (r.List("careerEvents", e => ReadEvent(e, season.id)) ?? new()).ToArray();
-        RejectDuplicateIds(r, "careerEvents", season.careerEvents.Select(e => e.id));
+        RejectDuplicateIds(r, "careerEvents", "id", season.careerEvents.Select(e => e.id));
         return new CareerSeasonObj { season = season, mAtlas = r.String("mAtlas"), mSpriteName = r.String("mSpriteName") };
     }
 
@@ -57,9 +60,9 @@ public sealed partial class ContentLoader
         missionType = r.Enum("missionType", MissionType.Classic),
         ais = r.List("ais", ReadAI) ?? new(),
         sceneName = TrackRef(r, "sceneName").m_track.sceneName,
-        laps = r.Int("laps", 1),
-        countDownTimer = r.Float("countDownTimer", 0),
-        modeMaxMoney = r.Int("modeMaxMoney", 0),
+        laps = r.Int("laps", 1, 1, MaxLaps),
+        countDownTimer = r.Float("countDownTimer", 0, 0f),
+        modeMaxMoney = r.Money("modeMaxMoney"),
         modDriftParaCarpan = r.Float("modDriftParaCarpan", 1f),
         goldCup = ReadScoreMoney(r, "goldCup"),
         silverCup = ReadScoreMoney(r, "silverCup"),
@@ -70,7 +73,7 @@ public sealed partial class ContentLoader
     {
         var cup = r.Object(name);
         if (cup == null) return new ScoreMoney();
-        var result = new ScoreMoney(cup.Float("score", 0), cup.Int("money", 0));
+        var result = new ScoreMoney(cup.Float("score", 0), cup.Money("money"));
         cup.Done();
         return result;
     }

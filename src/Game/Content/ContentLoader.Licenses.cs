@@ -9,6 +9,7 @@ public sealed partial class ContentLoader
     {
         var db = new LicenseDB();
         db.licenseObjs = root.List("licenses", r => new LicenseObj { license = ReadLicense(r) }) ?? new();
+        RejectDuplicateIds(root, "licenses", "id", db.licenseObjs.Select(l => l.license.id));
         return db;
     }
 

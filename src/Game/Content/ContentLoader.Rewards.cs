@@ -6,7 +6,7 @@ public sealed partial class ContentLoader
     private DailyRewardsDB ReadDailyRewards(ContentReader root)
     {
         var db = new DailyRewardsDB { dailyRewards = root.List("dailyRewards", ReadDailyReward) ?? new() };
-        RejectDuplicateIds(root, "dailyRewards", db.dailyRewards.Select(d => d.id));
+        RejectDuplicateIds(root, "dailyRewards", "id", db.dailyRewards.Select(d => d.id));
         return db;
     }
 
@@ -16,8 +16,8 @@ public sealed partial class ContentLoader
         {
             id = r.RequiredString("id"),
             rewardType = r.Enum("rewardType", DailyRewardType.Coin),
-            day = r.Int("day", 0),
-            coin = r.Int("coin", 0),
+            day = r.Int("day", 0, 0),
+            coin = r.Money("coin"),
             atlas = r.String("atlas"),
             spritename = r.String("spritename"),
             titleColor = r.Color("titleColor", Dustline.Engine.Color.black),
@@ -26,8 +26,12 @@ public sealed partial class ContentLoader
         return reward;
     }
 
-    private AchievementsDB ReadAchievements(ContentReader root) =>
-        new() { achievements = root.List("achievements", ReadAchievement) ?? new() };
+    private AchievementsDB ReadAchievements(ContentReader root)
+    {
+        var db = new AchievementsDB { achievements = root.List("achievements", ReadAchievement) ?? new() };
+        RejectDuplicateIds(root, "achievements", "androidId", db.achievements.Select(a => a.androidId));
+        return db;
+    }
 
     private Achievement ReadAchievement(ContentReader r)
     {

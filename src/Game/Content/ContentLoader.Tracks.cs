@@ -9,7 +9,8 @@ public sealed partial class ContentLoader
     {
         var db = new TrackDB();
         db.allTracks.tracks = (root.List("tracks", ReadTrack) ?? new()).ToArray();
-        foreach (var entry in db.allTracks.tracks) tracks.TryAdd(entry.m_track.sceneName, entry);
+        RejectDuplicateIds(root, "tracks", "sceneName", db.allTracks.tracks.Select(t => t.m_track.sceneName));
+        foreach (var entry in db.allTracks.tracks) tracks.Add(entry.m_track.sceneName, entry);
         return db;
     }
 
@@ -30,7 +31,7 @@ public sealed partial class ContentLoader
             hasTunnel = r.Bool("hasTunnel", false),
             fogLight = r.Bool("fogLight", false),
             cubemap = r.String("cubemap"),
-            price = r.Int("price", 0),
+            price = r.Money("price"),
             priceType = r.Enum("priceType", PriceType.Money),
             goldCupScore = r.Float("goldCupScore", 0),
             silverCupScore = r.Float("silverCupScore", 0),
@@ -54,6 +55,7 @@ public sealed partial class ContentLoader
     {
         var db = new ModeDB();
         db.allModes.modes = (root.List("modes", r => new ModeObj { modeCore = ReadModeCore(r) }) ?? new()).ToArray();
+        RejectDuplicateIds(root, "modes", "modeType", db.allModes.modes.Select(m => m.modeCore.modeType));
         return db;
     }
 
@@ -63,11 +65,11 @@ public sealed partial class ContentLoader
         {
             title = r.String("title"),
             modeType = r.RequiredString("modeType"),
-            modeMaxMoney = r.Int("modeMaxMoney", 0),
+            modeMaxMoney = r.Money("modeMaxMoney"),
             modDriftParaCarpan = r.Float("modDriftParaCarpan", 1f),
-            goldCupMoney = r.Int("goldCupMoney", 0),
-            silverCupMoney = r.Int("silverCupMoney", 0),
-            bronzeCupMoney = r.Int("bronzeCupMoney", 0),
+            goldCupMoney = r.Money("goldCupMoney"),
+            silverCupMoney = r.Money("silverCupMoney"),
+            bronzeCupMoney = r.Money("bronzeCupMoney"),
             menuAtlas = r.String("menuAtlas"),
             menuSpriteName = r.String("menuSpriteName"),
             active = r.Bool("active", true),

@@ -28,11 +28,11 @@ public sealed partial class ContentLoader
     private static VehicleLevelSpec ReadLevelSpec(ContentReader r)
     {
         var spec = new VehicleLevelSpec { motorCurve = r.Curve("motorCurve") };
-        spec.maxSpeed = r.Float("maxSpeed", spec.maxSpeed);
+        spec.maxSpeed = r.Float("maxSpeed", spec.maxSpeed, 1f, 1000f);
         spec.driftLimit = r.Float("driftLimit", spec.driftLimit);
         spec.driftPoint = r.Float("driftPoint", spec.driftPoint);
         spec.speedMultiplier = r.Float("speedMultiplier", spec.speedMultiplier);
-        spec.maxTorque = r.Int("maxTorque", spec.maxTorque);
+        spec.maxTorque = r.Int("maxTorque", spec.maxTorque, 0);
         return spec;
     }
 
@@ -45,7 +45,7 @@ public sealed partial class ContentLoader
             vehicleClass = r.Enum<VehicleClass>("vehicleClass", default),
             brand = r.String("brand"),
             model = r.String("model"),
-            price = r.Int("price", 0),
+            price = r.Money("price"),
             priceType = r.Enum("priceType", PriceType.Money),
             menuAtlas = r.String("menuAtlas"),
             menuSpriteName = r.String("menuSpriteName"),
@@ -70,8 +70,8 @@ public sealed partial class ContentLoader
         }
         car.stickers = (r.List("stickers", ReadSticker) ?? new()).ToArray();
         car.colors = (r.List("colors", ReadColor) ?? new()).ToArray();
-        RejectDuplicateIds(r, "stickers", car.stickers.Select(s => s.id));
-        RejectDuplicateIds(r, "colors", car.colors.Select(c => c.id));
+        RejectDuplicateIds(r, "stickers", "id", car.stickers.Select(s => s.id));
+        RejectDuplicateIds(r, "colors", "id", car.colors.Select(c => c.id));
         var defaults = r.Object("defaultSpecs");
         if (defaults != null)
         {
@@ -86,7 +86,7 @@ public sealed partial class ContentLoader
 
     private static VehicleSpec ReadSpec(ContentReader r) => new()
     {
-        price = r.Int("price", 0),
+        price = r.Money("price"),
         priceType = r.Enum("priceType", PriceType.Money),
         garageEngine = r.String("garageEngine", "0"),
         garageTorque = r.String("garageTorque", "0"),
@@ -102,7 +102,7 @@ public sealed partial class ContentLoader
         buttonColor = r.Color("buttonColor", Dustline.Engine.Color.black),
         btnAtlas = r.String("btnAtlas"),
         btnSprite = r.String("btnSprite"),
-        price = r.Int("price", 0),
+        price = r.Money("price"),
         priceType = r.Enum("priceType", PriceType.Money),
     };
 
@@ -111,7 +111,7 @@ public sealed partial class ContentLoader
         id = r.RequiredString("id"),
         color = r.Color("color", Dustline.Engine.Color.black),
         buttonColor = r.Color("buttonColor", Dustline.Engine.Color.black),
-        price = r.Int("price", 0),
+        price = r.Money("price"),
         priceType = r.Enum("priceType", PriceType.Money),
     };
 
@@ -123,12 +123,15 @@ public sealed partial class ContentLoader
         return template;
     }
 
-    private static void RejectDuplicateIds(ContentReader r, string field, IEnumerable<string> ids)
+    /// <summary>Names the first item of a list whose <paramref name="idField"/> repeats an earlier one.</summary>
+    private static void RejectDuplicateIds(ContentReader r, string list, string idField, IEnumerable<string> ids)
     {
         var seen = new HashSet<string>();
+        int i = 0;
         foreach (var id in ids)
         {
-            if (!seen.Add(id)) throw r.Error(field, $"the id \"{id}\" appears twice");
+            if (!seen.Add(id)) throw r.Error($"{list}[{i}].{idField}", $"the id \"{id}\" appears twice");
+            i++;
         }
     }
 

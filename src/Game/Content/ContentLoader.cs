@@ -39,6 +39,8 @@ public sealed partial class ContentLoader
 
     public static AllSettings Load(string directory, ContentResolver resolver)
     {
+        // A missing file leaves its database out; a missing folder is a broken installation.
+        if (!Directory.Exists(directory)) throw new ContentException($"{directory}: the content folder does not exist");
         var loader = new ContentLoader(directory, resolver);
         var settings = new AllSettings();
         loader.Read(SettingsFile, root => loader.ReadSettings(root, settings));
@@ -88,14 +90,14 @@ public sealed partial class ContentLoader
             s.servicesSyncTime = tuning.Int("servicesSyncTime", s.servicesSyncTime);
             s.appVersion = tuning.String("appVersion", s.appVersion);
             s._debug = tuning.Bool("_debug", s._debug);
-            s.defaultMoney = tuning.Int("defaultMoney", s.defaultMoney);
-            s.defaultGold = tuning.Int("defaultGold", s.defaultGold);
-            s.moneyPerDrift = tuning.Float("moneyPerDrift", s.moneyPerDrift);
-            s.moneyPerCheckpoint = tuning.Float("moneyPerCheckpoint", s.moneyPerCheckpoint);
+            s.defaultMoney = tuning.Money("defaultMoney", s.defaultMoney);
+            s.defaultGold = tuning.Money("defaultGold", s.defaultGold);
+            s.moneyPerDrift = tuning.Float("moneyPerDrift", s.moneyPerDrift, 0f);
+            s.moneyPerCheckpoint = tuning.Float("moneyPerCheckpoint", s.moneyPerCheckpoint, 0f);
             s.perfectLimit = tuning.Int("perfectLimit", s.perfectLimit);
             s.excellentLimit = tuning.Int("excellentLimit", s.excellentLimit);
             s.outstandingLimit = tuning.Int("outstandingLimit", s.outstandingLimit);
-            s.coinsPerInvite = tuning.Int("coinsPerInvite", s.coinsPerInvite);
+            s.coinsPerInvite = tuning.Money("coinsPerInvite", s.coinsPerInvite);
             if (tuning.Has("serverSignature") || tuning.Has("serverBaseAddress"))
                 throw tuning.Error("serverSignature", "the server settings are deployment settings and do not belong in the content");
             tuning.Done();

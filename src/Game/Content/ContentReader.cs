@@ -40,7 +40,7 @@ internal sealed class ContentReader
     {
         if (!TryGet(name, out var value)) return fallback;
         if (value.ValueKind != JsonValueKind.String) throw Error(name, "expected a text");
-        return value.GetString()!;
+        return Text(value, name);
     }
 
     public string RequiredString(string name)
@@ -58,10 +58,29 @@ internal sealed class ContentReader
         return number;
     }
 
+    /// <summary>A whole number that must lie within <paramref name="min"/> and <paramref name="max"/>.</summary>
+    public int Int(string name, int fallback, int min, int max = int.MaxValue)
+    {
+        int number = Int(name, fallback);
+        if (number < min || number > max) throw Error(name, OutOfRange(number, min, max));
+        return number;
+    }
+
+    /// <summary>A sum of money or gold: never negative.</summary>
+    public int Money(string name, int fallback = 0) => Int(name, fallback, 0);
+
     public float Float(string name, float fallback)
     {
         if (!TryGet(name, out var value)) return fallback;
         return Number(value, name);
+    }
+
+    /// <summary>A number that must lie within <paramref name="min"/> and <paramref name="max"/>.</summary>
+    public float Float(string name, float fallback, float min, float max = float.MaxValue)
+    {
+        float number = Float(name, fallback);
+        if (number < min || number > max) throw Error(name, OutOfRange(number, min, max));
+        return number;
     }
 
     public bool Bool(string name, bool fallback)
@@ -76,7 +95,7 @@ internal sealed class ContentReader
     {
         if (!TryGet(name, out var value)) return fallback;
         string[] names = System.Enum.GetNames<T>();
-        int index = value.ValueKind == JsonValueKind.String ? Array.IndexOf(names, value.GetString()) : -1;
+        int index = value.ValueKind == JsonValueKind.String ? Array.IndexOf(names, Text(value, name)) : -1;
         if (index < 0) throw Error(name, $"expected one of {string.Join(", ", names)}");
         return System.Enum.GetValues<T>()[index];
     }
@@ -85,7 +104,7 @@ internal sealed class ContentReader
     public Color Color(string name, Color fallback)
     {
         if (!TryGet(name, out var value)) return fallback;
-        string text = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        string text = value.ValueKind == JsonValueKind.String ? Text(value, name) : "";
         if (text.Length is 7 or 9 && text[0] == '#'
             && uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
         {
@@ -131,7 +150,7 @@ internal sealed class ContentReader
         for (int i = 0; i < texts.Length; i++)
         {
             if (value[i].ValueKind != JsonValueKind.String) throw Error($"{name}[{i}]", "expected a text");
-            texts[i] = value[i].GetString()!;
+            texts[i] = Text(value[i], $"{name}[{i}]");
         }
         return texts;
     }
@@ -163,7 +182,11 @@ internal sealed class ContentReader
     {
         foreach (var property in element.EnumerateObject())
         {
-            if (!used.Contains(property.Name)) throw Error(property.Name, "is not a known field");
+            string name;
+            // The parser keeps names as bytes; a name that is not UTF-8 only fails when it is read.
+            try { name = property.Name; }
+            catch (InvalidOperationException) { throw Error("", "holds a field name that is not valid UTF-8"); }
+            if (!used.Contains(name)) throw Error(name, "is not a known field");
         }
     }
 
@@ -172,6 +195,16 @@ internal sealed class ContentReader
         used.Add(name);
         return element.TryGetProperty(name, out value) && value.ValueKind != JsonValueKind.Null;
     }
+
+    /// <summary>A string's text; the parser keeps it as bytes, so bytes that are not UTF-8 only fail here.</summary>
+    private string Text(JsonElement value, string field)
+    {
+        try { return value.GetString()!; }
+        catch (InvalidOperationException) { throw Error(field, "is not valid UTF-8 text"); }
+    }
+
+    private static string OutOfRange<T>(T value, T min, T max) where T : INumber<T>, IMinMaxValue<T> =>
+        max == T.MaxValue ? $"is {value}; it must be {min} or more" : $"is {value}; it must be {min} to {max}";
 
     private float Number(JsonElement value, string field)
     {

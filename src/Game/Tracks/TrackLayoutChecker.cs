@@ -5,6 +5,10 @@ internal sealed class TrackLayoutChecker
 {
     private const float MaxOffset = 400f;
 
+    // The path is resampled every metre, so points and length bound its memory; the shipped tracks have under 200 points and 4 km.
+    public const int MaxPoints = 2000;
+    public const float MaxLength = 30000f;
+
     private readonly TrackLayout layout;
     private readonly string file;
 
@@ -69,6 +73,8 @@ internal sealed class TrackLayoutChecker
         List<TrackControlPoint> points = layout.points;
         int needed = layout.loop ? 3 : 2;
         if (points.Count < needed) throw Bad("points", $"needs at least {needed} points");
+        if (points.Count > MaxPoints) throw Bad("points", $"has {points.Count} points; a layout has at most {MaxPoints}");
+        float length = 0f;
         for (int i = 0; i < points.Count; i++)
         {
             string f = $"points[{i}]";
@@ -87,7 +93,9 @@ internal sealed class TrackLayoutChecker
             TrackControlPoint q = points[next] ?? throw Bad($"points[{next}]", "is empty");
             float dx = q.x - p.x, dy = q.y - p.y, dz = q.z - p.z;
             if (dx * dx + dy * dy + dz * dz < 1f) throw Bad($"points[{next}]", $"lies within 1 m of points[{i}]");
+            length += MathF.Sqrt(dx * dx + dy * dy + dz * dz);
         }
+        if (length > MaxLength) throw Bad("points", $"make a road of {length:F0} m; a track is at most {MaxLength:F0} m");
     }
 
     private void Places(TrackPath path, string field, List<TrackPlace>? places)

@@ -12,6 +12,9 @@ public static class TrackLayoutLoader
 {
     public const string Folder = "tracks";
 
+    /// <summary>The shipped layouts are a few kilobytes; a file this large is no layout and would only fill the memory.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private static readonly JsonSerializerOptions options = new()
     {
         IncludeFields = true,
@@ -47,7 +50,12 @@ public static class TrackLayoutLoader
     {
         string name = Path.GetFileName(file);
         string text;
-        try { text = File.ReadAllText(file); }
+        try
+        {
+            long bytes = new FileInfo(file).Length;
+            if (bytes > MaxFileBytes) throw new TrackLayoutException(name, "(file)", $"is {bytes} bytes; a layout is at most {MaxFileBytes}");
+            text = File.ReadAllText(file);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new TrackLayoutException(name, "(file)", "cannot be read: " + e.Message, e);

@@ -31,6 +31,7 @@ public static class CarTemplates
     public static IReadOnlyDictionary<string, CarSetup> RegisterAll(string? folder = null)
     {
         folder ??= SetupFolder;
+        if (!Directory.Exists(folder)) throw new InvalidDataException($"{folder}: the car setup folder does not exist.");
         var setups = new SortedDictionary<string, CarSetup>(StringComparer.Ordinal);
         foreach (string path in Directory.GetFiles(folder, "car_*.json").OrderBy(p => p, StringComparer.Ordinal))
         {

@@ -4,9 +4,15 @@ using Dustline.Engine;
 namespace Dustline.Sim;
 
 using Dustline.Game.Content;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
 
-/// <summary>`content`: loads and initialises the shipped content and prints what it holds.</summary>
+/// <summary>
+/// `content [--content-dir DIR]`: loads and initialises the content as the game's start-up does (the
+/// databases from DIR; car setups and track layouts from the program's content folder), checks every
+/// track layout and prints what it holds.
+/// </summary>
 internal static class ContentCommand
 {
     public static int Run(CommandLine cl)
@@ -22,21 +28,22 @@ internal static class ContentCommand
             SimOutput.Json(Summary(settings, watch.Elapsed.TotalMilliseconds));
             return 0;
         }
-        catch (Exception error) when (error is ContentException or InvalidDataException)
+        catch (Exception error) when (ContentCheck.IsContentFault(error))
         {
             Console.Error.WriteLine("error: " + error.Message);
             return 1;
         }
     }
 
-    /// <summary>Reads and initialises the content as the game's start-up does.</summary>
-    public static AllSettings Load(string directory, ContentResolver resolver)
-    {
-        var settings = ContentLoader.Load(directory, resolver);
-        settings.InitDatabases(new List<string>(), static _ => { }, static text => Console.Error.WriteLine(text));
-        settings.InitAchievements(static text => Console.Error.WriteLine(text));
-        return settings;
-    }
+    /// <summary>Reads and initialises the content as the game's start-up does, and every track layout.</summary>
+    public static AllSettings Load(string directory, ContentResolver resolver) =>
+        ContentCheck.Run(directory, resolver, static text => Console.Error.WriteLine(text));
+
+    /// <summary>
+    /// For the commands that start a game: the whole content is read first, so a broken file ends
+    /// the command with its message instead of a game running on without it.
+    /// </summary>
+    public static void CheckBeforeGame() => Load(GameSettings.contentDirectory, new ContentResolver());
 
     /// <summary>Registers the car templates the content names, so the names are checked against the engine's registry.</summary>
     public static ContentResolver RegisterCarTemplates()

@@ -15,7 +15,7 @@ internal static class LapCommand
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--track", "--laps", "--seed", "--class", "--verbose");
-        string[] tracks = TrackLayoutLoader.SceneNames();
+        string[] tracks = TrackWorld.SceneNames();
         string track = cl.GetString("--track", "");
         if (Array.IndexOf(tracks, track) < 0)
             throw new CommandLineException($"--track must be one of {string.Join(", ", tracks)}; got '{track}'.");
@@ -28,6 +28,8 @@ internal static class LapCommand
 
         var wall = Stopwatch.StartNew();
         TrackWorld.Prepare();
+        // Read here, so a broken layout ends the command with its message; the scene would only log it.
+        TrackLayoutLoader.LoadScene(track);
         TrackScene? scene = null;
         GameHooks.current.scenes.trackBuilt = built => scene = built;
         var host = new HeadlessHost(Time.fixedDeltaTime);

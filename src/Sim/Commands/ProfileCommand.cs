@@ -2,9 +2,9 @@ using Dustline.Engine;
 
 namespace Dustline.Sim;
 
-using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Scenes;
 
 /// <summary>`profile [--data-dir DIR]`: starts the application singleton headless and prints the player's loaded profile.</summary>
 internal static class ProfileCommand
@@ -16,6 +16,8 @@ internal static class ProfileCommand
         try
         {
             GameHooks.Install(HeadlessHooks.Compose(ContentCommand.RegisterCarTemplates));
+            ContentCommand.RegisterCarTemplates();
+            ContentCommand.CheckBeforeGame();
             var manager = new GameObject("GameManager").AddComponent<GameManager>();
             var inventory = manager.vehicleInventory;
             SimOutput.Json(new
@@ -33,7 +35,7 @@ internal static class ProfileCommand
             GameObject.DestroyImmediate(manager.gameObject);
             return 0;
         }
-        catch (Exception error) when (error is ContentException or InvalidDataException)
+        catch (Exception error) when (ContentCheck.IsContentFault(error))
         {
             Console.Error.WriteLine("error: " + error.Message);
             return 1;

@@ -7,7 +7,6 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
-using Dustline.Game.Tracks;
 
 /// <summary>
 /// `race --track NAME --mode career|training [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]`:
@@ -23,7 +22,7 @@ internal static class RaceCommand
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir");
-        string[] tracks = TrackLayoutLoader.SceneNames();
+        string[] tracks = TrackWorld.SceneNames();
         string track = cl.GetString("--track", "");
         if (Array.IndexOf(tracks, track) < 0)
             throw new CommandLineException($"--track must be one of {string.Join(", ", tracks)}; got '{track}'.");
@@ -36,6 +35,7 @@ internal static class RaceCommand
 
         var wall = Stopwatch.StartNew();
         TrackWorld.Prepare();
+        ContentCommand.CheckBeforeGame();
         var host = new HeadlessHost(Time.fixedDeltaTime);
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         host.Step();

@@ -47,6 +47,19 @@ public sealed class ContentLoaderTests : IDisposable
         { "dailyrewards.json", "\"vehicleId\": \"ruvex_bolt\"", "\"vehicleId\": \"\"", "content/dailyrewards.json: dailyRewards[6].vehicleId: must not be empty" },
         { "achievements.json", "\"season\": \"season_rally2wd\"", "\"season\": \"season_moon\"", "content/achievements.json: achievements[6].conditions[0].season: names the season \"season_moon\"" },
         { "settings.json", "\"appVersion\"", "\"serverSignature\": \"abc\", \"appVersion\"", "content/settings.json: gameSettings.serverSignature: the server settings are deployment settings" },
+        { "tracks.json", "\"sceneName\": \"VelmoorPines\"", "\"sceneName\": \"KorrinDunes\"", "content/tracks.json: tracks[1].sceneName: the id \"KorrinDunes\" appears twice" },
+        { "modes.json", "\"modeType\": \"Arena\"", "\"modeType\": \"Career\"", "content/modes.json: modes[1].modeType: the id \"Career\" appears twice" },
+        { "licenses.json", "\"id\": \"license_groupb\"", "\"id\": \"license_rally2wd\"", "content/licenses.json: licenses[1].id: the id \"license_rally2wd\" appears twice" },
+        { "achievements.json", "\"androidId\": \"ach_license_groupb\"", "\"androidId\": \"ach_license_rally2wd\"", "content/achievements.json: achievements[1].androidId: the id \"ach_license_rally2wd\" appears twice" },
+        { "career.json", "\"laps\": 2", "\"laps\": 0", "content/career.json: seasons[0].careerEvents[0].levelValues.laps: is 0; it must be 1 to 100" },
+        { "career.json", "\"laps\": 2", "\"laps\": -3", "content/career.json: seasons[0].careerEvents[0].levelValues.laps: is -3; it must be 1 to 100" },
+        { "career.json", "\"money\": 3000", "\"money\": -3000", "content/career.json: seasons[0].careerEvents[0].levelValues.goldCup.money: is -3000; it must be 0 or more" },
+        { "settings.json", "\"defaultMoney\": 36000", "\"defaultMoney\": -1", "content/settings.json: gameSettings.defaultMoney: is -1; it must be 0 or more" },
+        { "tracks.json", "\"price\": 0", "\"price\": -10", "content/tracks.json: tracks[0].price: is -10; it must be 0 or more" },
+        { "vehicles.json", "\"price\": 25000", "\"price\": -25000", ".price: is -25000; it must be 0 or more" },
+        { "dailyrewards.json", "\"coin\": 1000", "\"coin\": -1000", "content/dailyrewards.json: dailyRewards[0].coin: is -1000; it must be 0 or more" },
+        { "vehicles.json", "\"maxSpeed\": 139.5", "\"maxSpeed\": 0", "content/vehicles.json: levelTables[2].levels[0].maxSpeed: is 0; it must be 1 to 1000" },
+        { "vehicles.json", "\"maxSpeed\": 139.5", "\"maxSpeed\": -40", "content/vehicles.json: levelTables[2].levels[0].maxSpeed: is -40; it must be 1 to 1000" },
     };
 
     [Theory]
@@ -57,6 +70,26 @@ public sealed class ContentLoaderTests : IDisposable
         var error = Assert.Throws<ContentException>(Load);
         Assert.StartsWith("content/" + file, error.Message);
         Assert.Contains(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("\"trackName\": \"", "content/tracks.json: tracks[0].trackName: is not valid UTF-8 text")]
+    [InlineData("\"sound", "content/tracks.json: tracks[0]: holds a field name that is not valid UTF-8")]
+    public void TextThatIsNotUtf8IsRefusedNamingTheField(string before, string message)
+    {
+        string path = Path.Combine(directory, "tracks.json");
+        byte[] bytes = File.ReadAllBytes(path);
+        int at = System.Text.Encoding.UTF8.GetString(bytes).IndexOf(before, StringComparison.Ordinal) + before.Length;
+        File.WriteAllBytes(path, [.. bytes[..at], 0xFF, 0xFE, .. bytes[at..]]);
+        Assert.Equal(message, Assert.Throws<ContentException>(Load).Message);
+    }
+
+    [Fact]
+    public void AMissingFolderIsOneErrorNamingIt()
+    {
+        string missing = Path.Combine(directory, "gone");
+        var error = Assert.Throws<ContentException>(() => ContentLoader.Load(missing, ShippedContent.Resolver()));
+        Assert.Equal($"{missing}: the content folder does not exist", error.Message);
     }
 
     [Fact]

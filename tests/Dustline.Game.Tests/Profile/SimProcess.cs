@@ -8,6 +8,9 @@ public static class SimProcess
 {
     private static readonly Lazy<string> simDll = new(Locate);
 
+    /// <summary>The built Sim program.</summary>
+    public static string Dll => simDll.Value;
+
     public static ProcessStartInfo StartInfo(params string[] arguments)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -50,6 +50,8 @@ public class TrackLayoutLoaderTests
         { Square(", \"points\": null"), "points" },
         { Square(", \"sceneName\": \"../evil\""), "sceneName" },
         { "{ \"sceneName\": \"Square\", ", "(file)" },
+        { Square(points: string.Join(", ", Enumerable.Range(0, 2001).Select(i => $"{{ \"x\": {i % 2 * 5}, \"z\": {i * 5} }}"))), "points" },
+        { Square(points: """{ "x": 0, "z": 0 }, { "x": 0, "z": 19000 }, { "x": 19000, "z": 19000 }, { "x": 19000, "z": 0 }"""), "points" },
     };
 
     [Theory]
@@ -84,6 +86,22 @@ public class TrackLayoutLoaderTests
             var e = Assert.Throws<TrackLayoutException>(() => TrackLayoutLoader.Load(path));
             Assert.Equal("Other.json", e.file);
             Assert.Equal("sceneName", e.field);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_file_far_too_large_is_refused_before_it_is_read()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "dustline-tracks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "Square.json");
+            System.IO.File.WriteAllText(path, Square(new string(' ', 5 << 20)));
+            var e = Assert.Throws<TrackLayoutException>(() => TrackLayoutLoader.Load(path));
+            Assert.Equal("(file)", e.field);
+            Assert.StartsWith("Square.json: (file): is ", e.Message);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -60,6 +60,18 @@ public sealed class CarTemplateTests : VehicleTest
     [InlineData("{ \"name\": \"car_x\", \"controller\": { \"motorCurve\": [[0, 1], [0, 0.5]] } }", "controller.motorCurve[1]")]
     [InlineData("{ \"name\": \"car_x\", \"mass\": \"heavy\" }", "$.mass")]
     [InlineData("{ \"name\": \"car_x\", \"vehicleClass\": \"Tractor\" }", "$.vehicleClass")]
+    [InlineData("{ \"name\": \"car_x\" }", "wheels is missing")]
+    [InlineData("{ \"name\": \"car_x\", \"wheels\": null }", "wheels is missing")]
+    [InlineData("{ \"name\": \"car_x\", \"wheel\": { } }", "'wheel'")]
+    [InlineData("{ \"name\": \"car_x\", \"mass\": 1e30, \"wheels\": { } }", "mass is 1E+30")]
+    [InlineData("{ \"name\": \"car_x\", \"mass\": 20, \"wheels\": { } }", "mass is 20")]
+    [InlineData("{ \"name\": \"car_x\", \"wheels\": { \"spring\": 1e12 } }", "wheels.spring is 1E+12")]
+    [InlineData("{ \"name\": \"car_x\", \"wheels\": { \"radius\": 40 } }", "wheels.radius is 40")]
+    [InlineData("{ \"name\": \"car_x\", \"wheels\": { \"rearSideways\": null } }", "wheels.rearSideways is missing")]
+    [InlineData("{ \"name\": \"car_x\", \"body\": null, \"wheels\": { } }", "body is missing")]
+    [InlineData("{ \"name\": \"car_x\", \"centerOfMass\": null, \"wheels\": { } }", "centerOfMass needs three numbers")]
+    [InlineData("{ \"name\": \"car_x\", \"controller\": { \"idleCurve\": null }, \"wheels\": { } }", "controller.idleCurve must be a list")]
+    [InlineData("{ \"name\": \"car_x\", \"controller\": { \"maxSteerAngle\": 400 }, \"wheels\": { } }", "controller.maxSteerAngle is 400")]
     public void A_faulty_setup_is_refused_naming_the_file_and_the_field(string json, string field)
     {
         string folder = Path.Combine(Path.GetTempPath(), "dustline-setup-" + Guid.NewGuid().ToString("N"));
@@ -70,6 +82,31 @@ public sealed class CarTemplateTests : VehicleTest
             var e = Assert.Throws<InvalidDataException>(() => CarTemplates.RegisterAll(folder));
             Assert.StartsWith("car_bad.json: ", e.Message);
             Assert.Contains(field, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_missing_setup_folder_is_one_error_naming_it()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "dustline-setup-" + Guid.NewGuid().ToString("N"));
+        var e = Assert.Throws<InvalidDataException>(() => CarTemplates.RegisterAll(folder));
+        Assert.Equal($"{folder}: the car setup folder does not exist.", e.Message);
+    }
+
+    [Fact]
+    public void A_setup_file_far_too_large_is_refused_before_it_is_read()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "dustline-setup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "car_big.json"), "{ \"name\": \"car_x\" " + new string(' ', 1 << 20) + "}");
+            var e = Assert.Throws<InvalidDataException>(() => CarTemplates.RegisterAll(folder));
+            Assert.StartsWith("car_big.json: (file) is ", e.Message);
         }
         finally
         {
