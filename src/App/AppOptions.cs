@@ -43,7 +43,7 @@ internal sealed class AppOptions
         {
             frames = cl.GetInt("--frames", 0),
             screenshot = cl.GetString("--screenshot"),
-            dataDir = cl.GetString("--data-dir"),
+            dataDir = cl.GetFolder("--data-dir"),
             scene = cl.GetString("--scene"),
             width = cl.GetInt("--width", 1280),
             height = cl.GetInt("--height", 720),

@@ -84,4 +84,5 @@ using (var host = new WindowHost(options.width, options.height, "Dustline"))
     host.Run(options.frames, options.screenshot);
 }
 if (stats is not null) Console.WriteLine(stats.ToJson());
-return 0;
+// The window showed why the save could not be opened; the exit code tells a script.
+return GameManager.Instance?.saveStoreFailure is null ? 0 : 1;

@@ -2,38 +2,56 @@ using Dustline.Engine;
 using Dustline.Sim;
 using Dustline.Game.Scenes;
 
-// Commands by name; two-word commands ("bench physics") are looked up before one-word ones.
-var commands = new Dictionary<string, Func<CommandLine, int>>(StringComparer.Ordinal)
+// Commands by name with their usage; two-word commands ("bench physics") are looked up before one-word ones.
+var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)>(StringComparer.Ordinal)
 {
-    ["version"] = VersionCommand.Run,
-    ["content"] = ContentCommand.Run,
-    ["profile"] = ProfileCommand.Run,
-    ["save-stress"] = SaveStressCommand.Run,
-    ["race-result"] = RaceResultCommand.Run,
-    ["drive"] = DriveCommand.Run,
-    ["lap"] = LapCommand.Run,
-    ["race"] = RaceCommand.Run,
-    ["bench physics"] = BenchPhysicsCommand.Run,
+    ["version"] = (VersionCommand.Run, VersionCommand.Usage),
+    ["content"] = (ContentCommand.Run, ContentCommand.Usage),
+    ["profile"] = (ProfileCommand.Run, ProfileCommand.Usage),
+    ["save-stress"] = (SaveStressCommand.Run, SaveStressCommand.Usage),
+    ["race-result"] = (RaceResultCommand.Run, RaceResultCommand.Usage),
+    ["drive"] = (DriveCommand.Run, DriveCommand.Usage),
+    ["lap"] = (LapCommand.Run, LapCommand.Usage),
+    ["race"] = (RaceCommand.Run, RaceCommand.Usage),
+    ["bench physics"] = (BenchPhysicsCommand.Run, BenchPhysicsCommand.Usage),
 };
 
-const string Usage = "usage: sim COMMAND [options]; commands: ";
+string usage = "usage: sim COMMAND [options]; commands: " + string.Join(", ", commands.Keys) + "; sim COMMAND --help tells more";
 try
 {
     CommandLine cl = CommandLine.Parse(args, SimFlags.All);
     if (cl.command.Length == 0)
     {
-        Console.Error.WriteLine(Usage + string.Join(", ", commands.Keys));
+        if (cl.Has("--help"))
+        {
+            Console.Out.WriteLine(usage);
+            return 0;
+        }
+        Console.Error.WriteLine(usage);
         return 2;
     }
-    if (cl.positionals.Count > 0 && commands.TryGetValue(cl.command + " " + cl.positionals[0], out var two)) return two(cl);
-    if (commands.TryGetValue(cl.command, out var one)) return one(cl);
-    Console.Error.WriteLine($"error: unknown command '{cl.command}'. " + Usage + string.Join(", ", commands.Keys));
-    return 2;
+    if (!(cl.positionals.Count > 0 && commands.TryGetValue(cl.command + " " + cl.positionals[0], out var command)) && !commands.TryGetValue(cl.command, out command))
+    {
+        Console.Error.WriteLine($"error: unknown command '{cl.command}'. " + usage);
+        return 2;
+    }
+    if (cl.Has("--help"))
+    {
+        Console.Out.WriteLine(command.usage);
+        return 0;
+    }
+    return command.run(cl);
 }
 catch (CommandLineException e)
 {
     Console.Error.WriteLine($"error: {e.Message}");
     return 2;
+}
+catch (SaveStoreUnavailableException e)
+{
+    // The save was left as it was; say why it cannot be used instead of a stack trace.
+    Console.Error.WriteLine($"error: {e.Message}");
+    return 1;
 }
 catch (Exception e) when (ContentCheck.IsContentFault(e))
 {

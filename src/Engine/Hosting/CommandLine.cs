@@ -57,6 +57,21 @@ public sealed class CommandLine
 
     public string GetString(string option, string fallback) => GetString(option) ?? fallback;
 
+    /// <summary>The option's folder as a full path, or null when it is not given; an empty or malformed path fails here, not deep in the program.</summary>
+    public string? GetFolder(string option)
+    {
+        string? v = GetString(option);
+        if (v is null) return null;
+        try
+        {
+            if (v.Trim().Length > 0) return Path.GetFullPath(v);
+        }
+        catch (ArgumentException)
+        {
+        }
+        throw new CommandLineException($"Option {option} needs a folder, not '{v}'.");
+    }
+
     public int GetInt(string option, int fallback)
     {
         string? v = GetString(option);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Dustline.Engine;
@@ -5,18 +7,22 @@ namespace Dustline.Engine;
 /// <summary>
 /// The save store on one SQLite file. Every write is its own transaction, the journal is
 /// write-ahead with full syncs, so a killed process or a power cut leaves each entry either
-/// old or new. A file that is not a readable database is moved aside (never deleted) and a
-/// fresh one is started.
+/// old or new. The data folder is held by a <see cref="DataFolderLock"/> while the store is
+/// open. A file that is not a readable database is moved aside (never deleted) and a fresh one is
+/// started; any other fault (a lock, a full disk, an unusable folder) leaves the file as it is and
+/// throws <see cref="SaveStoreUnavailableException"/>, on opening as on every read and write.
 /// </summary>
 public sealed class SqliteSaveStore : ISaveStore, IDisposable
 {
     public const string DefaultFileName = "dustline-save.db";
 
+    private readonly DataFolderLock folderLock;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand selectCommand;
     private readonly SqliteCommand existsCommand;
     private readonly SqliteCommand upsertCommand;
     private readonly SqliteCommand deleteCommand;
+    private readonly SqliteCommand copyCommand;
 
     public string path { get; }
 
@@ -27,16 +33,28 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     public SqliteSaveStore(string path, Action<string>? report = null)
     {
         this.path = Path.GetFullPath(path);
-        var directory = Path.GetDirectoryName(this.path);
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-
-        connection = OpenChecked(this.path, report);
-        selectCommand = Prepare("SELECT value FROM entries WHERE key = $key", withValue: false);
-        existsCommand = Prepare("SELECT 1 FROM entries WHERE key = $key", withValue: false);
-        upsertCommand = Prepare(
-            "INSERT INTO entries (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value",
-            withValue: true);
-        deleteCommand = Prepare("DELETE FROM entries WHERE key = $key", withValue: false);
+        string directory = Path.GetDirectoryName(this.path) ?? throw Misplaced(this.path, "has no folder");
+        PrepareFolder(directory, this.path);
+        folderLock = DataFolderLock.Acquire(directory);
+        try
+        {
+            connection = SqliteSaveFile.Open(this.path, report);
+            selectCommand = Prepare(SqliteSaveFile.SelectSql, withValue: false);
+            existsCommand = Prepare("SELECT 1 FROM entries WHERE key = $key", withValue: false);
+            upsertCommand = Prepare(SqliteSaveFile.UpsertSql, withValue: true);
+            deleteCommand = Prepare("DELETE FROM entries WHERE key = $key", withValue: false);
+            copyCommand = Prepare(
+                "INSERT INTO entries (key, value) SELECT $to, value FROM entries WHERE key = $key ON CONFLICT(key) DO UPDATE SET value = excluded.value",
+                withValue: false);
+            copyCommand.Parameters.Add("$to", SqliteType.Text);
+        }
+        catch (Exception error)
+        {
+            connection?.Dispose();
+            folderLock.Dispose();
+            if (error is SqliteException sqlite) throw SqliteSaveFile.Unavailable(this.path, sqlite, "opened");
+            throw;
+        }
     }
 
     /// <summary>The store in the application's data folder (--data-dir, else the user's data folder).</summary>
@@ -45,58 +63,70 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
 
     public bool Exists(string key)
     {
-        existsCommand.Parameters["$key"].Value = key;
-        return existsCommand.ExecuteScalar() != null;
+        try
+        {
+            existsCommand.Parameters["$key"].Value = key;
+            return existsCommand.ExecuteScalar() != null;
+        }
+        catch (SqliteException error)
+        {
+            throw SqliteSaveFile.Unavailable(path, error, "read");
+        }
     }
 
+    /// <summary>The entry's bytes; a value another program stored as text or a number comes back as its UTF-8 text, so it reads as damaged and is kept rather than taken for missing.</summary>
     public byte[]? Load(string key)
     {
-        selectCommand.Parameters["$key"].Value = key;
-        return selectCommand.ExecuteScalar() as byte[];
+        object? value;
+        try
+        {
+            selectCommand.Parameters["$key"].Value = key;
+            value = selectCommand.ExecuteScalar();
+        }
+        catch (SqliteException error)
+        {
+            throw SqliteSaveFile.Unavailable(path, error, "read");
+        }
+        return value switch
+        {
+            null or DBNull => null,
+            byte[] bytes => bytes,
+            _ => Encoding.UTF8.GetBytes(Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""),
+        };
     }
 
-    public void Save(string key, byte[] value)
-    {
-        using var transaction = connection.BeginTransaction();
-        Upsert(transaction, key, value);
-        Commit(transaction);
-    }
+    public void Save(string key, byte[] value) => Write(transaction => Upsert(transaction, key, value));
 
-    public void SaveAll(IReadOnlyList<KeyValuePair<string, byte[]>> entries)
+    public void SaveAll(IReadOnlyList<KeyValuePair<string, byte[]>> entries) => Write(transaction =>
     {
-        using var transaction = connection.BeginTransaction();
         foreach (var entry in entries) Upsert(transaction, entry.Key, entry.Value);
-        Commit(transaction);
-    }
+    });
 
-    public void Delete(string key)
-    {
-        using var transaction = connection.BeginTransaction();
-        DeleteKey(transaction, key);
-        Commit(transaction);
-    }
+    public void Delete(string key) => Write(transaction => Run(transaction, deleteCommand, key));
 
-    public void Move(string fromKey, string toKey)
+    /// <summary>Moves the entry as it is stored, whatever its SQLite type.</summary>
+    public void Move(string fromKey, string toKey) => Write(transaction =>
     {
-        using var transaction = connection.BeginTransaction();
-        selectCommand.Transaction = transaction;
-        selectCommand.Parameters["$key"].Value = fromKey;
-        var value = selectCommand.ExecuteScalar() as byte[];
-        selectCommand.Transaction = null;
-        if (value == null) return;
-        Upsert(transaction, toKey, value);
-        DeleteKey(transaction, fromKey);
-        Commit(transaction);
-    }
+        copyCommand.Parameters["$to"].Value = toKey;
+        Run(transaction, copyCommand, fromKey);
+        Run(transaction, deleteCommand, fromKey);
+    });
 
     public IReadOnlyList<string> Keys()
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key FROM entries";
-        using var reader = command.ExecuteReader();
-        var keys = new List<string>();
-        while (reader.Read()) keys.Add(reader.GetString(0));
-        return keys;
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT key FROM entries";
+            using var reader = command.ExecuteReader();
+            var keys = new List<string>();
+            while (reader.Read()) keys.Add(reader.GetString(0));
+            return keys;
+        }
+        catch (SqliteException error)
+        {
+            throw SqliteSaveFile.Unavailable(path, error, "read");
+        }
     }
 
     public void Dispose()
@@ -105,32 +135,46 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         existsCommand.Dispose();
         upsertCommand.Dispose();
         deleteCommand.Dispose();
+        copyCommand.Dispose();
         connection.Dispose();
+        folderLock.Dispose();
     }
 
-    private void Commit(SqliteTransaction transaction)
+    /// <summary>Runs <paramref name="body"/> in one transaction; any failure rolls it back whole and leaves the store usable.</summary>
+    private void Write(Action<SqliteTransaction> body)
     {
-        writePoint?.Invoke();
-        transaction.Commit();
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            body(transaction);
+            writePoint?.Invoke();
+            transaction.Commit();
+        }
+        catch (SqliteException error)
+        {
+            throw SqliteSaveFile.Unavailable(path, error, "written");
+        }
     }
 
     private void Upsert(SqliteTransaction transaction, string key, byte[] value)
     {
-        writePoint?.Invoke();
-        upsertCommand.Transaction = transaction;
-        upsertCommand.Parameters["$key"].Value = key;
         upsertCommand.Parameters["$value"].Value = value;
-        upsertCommand.ExecuteNonQuery();
-        upsertCommand.Transaction = null;
+        Run(transaction, upsertCommand, key);
     }
 
-    private void DeleteKey(SqliteTransaction transaction, string key)
+    private void Run(SqliteTransaction transaction, SqliteCommand command, string key)
     {
         writePoint?.Invoke();
-        deleteCommand.Transaction = transaction;
-        deleteCommand.Parameters["$key"].Value = key;
-        deleteCommand.ExecuteNonQuery();
-        deleteCommand.Transaction = null;
+        command.Transaction = transaction;
+        command.Parameters["$key"].Value = key;
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        finally
+        {
+            command.Transaction = null;
+        }
     }
 
     private SqliteCommand Prepare(string sql, bool withValue)
@@ -143,58 +187,21 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         return command;
     }
 
-    private static SqliteConnection OpenChecked(string path, Action<string>? report)
+    /// <summary>Makes the data folder, failing clearly when it or the save file's place is taken by the wrong kind of thing.</summary>
+    private static void PrepareFolder(string directory, string file)
     {
+        if (File.Exists(directory)) throw Misplaced(directory, "is a file, not a folder");
+        if (Directory.Exists(file)) throw Misplaced(file, "is a folder, not a save file");
         try
         {
-            return Open(path);
+            Directory.CreateDirectory(directory);
         }
-        catch (SqliteException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            SqliteConnection.ClearAllPools();
-            var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            foreach (var suffix in new[] { "", "-wal", "-shm" })
-            {
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
-            }
-            report?.Invoke($"Save file {path} could not be read ({error.Message}); it was kept as {aside} and a new one was started.");
-            return Open(path);
+            throw new SaveStoreUnavailableException(directory, SaveStoreFault.BadLocation, $"The data folder {directory} cannot be made ({error.Message}).", error);
         }
     }
 
-    private static SqliteConnection Open(string path)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, "PRAGMA busy_timeout = 5000");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID");
-            using var check = connection.CreateCommand();
-            check.CommandText = "PRAGMA quick_check";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok") throw new SqliteException("integrity check failed: " + result, 11);
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static SaveStoreUnavailableException Misplaced(string path, string problem) =>
+        new(path, SaveStoreFault.BadLocation, $"The save store cannot be opened: {path} {problem}.");
 }

@@ -21,10 +21,16 @@ public static class DeploymentSettings
         Apply(settings, Environment.GetEnvironmentVariable, Path.Combine(Application.persistentDataPath, DefaultFileName));
 
     /// <summary>Applies the settings found through <paramref name="environment"/> and the settings file.</summary>
+    /// <summary>The largest settings file read; the real one is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public static void Apply(GameSetter settings, Func<string, string?> environment, string defaultFile)
     {
-        string file = environment(FileVariable) is { Length: > 0 } named ? named : defaultFile;
+        string? named = environment(FileVariable) is { Length: > 0 } variable ? variable : null;
+        string file = named ?? defaultFile;
         if (File.Exists(file)) ApplyFile(settings, file);
+        // A missing default file is the usual case; a missing named one is a deployment's mistake.
+        else if (named != null) Debug.LogWarning($"{FileVariable} names {file}, which {(Directory.Exists(file) ? "is a folder" : "does not exist")}; the defaults stay.");
         SetSignature(settings, environment(SignatureVariable), SignatureVariable);
         SetAddress(settings, environment(AddressVariable), AddressVariable);
     }
@@ -33,7 +39,8 @@ public static class DeploymentSettings
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+            if (ReadSmallFile(file) is not { } bytes) return;
+            using var document = JsonDocument.Parse(bytes);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             SetSignature(settings, Text(root, "serverSignature"), file + ": serverSignature");
@@ -43,6 +50,27 @@ public static class DeploymentSettings
         {
             Debug.LogWarning($"Deployment settings {file} could not be read ({error.GetType().Name}); the defaults stay.");
         }
+    }
+
+    /// <summary>
+    /// The file's bytes when it is a regular file of 1 to <see cref="MaxFileBytes"/> bytes, else
+    /// null with a warning. Pipes and devices report no size, so they are never opened: a pipe would
+    /// block the start and /dev/zero would never end.
+    /// </summary>
+    private static byte[]? ReadSmallFile(string file)
+    {
+        long length = new FileInfo(file).Length;
+        if (length == 0 || length > MaxFileBytes)
+        {
+            Debug.LogWarning($"Deployment settings {file} {(length == 0 ? "are empty or not a regular file" : $"are larger than {MaxFileBytes} bytes")}; the defaults stay.");
+            return null;
+        }
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (read <= MaxFileBytes) return buffer[..read];
+        Debug.LogWarning($"Deployment settings {file} grew past {MaxFileBytes} bytes while read; the defaults stay.");
+        return null;
     }
 
     private static string? Text(JsonElement root, string name) =>

@@ -4,6 +4,7 @@ namespace Dustline.Game.Scenes;
 
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Menu;
+using Dustline.Game.UI;
 
 /// <summary>
 /// The first scene: makes the application singleton (content and profile), then opens the menu,
@@ -23,6 +24,11 @@ public sealed class GameStart : Behaviour
     public override void Start()
     {
         GameManager? gm = GameManager.Instance;
+        if (gm?.saveStoreFailure is { } failure)
+        {
+            ShowSaveStoreFailure(failure);
+            return;
+        }
         if (gm is not null && pendingRace is { } request)
         {
             pendingRace = null;
@@ -38,5 +44,15 @@ public sealed class GameStart : Behaviour
             }
         }
         SceneManager.LoadScene(MainMenuScene.Name);
+    }
+
+    /// <summary>The game cannot go on without its save: the pop-up says why, and its one button quits.</summary>
+    private static void ShowSaveStoreFailure(SaveStoreUnavailableException failure)
+    {
+        Debug.LogError(failure.Message);
+        MessageSurfaces.Build();
+        PopUpMsg popUp = PopUpMsg.Instance ?? throw new InvalidOperationException("The message surfaces have no pop-up.");
+        popUp.Message("SAVE UNAVAILABLE", failure.Message, "", Application.Quit, null, localize: false, positiveButtonTitle: "QUIT");
+        popUp.cancelButton?.gameObject.SetActive(false);
     }
 }

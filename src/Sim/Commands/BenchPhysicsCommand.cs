@@ -7,6 +7,8 @@ using Dustline.Game.Scenes;
 /// <summary>`bench physics --cars N --seconds S`: a field of scripted cars on the proving ground, timed.</summary>
 internal static class BenchPhysicsCommand
 {
+    public const string Usage = "usage: sim bench physics [--cars N] [--seconds S]\n  a field of scripted cars on the proving ground, timed";
+
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--cars", "--seconds");

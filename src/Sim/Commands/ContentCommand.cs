@@ -15,6 +15,8 @@ using Dustline.Game.Vehicle;
 /// </summary>
 internal static class ContentCommand
 {
+    public const string Usage = "usage: sim content [--content-dir DIR]\n  loads and initialises the content and prints what it holds";
+
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--content-dir");

@@ -10,6 +10,8 @@ using Dustline.Game.Vehicle;
 /// <summary>`drive --script NAME [--class C] [--seconds S]`: one car on the proving ground, driven by a script and measured.</summary>
 internal static class DriveCommand
 {
+    public const string Usage = "usage: sim drive --script NAME [--class C] [--seconds S]\n  one car on the proving ground, driven by a script and measured";
+
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--script", "--class", "--seconds");

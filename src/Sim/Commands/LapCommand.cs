@@ -12,6 +12,8 @@ using Dustline.Game.Tracks;
 /// <summary>`lap --track NAME [--laps N] [--seed S] [--class C] [--verbose]`: the AI driver laps a track on its own, timed; --verbose logs each reset.</summary>
 internal static class LapCommand
 {
+    public const string Usage = "usage: sim lap --track NAME [--laps N] [--seed S] [--class C] [--verbose]\n  the AI driver laps a track on its own, timed; --verbose logs each reset";
+
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--track", "--laps", "--seed", "--class", "--verbose");

@@ -9,10 +9,12 @@ using Dustline.Game.Scenes;
 /// <summary>`profile [--data-dir DIR]`: starts the application singleton headless and prints the player's loaded profile.</summary>
 internal static class ProfileCommand
 {
+    public const string Usage = "usage: sim profile [--data-dir DIR]\n  starts the game headless and prints the player's loaded profile";
+
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--data-dir");
-        if (cl.Has("--data-dir")) Application.persistentDataPath = cl.GetString("--data-dir", "");
+        if (cl.GetFolder("--data-dir") is { } dataDir) Application.persistentDataPath = dataDir;
         try
         {
             GameHooks.Install(HeadlessHooks.Compose(ContentCommand.RegisterCarTemplates));

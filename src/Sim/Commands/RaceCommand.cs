@@ -14,6 +14,8 @@ using Dustline.Game.Race.Modes;
 /// </summary>
 internal static class RaceCommand
 {
+    public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile";
+
     /// <summary>Simulated seconds the race may take before the run gives up.</summary>
     private const float RaceTimeLimit = 1800f;
     /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
@@ -31,7 +33,7 @@ internal static class RaceCommand
         int laps = cl.GetInt("--laps", 0);
         if (laps < 0 || laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
         int seed = cl.GetInt("--seed", 1);
-        if (cl.Has("--data-dir")) Application.persistentDataPath = cl.GetString("--data-dir", "");
+        if (cl.GetFolder("--data-dir") is { } dataDir) Application.persistentDataPath = dataDir;
 
         var wall = Stopwatch.StartNew();
         TrackWorld.Prepare();

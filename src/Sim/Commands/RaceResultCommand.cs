@@ -17,6 +17,7 @@ using Dustline.Game.Race;
 /// </summary>
 internal static class RaceResultCommand
 {
+    public const string Usage = "usage: sim race-result --data-dir DIR [--kill-at N]\n  records a won career race in the profile, for the crash test; with --kill-at the process kills itself at the Nth write point";
     private const int Rank = 1;
     private const int Money = 4321;
     private const float Distance = 2500.4f;

@@ -13,11 +13,12 @@ using Dustline.Game.Profile.Records;
 /// </summary>
 internal static class SaveStressCommand
 {
+    public const string Usage = "usage: sim save-stress --data-dir DIR [--seconds S]\n  saves profile records in a tight loop, for the crash-safety test; prints \"ready\" after the first round";
+
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--data-dir", "--seconds");
-        if (!cl.Has("--data-dir")) throw new CommandLineException("save-stress needs --data-dir DIR.");
-        Application.persistentDataPath = cl.GetString("--data-dir", "");
+        Application.persistentDataPath = cl.GetFolder("--data-dir") ?? throw new CommandLineException("save-stress needs --data-dir DIR.");
         float seconds = cl.GetFloat("--seconds", 30f);
 
         using var sqlite = SqliteSaveStore.OpenDefault();

@@ -5,6 +5,8 @@ namespace Dustline.Sim;
 /// <summary>`version`: the program's name and version.</summary>
 internal static class VersionCommand
 {
+    public const string Usage = "usage: sim version\n  prints the program's name and version";
+
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown();

@@ -80,6 +80,38 @@ public sealed class DeploymentSettingsTests : IDisposable
         Assert.DoesNotContain(log, line => line.Contains("secret") || line.Contains("ftp://") || line.Contains("not an address"));
     }
 
+    /// <summary>Settings files that cannot be read as settings: each is refused at once with a warning naming it, the defaults staying.</summary>
+    public static TheoryData<string> UnreadableFiles => new() { "missing", "folder", "fifo", "/dev/zero", "empty", "too large" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public async Task ANamedFileThatIsNotSmallRegularSettingsIsRefusedAtOnceAndSaid(string kind)
+    {
+        string named = kind == "/dev/zero" ? kind : file;
+        if (kind == "folder") Directory.CreateDirectory(named);
+        if (kind == "fifo") MakeFifo(named);
+        if (kind == "empty") File.WriteAllText(named, "");
+        if (kind == "too large") File.WriteAllText(named, "{ \"serverBaseAddress\": \"http://x.test\"" + new string(' ', DeploymentSettings.MaxFileBytes) + "}");
+        environment[DeploymentSettings.FileVariable] = named;
+        try
+        {
+            var settings = await Task.Run(Apply).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal(GameSetter.DevelopmentServerAddress, settings.serverBaseAddress);
+            Assert.Contains(log, line => line.Contains(named));
+        }
+        finally
+        {
+            if (kind == "folder") Directory.Delete(named);
+        }
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     [Fact]
     public void TheTuningRecordNeverPrintsTheSecret()
     {

@@ -10,6 +10,7 @@ using Dustline.Game.Core.Singleton;
 using Dustline.Game.Menu;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes;
+using Dustline.Game.UI;
 using Dustline.Game.Vehicle;
 
 /// <summary>The whole loop a player goes round: start, menu, a career race to the finish, back to the menu, the next race.</summary>
@@ -54,6 +55,26 @@ public sealed class GameFlowTests : IDisposable
         LevelManager race = LevelManager.Instance!;
         Assert.True(host.RunUntil(() => race.levelState == LevelState.GameOver, 400f), $"the race on {track} did not end");
         return race;
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_opened_is_said_on_the_start_screen_and_no_new_profile_replaces_it()
+    {
+        var failure = new SaveStoreUnavailableException("/saves/dustline-save.db", SaveStoreFault.Locked, "The save file /saves/dustline-save.db is locked by another program.");
+        GameHooks.current.openSaveStore = () => throw failure;
+        SceneManager.LoadScene(SceneCatalogue.StartScene);
+        host.RunUntil(() => false, 1f);
+
+        GameManager gm = GameManager.Instance!;
+        Assert.Same(failure, gm.saveStoreFailure);
+        Assert.Same(failure, Assert.Throws<SaveStoreUnavailableException>(() => gm.finance));
+        Assert.Equal(SceneCatalogue.StartScene, SceneManager.GetActiveScene().name);
+        PopUpMsg popUp = PopUpMsg.Instance!;
+        Assert.True(popUp.isOpen);
+        Assert.Equal(failure.Message, popUp.descrption!.text);
+        Assert.False(popUp.cancelButton!.gameObject.activeSelf);
+        popUp.positiveButton!.action!();
+        Assert.True(Application.isQuitting);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public partial class GameManager : UserBase
         GameHooks.current.debugEnabled = static () => Instance == null || Instance.isDebug;
         AssetsInit();
         OnUserBaseAwake();
+        if (saveStoreFailure is not null) return;
         OverrideKorvenaDrift();
         economyOps = new PlayerEconomy(userStore, () => vehicleDB, Delegates.RaiseFinanceChanged);
         Application.targetFrameRate = 30;

@@ -22,8 +22,11 @@ public partial class UserBase : GameBase
     /// <summary>True only while a player is signed in to the games service.</summary>
     public bool IsGsLoggedIn() => gameServices?.IsUserLoggedIn() == true;
 
-    /// <summary>The records; usable once the singleton has started.</summary>
-    public ProfileStore userStore => store ?? throw new InvalidOperationException("The player's records are not loaded yet.");
+    /// <summary>Why the save store could not be opened at start-up (nothing was changed in it); null when it opened.</summary>
+    public SaveStoreUnavailableException? saveStoreFailure { get; private set; }
+
+    /// <summary>The records; usable once the singleton has started with its store.</summary>
+    public ProfileStore userStore => store ?? throw (Exception?)saveStoreFailure ?? new InvalidOperationException("The player's records are not loaded yet.");
 
     public UserProfile profile => userStore.profile;
     public UserFinance finance => userStore.finance;
@@ -46,11 +49,24 @@ public partial class UserBase : GameBase
         set => userStore.drivingAssistActive = value;
     }
 
-    /// <summary>Opens the store (once) and loads the records as at start-up.</summary>
+    /// <summary>
+    /// Opens the store (once) and loads the records as at start-up. A store that cannot be used
+    /// is closed again and its failure kept in <see cref="saveStoreFailure"/>, never replaced by a
+    /// new profile.
+    /// </summary>
     public void OnUserBaseAwake()
     {
-        store ??= new ProfileStore(new RecordStore(GameHooks.current.openSaveStore()), allSettings);
-        store.OnUserBaseAwake();
+        try
+        {
+            store ??= new ProfileStore(new RecordStore(GameHooks.current.openSaveStore()), allSettings);
+            store.OnUserBaseAwake();
+            saveStoreFailure = null;
+        }
+        catch (SaveStoreUnavailableException error)
+        {
+            CloseUserStore();
+            saveStoreFailure = error;
+        }
     }
 
     public void CompleteEvent(string seasonId, string eventId) => userStore.CompleteEvent(seasonId, eventId);
