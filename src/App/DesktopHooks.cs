@@ -3,7 +3,6 @@ using Dustline.Engine;
 namespace Dustline.App;
 
 using Dustline.Game.Content;
-using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;

@@ -1,7 +1,6 @@
 using Dustline.App;
 using Dustline.Engine;
 using Dustline.Game.Content;
-using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes;

@@ -3,7 +3,7 @@ using Dustline.Engine;
 namespace Dustline.Sim;
 
 using Dustline.Game.Content;
-using Dustline.Game.Core;
+using Dustline.Game.Scenes;
 
 /// <summary>The headless host's hooks, composed in one place: no screens and no looks, the profile in the data folder.</summary>
 internal static class HeadlessHooks

@@ -2,7 +2,7 @@ using Dustline.Engine;
 
 namespace Dustline.Sim;
 
-using Dustline.Game.Core;
+using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Scenes.Tracks.Scenery;
 using Dustline.Game.Tracks;

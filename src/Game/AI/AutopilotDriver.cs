@@ -3,7 +3,6 @@ using Dustline.Engine;
 namespace Dustline.Game.AI;
 
 using Dustline.Game.Core;
-using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
 
 /// <summary>

@@ -243,7 +243,7 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
         car.maxSpeed = hizCarpan * orgMaxSpeed;
         if (activateShadow) ActivateShadow(sqrDistance < ShadowSqrDistance);
 
-        if (GameHooks.current.race.isOver())
+        if (RaceHooks.current.isOver())
         {
             SetBodyLayer(Layers.aiRefreshLayer);
         }

@@ -4,6 +4,7 @@ using Dustline.Engine;
 namespace Dustline.Game.AI;
 
 using Dustline.Game.Core;
+using Dustline.Game.Vehicle;
 
 /// <summary>
 /// On each car: builds the car's closed route through all waypoints from its start waypoint,
@@ -11,7 +12,7 @@ using Dustline.Game.Core;
 /// the car, for the AI driver and the steering assist to aim at. Driven by its racer through
 /// <see cref="CustomUpdate"/>.
 /// </summary>
-public sealed class WaypointProgressTracker : Behaviour
+public sealed class WaypointProgressTracker : Behaviour, IAssistTarget
 {
     private const float LookRotationAhead = 15f;
 

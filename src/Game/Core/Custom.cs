@@ -229,7 +229,7 @@ public static class Custom
     /// <summary>A developer line, "##### category => text #####"; silent when debugging is switched off.</summary>
     public static void DebugLog(string text, DebugType debugType = DebugType.None)
     {
-        Func<bool>? enabled = GameHooks.current.debugEnabled;
+        Func<bool>? enabled = LogHooks.current.debugEnabled;
         if (enabled != null && !enabled()) return;
         Debug.Log(debugType == DebugType.None
             ? "##### " + text + " #####"

@@ -9,8 +9,6 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
-using Dustline.Game.Race.Rules;
-using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Vehicle;
 
 /// <summary>
@@ -139,7 +137,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public override void OnDestroy()
     {
         // The AIs of a later scene must not ask a race that is gone whether it is over.
-        RaceHooks hooks = GameHooks.current.race;
+        RaceHooks hooks = RaceHooks.current;
         if (hooks.isOver == raceOver) hooks.isOver = RaceHooks.NoRace;
         if (hooks.assistChanged == assistChanged) hooks.assistChanged = RaceHooks.NoRaceToTell;
     }
@@ -150,9 +148,9 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         Instance = this;
         levelState = LevelState.Initialize;
         WaypointTrigger.receiver = this;
-        GameHooks.current.race.isOver = raceOver;
-        GameHooks.current.race.assistChanged = assistChanged;
-        GameHooks.current.screens.build(this);
+        RaceHooks.current.isOver = raceOver;
+        RaceHooks.current.assistChanged = assistChanged;
+        RaceScreenHooks.current.build(this);
         InitUI();
         PrepareModeGame();
     }
@@ -263,7 +261,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public void SpawnPlayer()
     {
         Transform? place = player.spawnpoint;
-        string template = player.vehicle?.playerPrefab is { Length: > 0 } p && Templates.Contains(p) ? p : TrackPreview.CarTemplate;
+        string template = player.vehicle?.playerPrefab is { Length: > 0 } p && Templates.Contains(p) ? p : CarTemplates.DefaultTemplate;
         VehicleClass? aiDriver = autopilot ? player.vehicle?.vehicleClass ?? VehicleClass.Rally2WD : null;
         GameObject car = RaceCar(template, CarRole.Player, aiDriver).Build(place?.position ?? default, place?.rotation ?? System.Numerics.Quaternion.Identity);
         VehicleController controller = car.GetComponent<VehicleController>()!;

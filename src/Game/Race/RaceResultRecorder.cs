@@ -5,7 +5,6 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Profile;
 using Dustline.Game.Race.Modes;
-using Dustline.Game.Race.Rules;
 
 /// <summary>
 /// Saves a graded run in the profile in one transaction: the event's new rank and its completion,

@@ -5,7 +5,6 @@ namespace Dustline.Game.Race;
 
 using Dustline.Game.AI;
 using Dustline.Game.Core.Singleton;
-using Dustline.Game.Race.Rules;
 using Dustline.Game.Vehicle;
 
 /// <summary>

@@ -4,6 +4,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Scenes;
 
 using Dustline.Game.Core;
+using Dustline.Game.Race;
 using Dustline.Game.Vehicle;
 
 /// <summary>

@@ -5,7 +5,7 @@ namespace Dustline.Game.Scenes;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
-using Dustline.Game.Profile;
+using Dustline.Game.Profile.Records;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Race.Screens;

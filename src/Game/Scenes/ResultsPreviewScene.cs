@@ -3,7 +3,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes;
 
-using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.UI;
@@ -36,7 +35,7 @@ public static class ResultsPreviewScene
         // The preview's own profile lives in memory: looking at the screens never pays into a real one.
         if (GameManager.Instance is null)
         {
-            GameHooks.current.openSaveStore = static () => new MemorySaveStore();
+            ApplicationHooks.current.openSaveStore = static () => new MemorySaveStore();
             new GameObject("Application").AddComponent<GameManager>();
             ResultsPreviewDriver.ownsProfile = true;
         }

@@ -4,6 +4,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Scenes;
 
 using Dustline.Game.Core;
+using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Vehicle;
 
 /// <summary>
@@ -30,7 +31,7 @@ public static class TestGroundDriving
     /// <summary>Sets up layers, car templates with their looks and the test ground with its dressing.</summary>
     public static void Install(GameHooks hooks)
     {
-        CarBodyDresser.Install(hooks);
+        CarBodyDresser.Install(hooks.cars);
         CarTemplates.PrepareCars();
         if (!SceneManager.IsRegistered(TestGroundScene.Name)) TestGroundScene.Register();
         hooks.scenes.dressTestGround = root =>

@@ -3,8 +3,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes;
 
-using Dustline.Game.Core;
 using Dustline.Game.Race.Modes;
+using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Vehicle;
 
 /// <summary>
@@ -61,7 +61,7 @@ public static class TestGroundScene
             new GroundMaterial { physicMaterial = Concrete, grip = 0.5f, surfaceType = SurfaceType.Hard },
         };
 
-        GameHooks.current.scenes.dressTestGround(root);
+        SceneHooks.current.dressTestGround(root);
     }
 
     private static int LayerOrDefault(string name)

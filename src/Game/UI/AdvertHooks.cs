@@ -3,6 +3,9 @@ namespace Dustline.Game.UI;
 /// <summary>The advertising side: rewarded and interstitial adverts and the money a reward pays. Without one no advert shows.</summary>
 public sealed class AdvertHooks
 {
+    /// <summary>The set the game runs with; installing the game\'s hooks puts theirs here.</summary>
+    public static AdvertHooks current { get; internal set; } = new();
+
     /// <summary>Shows a rewarded advertisement of a kind and calls back when it pays.</summary>
     public Action<int, Action> showRewarded = static (_, _) => { };
 

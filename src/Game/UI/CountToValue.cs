@@ -77,7 +77,7 @@ public class CountToValue : Behaviour
         if (soundOn)
         {
             soundOn = false;
-            GameHooks.current.uiSounds.counterStop();
+            UiEffectSounds.current.counterStop();
         }
     }
 
@@ -102,7 +102,7 @@ public class CountToValue : Behaviour
             yield break;
         }
         soundOn = true;
-        GameHooks.current.uiSounds.counterStart();
+        UiEffectSounds.current.counterStart();
         float elapsed = 0f;
         while (elapsed < duration)
         {
@@ -112,7 +112,7 @@ public class CountToValue : Behaviour
             elapsed += Time.deltaTime;
         }
         soundOn = false;
-        GameHooks.current.uiSounds.counterStop();
+        UiEffectSounds.current.counterStop();
         score = target;
         Write(score);
         counting = null;

@@ -34,5 +34,5 @@ public sealed class FinanceMoney : FinanceCounter
         ShowValue(lastRead);
     }
 
-    protected override void PlaySound() => GameHooks.current.uiSounds.coin();
+    protected override void PlaySound() => UiEffectSounds.current.coin();
 }

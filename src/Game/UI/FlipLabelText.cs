@@ -4,8 +4,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.UI;
 
-using Dustline.Game.Core;
-
 /// <summary>Flips a label through its texts: each shows for 2 s, then the label squashes, changes and springs back.</summary>
 public class FlipLabelText : Behaviour
 {
@@ -45,7 +43,7 @@ public class FlipLabelText : Behaviour
             label.text = UiText.Localize(texts[i]);
             TweenScale.Begin(label.gameObject, 0.2f, Vector3.One).ignoreTimeScale = false;
         }
-        GameHooks.current.uiSounds.flip();
+        UiEffectSounds.current.flip();
         flipping = null;
     }
 }

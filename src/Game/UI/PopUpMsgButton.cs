@@ -2,8 +2,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.UI;
 
-using Dustline.Game.Core;
-
 /// <summary>
 /// A button of the pop-up: holds the action it confirms. A plain click closes the pop-up and runs
 /// the action; a rewarded button first asks for a rewarded advertisement (reward kind 1) and, once it
@@ -55,13 +53,13 @@ public class PopUpMsgButton : Behaviour
             return;
         }
         // The advertisement pays the button that asked for it, not whichever button came first.
-        GameHooks.current.adverts.showRewarded(RewardKind, paid ??= add);
+        AdvertHooks.current.showRewarded(RewardKind, paid ??= add);
     }
 
     /// <summary>The reward of a rewarded click: money, then the pop-up closes and the action runs.</summary>
     public void add()
     {
-        GameHooks.current.adverts.addMoney(RewardMoney);
+        AdvertHooks.current.addMoney(RewardMoney);
         Confirm();
     }
 

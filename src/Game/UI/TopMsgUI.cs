@@ -3,8 +3,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.UI;
 
-using Dustline.Game.Core;
-
 /// <summary>
 /// The message bar that slides in from the top for information, errors and unlocked achievements,
 /// and slides away by itself after 3 s when asked to. One exists, reached through <see cref="Instance"/>.
@@ -58,7 +56,7 @@ public class TopMsgUI : Behaviour
 
     public void Message(TopMsgType msgType, string _title, string _msg, string _replacement, bool hide)
     {
-        if (msgType == TopMsgType.Error) GameHooks.current.uiSounds.error();
+        if (msgType == TopMsgType.Error) UiEffectSounds.current.error();
         CancelInvoke(HideCall);
         achievementObj?.SetActive(false);
         infoObj?.SetActive(msgType == TopMsgType.Info);

@@ -6,6 +6,9 @@ namespace Dustline.Game.UI;
 /// </summary>
 public sealed class UiEffectSounds
 {
+    /// <summary>The set the game runs with; installing the game\'s hooks puts theirs here.</summary>
+    public static UiEffectSounds current { get; internal set; } = new();
+
     public Action counterStart = Silent;
     public Action counterStop = Silent;
     public Action error = Silent;

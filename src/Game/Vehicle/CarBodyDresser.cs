@@ -3,8 +3,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Vehicle;
 
-using Dustline.Game.Core;
-
 /// <summary>
 /// Gives a car object tree its looks: a body with its trim ("Kasa", whose material's "_Color" is
 /// the paint of the panels), glass, lamps, brake-light glows ("LensFlare" "1" and "2", driven through "_Color"),
@@ -21,7 +19,7 @@ public static class CarBodyDresser
     private static Material? trimMaterial, lampMaterial, tyreMaterial, shadowMaterial, glassMaterial;
 
     /// <summary>Gives every car the templates build its looks.</summary>
-    public static void Install(GameHooks hooks) => hooks.dressCar = static (car, setup) => DressTemplate(car, setup);
+    public static void Install(CarLookHooks hooks) => hooks.dressCar = static (car, setup) => DressTemplate(car, setup);
 
     /// <summary>Dresses a car built from <paramref name="setup"/>: the class's look, fitted to the setup's body and wheels.</summary>
     public static CarDressing DressTemplate(GameObject car, CarSetup setup)

@@ -57,6 +57,9 @@ public static class CarTemplates
     public const string AiSuffix = "_ai";
 
     /// <summary>The template name of a class's car.</summary>
+    /// <summary>The car a track drives when nothing names one (a free drive, a profile without a car).</summary>
+    public static string DefaultTemplate => TemplateFor(VehicleClass.Rally2WD);
+
     public static string TemplateFor(VehicleClass vehicleClass) => "car_" + vehicleClass.ToString().ToLowerInvariant();
 
     public static GameObject Build(CarSetup setup, bool aiBody = false)
@@ -138,7 +141,7 @@ public static class CarTemplates
         controller.com = comPoint;
         controller.gearUpPos = gearUp;
 
-        GameHooks.current.dressCar(car, setup);
+        CarLookHooks.current.dressCar(car, setup);
         return car;
     }
 

@@ -20,7 +20,7 @@ public static class DriverSettings
     public static float tiltSensitivity => options is { } o ? MathF.Max(o.tiltSens * 1.25f, 0.2f) : 1f;
 
     /// <summary>The control mode; a hook set by the application or a test wins, else the options, else Manual.</summary>
-    public static Control control => GameHooks.current.driving.controlOverride?.Invoke() ?? options?.ctrl ?? Control.Manual;
+    public static Control control => DrivingHooks.current.controlOverride?.Invoke() ?? options?.ctrl ?? Control.Manual;
 
     /// <summary>The throttle is always full in the semi-automatic and tilt-automatic modes.</summary>
     public static bool autoThrottle => control is Control.SemiAuto or Control.TiltAuto;
@@ -28,5 +28,5 @@ public static class DriverSettings
     public static bool IsTilt(Control c) => c is Control.TiltAuto or Control.TiltManual;
 
     /// <summary>The steering assist switch, saved under "AssistAcKapa"; off without the singleton.</summary>
-    public static bool assistOn => GameHooks.current.driving.assistOverride?.Invoke() ?? GameManager.Instance?.drivingAssistActive ?? false;
+    public static bool assistOn => DrivingHooks.current.assistOverride?.Invoke() ?? GameManager.Instance?.drivingAssistActive ?? false;
 }

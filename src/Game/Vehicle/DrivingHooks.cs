@@ -6,6 +6,9 @@ using Dustline.Game.Core.Singleton;
 /// <summary>How a car learns the driver's settings and the game it drives in, where a host or a test decides them.</summary>
 public sealed class DrivingHooks
 {
+    /// <summary>The set the game runs with; installing the game\'s hooks puts theirs here.</summary>
+    public static DrivingHooks current { get; internal set; } = new();
+
     /// <summary>Overrides the player's control mode (tools and tests); null lets the options decide, Manual without an application.</summary>
     public Func<Control>? controlOverride;
 

@@ -3,7 +3,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Vehicle;
 
-using Dustline.Game.AI;
 using Dustline.Game.Core;
 
 /// <summary>The driver's side of the controller: taking the input from its one source, and the player's steering assist.</summary>
@@ -45,7 +44,7 @@ public sealed partial class VehicleController
     public float lastInputTime;
     public float sonSteering;
 
-    private WaypointProgressTracker? tracker;
+    private IAssistTarget? tracker;
     private bool trackerLooked;
 
     public override void Start() => devices.StartTilt();
@@ -67,13 +66,13 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The car's progress tracker, found once (a racer may add it after the car was made).</summary>
-    public WaypointProgressTracker? progressTracker
+    public IAssistTarget? progressTracker
     {
         get
         {
             if (!trackerLooked || tracker == null)
             {
-                tracker = GetComponent<WaypointProgressTracker>();
+                tracker = GetComponent<IAssistTarget>();
                 trackerLooked = tracker is not null;
             }
             return tracker;
@@ -111,7 +110,7 @@ public sealed partial class VehicleController
         }
 
         // The assist helps a person: a car whose inputs come from a script or the AI steers as told.
-        WaypointProgressTracker? t = assistActive && readDriverInput ? progressTracker : null;
+        IAssistTarget? t = assistActive && readDriverInput ? progressTracker : null;
         if (t is not null)
         {
             Assist(t, control, dt);
@@ -131,7 +130,7 @@ public sealed partial class VehicleController
     /// little while the driver steers; when the driver lets go the assist's weight grows. A sharp
     /// corner at speed cuts the throttle. Dozes to a fraction after a while without input.
     /// </summary>
-    private void Assist(WaypointProgressTracker t, Control control, float dt)
+    private void Assist(IAssistTarget t, Control control, float dt)
     {
         float steerLimit = DriverSettings.IsTilt(control) ? 0.3f : 0.1f;
         bool anyInput = !m_InputsLocked && (MathF.Abs(steer) > steerLimit || footbrake < 0f || m_FootbrakePressed);

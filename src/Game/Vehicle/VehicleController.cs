@@ -201,7 +201,7 @@ public sealed partial class VehicleController : Behaviour
         orgExtremum = frontWheel.extremumValue;
         orgSlip = backWheel.extremumSlip;
         orgTekBasinaEtki = tekBasinaEtki;
-        isDriftMode = GameHooks.current.driving.driftMode();
+        isDriftMode = DrivingHooks.current.driftMode();
         offroadLayer = Layers.offroad;
         carLayer = Layers.car;
     }

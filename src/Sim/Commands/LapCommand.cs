@@ -6,6 +6,7 @@ namespace Dustline.Sim;
 using Dustline.Game.AI;
 using Dustline.Game.Core;
 using Dustline.Game.Race;
+using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Tracks;
 

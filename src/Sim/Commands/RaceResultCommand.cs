@@ -4,10 +4,10 @@ using Dustline.Engine;
 namespace Dustline.Sim;
 
 using Dustline.Game.Content;
-using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Profile;
 using Dustline.Game.Race;
+using Dustline.Game.Scenes;
 
 /// <summary>
 /// `race-result --data-dir DIR [--kill-at N]`: records a won race of the next career event (rank

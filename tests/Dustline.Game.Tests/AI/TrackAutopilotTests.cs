@@ -5,7 +5,6 @@ namespace Dustline.Game.Tests.AI;
 using Dustline.Game.AI;
 using Dustline.Game.Core;
 using Dustline.Game.Race;
-using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
 
 /// <summary>The window's autopilot, run headless: the AI driver takes the player's car round a track opened on its own.</summary>

@@ -3,8 +3,8 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.AI;
 
-using Dustline.Game.Core;
 using Dustline.Game.Race;
+using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Tracks;
 using Dustline.Game.Vehicle;

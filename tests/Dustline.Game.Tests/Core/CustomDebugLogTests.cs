@@ -3,6 +3,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Tests.Core;
 
 using Dustline.Game.Core;
+using Dustline.Game.Scenes;
 
 public sealed class CustomDebugLogTests : IDisposable
 {

@@ -6,6 +6,10 @@ namespace Dustline.Game.Tests.Core;
 
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
+using Dustline.Game.Race.Screens;
+using Dustline.Game.Scenes;
+using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.UI;
 using Dustline.Game.Vehicle;
 
@@ -79,6 +83,31 @@ public sealed class GameHooksTests : CoreEngineTest
         var second = new GameHooks();
         GameHooks.Install(second);
         Assert.Same(second, GameHooks.current);
+    }
+
+    [Fact]
+    public void Installing_hands_each_group_to_the_part_that_reads_it_and_a_reset_hands_out_fresh_ones()
+    {
+        var hooks = new GameHooks();
+        GameHooks.Install(hooks);
+        AssertHandedOut(hooks);
+        Runtime.Reset();
+        Assert.NotSame(hooks, GameHooks.current);
+        AssertHandedOut(GameHooks.current);
+    }
+
+    private static void AssertHandedOut(GameHooks hooks)
+    {
+        Assert.Same(hooks.application, ApplicationHooks.current);
+        Assert.Same(hooks.log, LogHooks.current);
+        Assert.Same(hooks.cars, CarLookHooks.current);
+        Assert.Same(hooks.scenes, SceneHooks.current);
+        Assert.Same(hooks.screens, RaceScreenHooks.current);
+        Assert.Same(hooks.driving, DrivingHooks.current);
+        Assert.Same(hooks.race, RaceHooks.current);
+        Assert.Same(hooks.uiSounds, UiEffectSounds.current);
+        Assert.Same(hooks.hudSounds, HudSounds.current);
+        Assert.Same(hooks.adverts, AdvertHooks.current);
     }
 
     [Fact]

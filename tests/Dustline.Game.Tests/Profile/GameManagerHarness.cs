@@ -3,9 +3,9 @@ using Dustline.Game.Tests.Content;
 
 namespace Dustline.Game.Tests.Profile;
 
-using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Scenes;
 
 /// <summary>A started application singleton over an in-memory save store and the shipped content, with a first scene and a menu scene.</summary>
 public sealed class GameManagerHarness : IDisposable

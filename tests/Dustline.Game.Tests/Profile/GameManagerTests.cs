@@ -6,7 +6,6 @@ using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Core.Singleton;
-using Dustline.Game.Profile;
 using Dustline.Game.Profile.Records;
 
 public sealed class GameManagerTests : IDisposable

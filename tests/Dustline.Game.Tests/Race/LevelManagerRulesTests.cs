@@ -3,7 +3,6 @@ using Dustline.Engine;
 namespace Dustline.Game.Tests.Race;
 
 using Dustline.Game.Race;
-using Dustline.Game.Race.Rules;
 using Dustline.Game.UI;
 
 /// <summary>The race controller plays by the rules of the game's mode class.</summary>

@@ -6,6 +6,7 @@ using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
+using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
 
 /// <summary>What the race learns through the game's hooks: the arena's drift mode, and the assist option changed mid-race.</summary>

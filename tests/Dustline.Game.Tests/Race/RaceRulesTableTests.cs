@@ -4,8 +4,8 @@ namespace Dustline.Game.Tests.Race;
 
 using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
-using Dustline.Game.Race.Rules;
 
 /// <summary>The table gives each mode class its rules, and the rules answer as each mode always raced.</summary>
 public sealed class RaceRulesTableTests
@@ -85,10 +85,10 @@ public sealed class RaceRulesTableTests
     public void The_games_mode_queries_name_the_rules_the_table_picks(string modeType)
     {
         var game = new GameBase();
-        Assert.Same(RaceRulesTable.free, game.raceRules);
+        Assert.Equal(ModeKind.Free, game.modeKind);
         Assert.False(game.isCareerMode || game.isArenaMode || game.isTrainingMode || game.isLicenseMode);
         game.CreateMode(new ModeCore { modeType = modeType });
-        Assert.Same(RaceRulesTable.For(game.mode), game.raceRules);
+        Assert.Same(RaceRulesTable.For(game.mode), RaceRulesTable.For(game.modeKind));
         Assert.Equal(modeType == nameof(Career), game.isCareerMode);
         Assert.Equal(modeType == nameof(Arena), game.isArenaMode);
         Assert.Equal(modeType == nameof(Training), game.isTrainingMode);

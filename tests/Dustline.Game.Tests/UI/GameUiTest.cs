@@ -4,7 +4,7 @@ using Dustline.Game.Tests.Core;
 
 namespace Dustline.Game.Tests.UI;
 
-using Dustline.Game.Core;
+using Dustline.Game.Scenes;
 using Dustline.Game.UI;
 
 /// <summary>A fresh world with a 1280x720 screen, scripted UI input and no sound or advert hooks left over.</summary>

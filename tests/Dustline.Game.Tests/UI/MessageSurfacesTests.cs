@@ -4,6 +4,7 @@ namespace Dustline.Game.Tests.UI;
 
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
+using Dustline.Game.Scenes;
 using Dustline.Game.UI;
 
 public class PopUpMsgTests : GameUiTest

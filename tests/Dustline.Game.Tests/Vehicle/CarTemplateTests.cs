@@ -3,6 +3,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Tests.Cars;
 
 using Dustline.Game.Core;
+using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
 
 public sealed class CarTemplateTests : VehicleTest

@@ -7,6 +7,7 @@ namespace Dustline.Game.Tests.Cars;
 using Dustline.Game.AI;
 using Dustline.Game.Core;
 using Dustline.Game.Profile.Records;
+using Dustline.Game.Race;
 using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
 

@@ -4,6 +4,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Tests.Cars;
 
 using Dustline.Game.Core;
+using Dustline.Game.Race;
 using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
 

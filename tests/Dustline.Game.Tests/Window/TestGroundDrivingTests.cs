@@ -6,6 +6,7 @@ namespace Dustline.Game.Tests;
 
 using Dustline.Game.Core;
 using Dustline.Game.Scenes;
+using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Vehicle;
 
 public class TestGroundDrivingTests : CoreEngineTest

@@ -2,7 +2,6 @@ namespace Dustline.Game.Core.Singleton;
 
 using Dustline.Game.Content;
 using Dustline.Game.Race.Modes;
-using Dustline.Game.Race.Rules;
 using Dustline.Game.Replay;
 
 /// <summary>The current game held by the singleton, the queries the race reads, and game creation.</summary>
@@ -14,12 +13,12 @@ public partial class GameBase
     public bool m_isGameReady { get; protected set; }
 
     public Type currentGameMode => mode.GetType();
-    /// <summary>The rules the race plays the current game by.</summary>
-    public RaceRules raceRules => RaceRulesTable.For(mode);
-    public bool isCareerMode => raceRules == RaceRulesTable.career;
-    public bool isArenaMode => raceRules == RaceRulesTable.arena;
-    public bool isTrainingMode => raceRules == RaceRulesTable.training;
-    public bool isLicenseMode => raceRules == RaceRulesTable.license;
+    /// <summary>The kind of game the race plays the current game as.</summary>
+    public ModeKind modeKind => ModeKinds.Of(mode);
+    public bool isCareerMode => modeKind == ModeKind.Career;
+    public bool isArenaMode => modeKind == ModeKind.Arena;
+    public bool isTrainingMode => modeKind == ModeKind.Training;
+    public bool isLicenseMode => modeKind == ModeKind.License;
     public ModeCore? currentModeCore => mode.modeCore;
     public LevelValues? levelValues => mode.levelValues;
     public int levelLaps => mode.levelValues?.laps ?? 0;

@@ -21,7 +21,7 @@ public partial class GameManager
     {
         options.assist = state;
         drivingAssistActive = state;
-        GameHooks.current.race.assistChanged(state);
+        RaceHooks.current.assistChanged(state);
     }
 
     public void OnSoundtrackStateChanged(bool on)

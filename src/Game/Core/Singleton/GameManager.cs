@@ -30,7 +30,7 @@ public partial class GameManager : UserBase
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
-        GameHooks.current.debugEnabled = static () => Instance == null || Instance.isDebug;
+        LogHooks.current.debugEnabled = static () => Instance == null || Instance.isDebug;
         AssetsInit();
         OnUserBaseAwake();
         if (saveStoreFailure is not null) return;
@@ -43,7 +43,7 @@ public partial class GameManager : UserBase
     {
         if (Instance != this) return;
         Instance = null;
-        GameHooks.current.debugEnabled = null;
+        LogHooks.current.debugEnabled = null;
         economyOps = null;
         CloseUserStore();
     }
@@ -53,7 +53,7 @@ public partial class GameManager : UserBase
     {
         Instance?.CloseUserStore();
         Instance = null;
-        GameHooks.current.debugEnabled = null;
+        LogHooks.current.debugEnabled = null;
         ForgetContent();
     }
 

@@ -69,7 +69,7 @@ public partial class GameSettings : Behaviour
     {
         bundle = Application.identifier;
         if (isInit) return;
-        var settings = ContentLoader.Load(contentDirectory, GameHooks.current.contentResolver());
+        var settings = ContentLoader.Load(contentDirectory, ApplicationHooks.current.contentResolver());
         DeploymentSettings.Apply(settings.gameSettings);
         loadedLeaderboards.Clear();
         settings.InitDatabases(loadedLeaderboards, static text => Custom.DebugLog(text), Custom.LogError);

@@ -58,7 +58,7 @@ public partial class UserBase : GameBase
     {
         try
         {
-            store ??= new ProfileStore(new RecordStore(GameHooks.current.openSaveStore()), allSettings);
+            store ??= new ProfileStore(new RecordStore(ApplicationHooks.current.openSaveStore()), allSettings);
             store.OnUserBaseAwake();
             saveStoreFailure = null;
         }

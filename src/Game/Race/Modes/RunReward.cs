@@ -1,7 +1,6 @@
 namespace Dustline.Game.Race.Modes;
 
 using Dustline.Game.Content;
-using Dustline.Game.Race.Rules;
 
 /// <summary>
 /// The money a finished run pays: checkpoint money (arena), drift money, the cup prize or a
@@ -25,7 +24,14 @@ public static class RunReward
     /// recorded for the event, a training cup always, an arena run never.
     /// </summary>
     public static bool EarnsCupPrize(Mode mode, RuntimeStat stat, bool positionAlreadyRecorded) =>
-        RaceRulesTable.For(mode).EarnsCupPrize(stat, positionAlreadyRecorded);
+        EarnsCupPrize(ModeKinds.Of(mode), stat, positionAlreadyRecorded);
+
+    public static bool EarnsCupPrize(ModeKind kind, RuntimeStat stat, bool positionAlreadyRecorded) => kind switch
+    {
+        ModeKind.Career => stat.wonCup && !positionAlreadyRecorded,
+        ModeKind.Training => stat.wonCup,
+        _ => false,
+    };
 
     /// <summary>Fills the run's money fields and returns the amount to add to the player's money.</summary>
     public static int Compute(RuntimeStat stat, LevelValues levelValues, bool isArena, bool earnsCupPrize, float moneyPerCheckpoint, float moneyPerDrift)

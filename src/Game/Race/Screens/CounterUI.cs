@@ -50,9 +50,9 @@ public sealed class CounterUI : Behaviour
         {
             if (ok) return;
             ok = true;
-            GameHooks.current.hudSounds.countdownGo();
+            HudSounds.current.countdownGo();
         }
-        else GameHooks.current.hudSounds.countdownTick();
+        else HudSounds.current.countdownTick();
     }
 
     private void LightsOff()

@@ -86,7 +86,7 @@ public sealed class DriftPanelUI : Behaviour, IDriftListener
             TweenScale.Begin(p.gameObject, PointScaleSeconds, effectScale).ignoreTimeScale = false;
             TweenAlpha.Begin(p.gameObject, PointFadeSeconds, 0f, PointFadeDelay).ignoreTimeScale = false;
         }
-        GameHooks.current.hudSounds.driftEarned();
+        HudSounds.current.driftEarned();
     }
 
     public void PrizeEffector(DriftPrizeType type)
@@ -104,7 +104,7 @@ public sealed class DriftPanelUI : Behaviour, IDriftListener
             t.localizeKey = key;
         }
         if (bg is { } b) TweenColor.Begin(b.gameObject, PrizeColorSeconds, prizeColor).ignoreTimeScale = false;
-        GameHooks.current.hudSounds.prize();
+        HudSounds.current.prize();
     }
 
     public void DriftFailed()
@@ -139,5 +139,5 @@ public sealed class DriftPanelUI : Behaviour, IDriftListener
         else label.SetShown(text);
     }
 
-    public void StopDriftSound() => GameHooks.current.hudSounds.driftStop();
+    public void StopDriftSound() => HudSounds.current.driftStop();
 }

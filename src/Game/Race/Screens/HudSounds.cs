@@ -8,6 +8,9 @@ using Dustline.Game.UI;
 /// </summary>
 public sealed class HudSounds
 {
+    /// <summary>The set the game runs with; installing the game\'s hooks puts theirs here.</summary>
+    public static HudSounds current { get; internal set; } = new();
+
     public Action countdownTick = UiEffectSounds.Silent;
     public Action countdownGo = UiEffectSounds.Silent;
     public Action driftEarned = UiEffectSounds.Silent;

@@ -3,7 +3,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Race.Screens;
 
-using Dustline.Game.Core;
 using Dustline.Game.UI;
 
 /// <summary>
@@ -18,7 +17,12 @@ public static class RaceResultScreens
         Widget root = UiFactory.Group(window, "ResultScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         root.Stretch();
         // Licence courses show their own windows between courses.
-        race.rules.BuildResultScreen(root.transform, race);
+        switch (race.rules.resultScreen)
+        {
+            case ResultScreen.Career: ResultsUILayouts.Career(root.transform, race); break;
+            case ResultScreen.Training: ResultsUILayouts.Training(root.transform, race); break;
+            case ResultScreen.Arena: ResultsUILayouts.Arena(root.transform, race); break;
+        }
         return root;
     }
 
@@ -28,7 +32,7 @@ public static class RaceResultScreens
     /// </summary>
     internal static object? UntilShown => null;
 
-    public static void RequestInterstitial() => GameHooks.current.adverts.interstitialRequested();
+    public static void RequestInterstitial() => AdvertHooks.current.interstitialRequested();
 
     /// <summary>Shows the bank as it stood before the run paid, so the player sees it grow.</summary>
     internal static void HoldBank(FinanceMoney? bank, int earned)

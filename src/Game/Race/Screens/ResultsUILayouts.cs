@@ -4,7 +4,6 @@ using static Dustline.Game.Race.Screens.ResultsUIFactory;
 
 namespace Dustline.Game.Race.Screens;
 
-using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.UI;
@@ -164,7 +163,7 @@ internal static class ResultsUILayouts
         LeaveButton(card, "Menu", "MENU", UiIcon.Home, 1, false, race.ExitButton).isBackButton = true;
     }
 
-    private static void watchReplay(LevelManager race) => GameHooks.current.screens.watchReplay(race);
+    private static void watchReplay(LevelManager race) => RaceScreenHooks.current.watchReplay(race);
 
     private static string Subtitle(string mode)
     {

@@ -71,6 +71,6 @@ public abstract class ScoredResultsUI : Behaviour
         yield return Yielders.Get(StampWait);
         scoreTween?.Tween();
         hiScore?.SetActive(true);
-        GameHooks.current.uiSounds.hiScore();
+        UiEffectSounds.current.hiScore();
     }
 }

@@ -3,7 +3,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes.Tracks;
 
-using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Tracks;
 using Dustline.Game.Vehicle;
@@ -16,7 +15,7 @@ using Dustline.Game.Vehicle;
 /// </summary>
 public static class TrackPreview
 {
-    public static string CarTemplate => CarTemplates.TemplateFor(VehicleClass.Rally2WD);
+    public static string CarTemplate => CarTemplates.DefaultTemplate;
     /// <summary>A driver's eyes above the road.</summary>
     public const float EyeHeight = 1.25f;
     private const float BehindGrid = 12f;

@@ -2,7 +2,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes.Tracks;
 
-using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Tracks;
 
@@ -22,7 +21,7 @@ public static class TrackScenes
             {
                 TrackScene scene = new TrackSceneBuilder(TrackLayoutLoader.LoadScene(sceneName), sceneryLayers).Build();
                 // With a game for this track the race runs it; opened on its own it is the free drive.
-                if (!LevelManager.TryBegin(scene)) GameHooks.current.scenes.trackBuilt(scene);
+                if (!LevelManager.TryBegin(scene)) SceneHooks.current.trackBuilt(scene);
             });
         }
     }

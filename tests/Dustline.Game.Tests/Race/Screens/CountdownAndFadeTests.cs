@@ -6,6 +6,7 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Screens;
+using Dustline.Game.Scenes;
 
 public sealed class CountdownAndFadeTests : RaceScreenTest
 {

@@ -6,6 +6,7 @@ namespace Dustline.Game.Tests.Race.Screens;
 using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Screens;
+using Dustline.Game.Scenes;
 
 /// <summary>Races on the loop with their screens built, a 1280x720 screen and clicks played by script.</summary>
 public abstract class RaceScreenTest : RaceTest

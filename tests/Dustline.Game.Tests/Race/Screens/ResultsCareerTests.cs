@@ -6,6 +6,7 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
+using Dustline.Game.Scenes;
 
 /// <summary>The career result screen over real races on the loop, and over made-up finished runs.</summary>
 public sealed class ResultsCareerTests : ResultsTest

@@ -4,7 +4,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Tests.Race.Screens;
 
 using Dustline.Game.Core;
-using Dustline.Game.Profile;
+using Dustline.Game.Profile.Records;
 using Dustline.Game.UI;
 
 /// <summary>The money and gold counters: each follows its own balance, rolling over its duration after a change.</summary>

@@ -4,10 +4,10 @@ using Dustline.Game.Tests.Race;
 
 namespace Dustline.Game.Tests.Race.Screens;
 
-using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Race.Screens;
+using Dustline.Game.Scenes;
 using Dustline.Game.UI;
 
 /// <summary>

@@ -7,6 +7,7 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
+using Dustline.Game.Scenes;
 
 /// <summary>The training and arena result screens: their figures, cups, the new-best stamp and the counted total.</summary>
 public sealed class ResultsTrainingArenaTests : ResultsTest

@@ -1,9 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Scenes;
-
-using Dustline.Game.AI;
-using Dustline.Game.Vehicle;
+namespace Dustline.Game.Vehicle;
 
 /// <summary>Something that drives a car each physics step: finds the car's controller and anti-roll bar, and runs their step.</summary>
 public abstract class CarDriver : Behaviour
@@ -28,5 +25,5 @@ public abstract class CarDriver : Behaviour
     protected abstract void Drive(VehicleController car);
 
     /// <summary>The car's step in the racer's order, with <paramref name="ai"/> last when the AI drives.</summary>
-    protected void StepCar(VehicleController car, VehicleAIControl? ai = null) => RacerStep.Run(car, bar, ai);
+    protected void StepCar(VehicleController car, ICarStep? ai = null) => RacerStep.Run(car, bar, ai);
 }

@@ -1,15 +1,16 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Race.Rules;
+namespace Dustline.Game.Race;
 
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
-using Dustline.Game.Race.Screens;
 
 /// <summary>Training: the player's timed laps alone, each lap banked as it is completed, a cup for the time.</summary>
 public sealed class TrainingRules : RaceRules
 {
+    public override ModeKind kind => ModeKind.Training;
+
     public override bool showsSigns => true;
 
     public override void Update(LevelManager race)
@@ -40,7 +41,5 @@ public sealed class TrainingRules : RaceRules
         return new RaceGrade(stat.wonCup, EarnsCupPrize(stat, false));
     }
 
-    public override bool EarnsCupPrize(RuntimeStat stat, bool positionAlreadyRecorded) => stat.wonCup;
-
-    public override void BuildResultScreen(Transform root, LevelManager race) => ResultsUILayouts.Training(root, race);
+    public override ResultScreen resultScreen => ResultScreen.Training;
 }

@@ -1,15 +1,16 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Race.Rules;
+namespace Dustline.Game.Race;
 
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
-using Dustline.Game.Race.Screens;
 
 /// <summary>A career event: a race against the event's AI cars, ranked, graded by position and cup, completing the event.</summary>
 public sealed class CareerRules : RaceRules
 {
+    public override ModeKind kind => ModeKind.Career;
+
     /// <summary>How long the AIs drive slower after the player's last reset.</summary>
     public const float RefreshSlowdownSeconds = 6f;
     public const float AheadOfPlayerFactor = 0.85f;
@@ -81,7 +82,5 @@ public sealed class CareerRules : RaceRules
         return new RaceGrade(stat.completed, earnsCupPrize, newRank, stat.completed);
     }
 
-    public override bool EarnsCupPrize(RuntimeStat stat, bool positionAlreadyRecorded) => stat.wonCup && !positionAlreadyRecorded;
-
-    public override void BuildResultScreen(Transform root, LevelManager race) => ResultsUILayouts.Career(root, race);
+    public override ResultScreen resultScreen => ResultScreen.Career;
 }

@@ -1,9 +1,10 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Race.Rules;
+namespace Dustline.Game.Race;
 
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
 
 /// <summary>
 /// A licence course: its own manager places the car and ends, grades and shows each course, so the
@@ -11,6 +12,8 @@ using Dustline.Game.Core.Singleton;
 /// </summary>
 public sealed class LicenseRules : RaceRules
 {
+    public override ModeKind kind => ModeKind.License;
+
     public override void Prepare(LevelManager race)
     {
         race.CacheWaypoints();

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Race.Rules;
+namespace Dustline.Game.Race;
 
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
@@ -15,6 +15,9 @@ using Dustline.Game.Race.Modes;
 /// </summary>
 public abstract class RaceRules
 {
+    /// <summary>The kind of game these rules play.</summary>
+    public abstract ModeKind kind { get; }
+
     // ---- preparation and start ----
 
     /// <summary>The waypoint chain is collected and the player's progress along it counted.</summary>
@@ -80,13 +83,13 @@ public abstract class RaceRules
     public virtual RaceGrade Grade(LevelManager race, GameManager? manager) => default;
 
     /// <summary>Whether a cup of this mode pays its prize.</summary>
-    public virtual bool EarnsCupPrize(RuntimeStat stat, bool positionAlreadyRecorded) => false;
+    public bool EarnsCupPrize(RuntimeStat stat, bool positionAlreadyRecorded) => RunReward.EarnsCupPrize(kind, stat, positionAlreadyRecorded);
 
     /// <summary>The run pays for its checkpoints.</summary>
     public virtual bool paysCheckpoints => false;
 
     /// <summary>Fills the game-over window with the mode's result screen.</summary>
-    public virtual void BuildResultScreen(Transform root, LevelManager race) { }
+    public virtual ResultScreen resultScreen => ResultScreen.None;
 
     // ---- screens ----
 

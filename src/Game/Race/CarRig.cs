@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dustline.Engine;
 
-namespace Dustline.Game.Vehicle;
+namespace Dustline.Game.Race;
 
 using Dustline.Game.AI;
 using Dustline.Game.Core;

@@ -1,4 +1,4 @@
-namespace Dustline.Game.Vehicle;
+namespace Dustline.Game.Race;
 
 /// <summary>Whose a car built by <see cref="CarRig"/> is: it decides the car's tag.</summary>
 public enum CarRole

@@ -1,12 +1,15 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Scenes;
+namespace Dustline.Game.Scenes.Tracks;
 
 using Dustline.Game.Race;
 
 /// <summary>What the host adds to the scenes the game builds: the free drive's car and camera, the test ground's looks.</summary>
 public sealed class SceneHooks
 {
+    /// <summary>The set the game runs with; installing the game\'s hooks puts theirs here.</summary>
+    public static SceneHooks current { get; internal set; } = new();
+
     /// <summary>Called with each track scene opened without a game, once it is built (the window's preview camera and car).</summary>
     public Action<TrackScene> trackBuilt = static _ => { };
 

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Scenes;
+namespace Dustline.Game.Scenes.Tracks;
 
 using Dustline.Game.AI;
 using Dustline.Game.Vehicle;

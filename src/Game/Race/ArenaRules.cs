@@ -1,13 +1,15 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Race.Rules;
+namespace Dustline.Game.Race;
 
 using Dustline.Game.Core;
-using Dustline.Game.Race.Screens;
+using Dustline.Game.Race.Modes;
 
 /// <summary>The drift arena: checkpoints in any order against the clock, paid per checkpoint; no route to keep to.</summary>
 public sealed class ArenaRules : RaceRules
 {
+    public override ModeKind kind => ModeKind.Arena;
+
     public override bool followsWaypoints => false;
 
     public override bool freeWaypointOrder => true;
@@ -31,5 +33,5 @@ public sealed class ArenaRules : RaceRules
         if (player.m_transform is { } tr) player.waypointEnterEuler = QuaternionUtil.ToEuler(tr.rotation);
     }
 
-    public override void BuildResultScreen(Transform root, LevelManager race) => ResultsUILayouts.Arena(root, race);
+    public override ResultScreen resultScreen => ResultScreen.Arena;
 }
