@@ -158,8 +158,8 @@ public static class CarTemplates
         v.yavaslamaCarpan = c.yavaslamaCarpan;
         v.downForce = c.downForce;
         v.driftLimit = c.driftLimit;
-        v.driftSlip = c.driftSlip;
-        v.driftModeExtremum = c.driftModeExtremum;
+        v.driftGrip.driftSlip = c.driftSlip;
+        v.driftGrip.driftModeExtremum = c.driftModeExtremum;
         v.hizGostergeCarpani = c.hizGostergeCarpani;
         v.maxSteerAngle = c.maxSteerAngle;
     }

@@ -28,21 +28,8 @@ public sealed partial class VehicleController
 
     // ---- steering assist ----
     public bool assistActive = true;
-    /// <summary>Steer per degree of angle to the tracker's target.</summary>
-    public float assistSteeringSensitivity = 0.1f;
-    public float assistMaxAngle = 35f;
-    /// <summary>The assist's weight while the driver steers.</summary>
-    public float kullaniciDahilEtki = 0.1f;
-    public float throttleAngleLimit = 25f;
-    public float speedRatio = 2.5f;
-    public float sleepAfterSeconds = 2f;
-    public float sleepAssistFactor = 0.15f;
-    public float throttleSpeedLimitKMH;
-    public float assistFactor = 0.3f;
-    /// <summary>The assist's weight in force.</summary>
-    public float assistEtkisi;
-    public float lastInputTime;
-    public float sonSteering;
+    /// <summary>The assist's tuning and its state between frames.</summary>
+    public readonly SteeringAssist assist = new();
 
     private IAssistTarget? tracker;
     private bool trackerLooked;
@@ -113,7 +100,7 @@ public sealed partial class VehicleController
         IAssistTarget? t = assistActive && readDriverInput ? progressTracker : null;
         if (t is not null)
         {
-            Assist(t, control, dt);
+            assist.Steer(this, t, DriverSettings.IsTilt(control), dt);
         }
         else
         {
@@ -121,58 +108,7 @@ public sealed partial class VehicleController
             // With the assist off nothing else lifts a corner's throttle cut, so it must not outlive it.
             stopThrottle = false;
         }
-        DriftFriction(dt);
+        driftGrip.Step(m_WheelData, steer, isDriftMode, dt);
         SetFrontSteer(steerAngle);
-    }
-
-    /// <summary>
-    /// Steers toward the tracker's target: the driver's own steering counts half and the assist a
-    /// little while the driver steers; when the driver lets go the assist's weight grows. A sharp
-    /// corner at speed cuts the throttle. Dozes to a fraction after a while without input.
-    /// </summary>
-    private void Assist(IAssistTarget t, Control control, float dt)
-    {
-        float steerLimit = DriverSettings.IsTilt(control) ? 0.3f : 0.1f;
-        bool anyInput = !m_InputsLocked && (MathF.Abs(steer) > steerLimit || footbrake < 0f || m_FootbrakePressed);
-        float now = Time.time;
-        if (anyInput) lastInputTime = now;
-        assistFactor = now - lastInputTime > sleepAfterSeconds ? sleepAssistFactor : 1f;
-
-        if (isReversing)
-        {
-            t.Refreshed();
-            steerAngle = CurrentSteerAngle;
-            return;
-        }
-
-        float angle = t.targetAngle;
-        throttleSpeedLimitKMH = maxSpeed / speedRatio;
-        float w;
-        if (MathF.Abs(angle) >= throttleAngleLimit && currentSpeedKMH >= throttleSpeedLimitKMH)
-        {
-            stopThrottle = true;
-            w = 1f;
-        }
-        else
-        {
-            stopThrottle = false;
-            w = orgTekBasinaEtki;
-        }
-        tekBasinaEtki = w;
-
-        float a = Math.Clamp(angle * assistSteeringSensitivity, -1f, 1f) * assistFactor;
-        float s;
-        if (MathF.Abs(steer) > 0.05f)
-        {
-            assistEtkisi = kullaniciDahilEtki;
-            s = 0.5f * steer + a * kullaniciDahilEtki;
-        }
-        else
-        {
-            assistEtkisi = Mathf.MoveTowards(assistEtkisi, w, Mathf.Clamp01(dt * 0.7f));
-            s = a * assistEtkisi;
-        }
-        sonSteering = Math.Clamp(s, -1f, 1f);
-        steerAngle = assistMaxAngle * sonSteering;
     }
 }

@@ -42,35 +42,4 @@ public sealed partial class VehicleController
     }
 
     private static float SignOrPositive(float x) => x < 0f ? -1f : 1f;
-
-    /// <summary>
-    /// The player's drift friction, per frame: at full lock the rear tyres' extremum slip moves to
-    /// <see cref="driftSlip"/> (and in drift mode the front grip to <see cref="driftModeExtremum"/>), otherwise back.
-    /// </summary>
-    public void DriftFriction(float dt)
-    {
-        float target, rate;
-        if (MathF.Abs(steer) > 0.9f)
-        {
-            target = driftSlip;
-            rate = 6f;
-            if (isDriftMode) currentExtremum = Mathf.Lerp(currentExtremum, driftModeExtremum, dt * 6f);
-        }
-        else
-        {
-            target = orgSlip;
-            rate = 4f;
-            if (isDriftMode) currentExtremum = Mathf.Lerp(currentExtremum, orgExtremum, dt * 4f);
-        }
-        currentSlip = Mathf.Lerp(currentSlip, target, dt * rate);
-        backWheel.extremumSlip = currentSlip;
-        if (isDriftMode)
-        {
-            frontWheel.extremumValue = currentExtremum;
-            m_WheelData[1].collider.sidewaysFriction = frontWheel;
-            m_WheelData[0].collider.sidewaysFriction = frontWheel;
-        }
-        m_WheelData[3].collider.sidewaysFriction = backWheel;
-        m_WheelData[2].collider.sidewaysFriction = backWheel;
-    }
 }

@@ -34,8 +34,6 @@ public sealed partial class VehicleController : Behaviour
     public float downForce = 5f;
     public Transform? gearUpPos;
     public float driftLimit = 1.5f;
-    public float driftSlip = 0.5f;
-    public float driftModeExtremum = 0.7f;
     public bool computeExtendedTireData;
     public int wheelCount = 4;
     public float hizGostergeCarpani = 1.5f;
@@ -97,12 +95,8 @@ public sealed partial class VehicleController : Behaviour
     public float m_DriftAmount;
     public bool m_IsDrifting;
     public bool isDriftMode;
-    public WheelFrictionCurve backWheel;
-    public WheelFrictionCurve frontWheel;
-    public float orgSlip;
-    public float orgExtremum;
-    public float currentSlip;
-    public float currentExtremum;
+    /// <summary>The player's drift friction: the rear tyres' slip (and in drift mode the front grip) at full lock.</summary>
+    public readonly DriftGrip driftGrip = new();
 
     // ---- contacts ----
     public bool m_Crashed;
@@ -196,10 +190,7 @@ public sealed partial class VehicleController : Behaviour
         slowDown = false;
         currentPlatform = Platform.PC;
         isPlayer = CompareTag(Tags.player);
-        backWheel = m_WheelData[2].collider.sidewaysFriction;
-        frontWheel = m_WheelData[0].collider.sidewaysFriction;
-        orgExtremum = frontWheel.extremumValue;
-        orgSlip = backWheel.extremumSlip;
+        driftGrip.TakeTyres(m_WheelData);
         orgTekBasinaEtki = tekBasinaEtki;
         isDriftMode = DrivingHooks.current.driftMode();
         offroadLayer = Layers.offroad;

@@ -115,11 +115,11 @@ public sealed class DriverInputTests : PlayerCarTest
     public void The_assist_dozes_to_a_fraction_after_two_seconds_without_input(float quietSeconds, float factor)
     {
         TargetAt(5f);
-        car.lastInputTime = Time.time;
+        car.assist.lastInputTime = Time.time;
         host.RunSeconds(quietSeconds);
-        Assert.Equal(factor, car.assistFactor);
+        Assert.Equal(factor, car.assist.assistFactor);
         // 5° at 0.1 per degree, times the factor and the assist's weight in force.
-        Assert.Equal(car.assistMaxAngle * 0.5f * factor * car.assistEtkisi, car.steerAngle, 2);
+        Assert.Equal(car.assist.assistMaxAngle * 0.5f * factor * car.assist.assistEtkisi, car.steerAngle, 2);
     }
 
     [Fact]
@@ -127,14 +127,14 @@ public sealed class DriverInputTests : PlayerCarTest
     {
         TargetAt(5f);
         host.RunSeconds(3f);
-        Assert.Equal(0.15f, car.assistFactor);
+        Assert.Equal(0.15f, car.assist.assistFactor);
         devices.SetKey(KeyCode.DownArrow, true);
         host.Step(2);
-        Assert.Equal(1f, car.assistFactor);
+        Assert.Equal(1f, car.assist.assistFactor);
 
         car.LockInputs(true);
         host.RunSeconds(2.5f);
-        Assert.Equal(0.15f, car.assistFactor);
+        Assert.Equal(0.15f, car.assist.assistFactor);
     }
 
     [Theory]
@@ -143,23 +143,23 @@ public sealed class DriverInputTests : PlayerCarTest
     public void When_the_driver_steers_the_input_counts_half_and_when_released_the_assist_weight_grows_at_point_seven_a_second(
         float targetDegrees, float speedRatio, float weight, bool throttleCut)
     {
-        car.speedRatio = speedRatio;
+        car.assist.speedRatio = speedRatio;
         WaypointProgressTracker tracker = TargetAt(targetDegrees);
-        float a = Math.Clamp(tracker.targetAngle * car.assistSteeringSensitivity, -1f, 1f);
+        float a = Math.Clamp(tracker.targetAngle * car.assist.assistSteeringSensitivity, -1f, 1f);
         devices.SetKey(KeyCode.RightArrow, true);
         host.RunSeconds(0.5f);
         Assert.Equal(1f, car.steer);
-        Assert.Equal(car.kullaniciDahilEtki, car.assistEtkisi);
-        Assert.Equal(car.assistMaxAngle * Math.Clamp(0.5f + a * car.kullaniciDahilEtki, -1f, 1f), car.steerAngle, 3);
+        Assert.Equal(car.assist.kullaniciDahilEtki, car.assist.assistEtkisi);
+        Assert.Equal(car.assist.assistMaxAngle * Math.Clamp(0.5f + a * car.assist.kullaniciDahilEtki, -1f, 1f), car.steerAngle, 3);
 
         devices.SetKey(KeyCode.RightArrow, false);
         host.RunUntil(() => MathF.Abs(car.steer) <= 0.05f, 1f);
-        float start = car.assistEtkisi;
+        float start = car.assist.assistEtkisi;
         host.RunSeconds(0.2f);
-        Assert.Equal(start + 0.7f * 0.2f, car.assistEtkisi, 3);
-        Assert.Equal(car.assistMaxAngle * Math.Clamp(a * car.assistEtkisi, -1f, 1f), car.steerAngle, 3);
+        Assert.Equal(start + 0.7f * 0.2f, car.assist.assistEtkisi, 3);
+        Assert.Equal(car.assist.assistMaxAngle * Math.Clamp(a * car.assist.assistEtkisi, -1f, 1f), car.steerAngle, 3);
         host.RunSeconds(2f);
-        Assert.Equal(weight, car.assistEtkisi, 4);
+        Assert.Equal(weight, car.assist.assistEtkisi, 4);
         Assert.Equal(throttleCut, car.stopThrottle);
     }
 
@@ -183,7 +183,7 @@ public sealed class DriverInputTests : PlayerCarTest
     [Fact]
     public void Switching_the_assist_off_steers_by_the_driver_alone_with_the_wider_lock_and_lifts_a_throttle_cut()
     {
-        car.speedRatio = float.PositiveInfinity;
+        car.assist.speedRatio = float.PositiveInfinity;
         TargetAt(40f);
         host.RunSeconds(0.5f);
         Assert.True(car.stopThrottle);
