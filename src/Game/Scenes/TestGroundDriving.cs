@@ -4,6 +4,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Scenes;
 
 using Dustline.Game.Core;
+using Dustline.Game.Race;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Vehicle;
 
@@ -60,11 +61,15 @@ public static class TestGroundDriving
         var marks = new MarkStrip(2048) { color = new Color(0.06f, 0.06f, 0.06f, 0.7f), minDistance = 0.3f };
         MeshRenderer.Attach(marksObject, marks.mesh, LookPreviewScene.TyreMarkMaterial(), castShadows: false);
 
-        GameObject player = Templates.Instantiate(CarTemplates.TemplateFor(VehicleClass.Rally2WD),
-            TestGroundScene.StraightStart + new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
-        player.tag = Tags.player;
-        player.AddComponent<KeyboardDriver>();
-        player.AddComponent<StandInVehicleVisuals>().marks = marks;
+        // Built as the player's: its controller reads the keyboard from its first frame.
+        GameObject player = new CarRig(CarTemplates.TemplateFor(VehicleClass.Rally2WD), CarRole.Player)
+        {
+            fit = car =>
+            {
+                car.AddComponent<KeyboardDriver>();
+                car.AddComponent<StandInVehicleVisuals>().marks = marks;
+            },
+        }.Build(TestGroundScene.StraightStart + new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
 
         for (int i = 0; i < Circles.Length; i++)
         {
@@ -73,14 +78,18 @@ public static class TestGroundDriving
             bool clockwise = (i & 1) == 0;
             Vector3 at = centre + new Vector3(MathF.Cos(angle) * radius, 0.05f, MathF.Sin(angle) * radius);
             Vector3 tangent = new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)) * (clockwise ? -1f : 1f);
-            GameObject car = Templates.Instantiate(CarTemplates.TemplateFor(vehicleClass), at, QuaternionUtil.LookRotation(tangent));
-            car.tag = Tags.AI;
-            CircleDriver driver = car.AddComponent<CircleDriver>();
-            driver.centre = centre;
-            driver.radius = radius;
-            driver.speedKmh = speed;
-            driver.clockwise = clockwise;
-            car.AddComponent<StandInVehicleVisuals>().marks = marks;
+            GameObject car = new CarRig(CarTemplates.TemplateFor(vehicleClass), CarRole.AI)
+            {
+                fit = c =>
+                {
+                    CircleDriver driver = c.AddComponent<CircleDriver>();
+                    driver.centre = centre;
+                    driver.radius = radius;
+                    driver.speedKmh = speed;
+                    driver.clockwise = clockwise;
+                    c.AddComponent<StandInVehicleVisuals>().marks = marks;
+                },
+            }.Build(at, QuaternionUtil.LookRotation(tangent));
             if (car.transform.Find("Kasa")?.gameObject.GetComponent<MeshRenderer>() is { } body)
                 body.material!.SetColor(Material.ColorProperty, Paints[i % Paints.Length]);
         }
