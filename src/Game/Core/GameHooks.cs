@@ -32,6 +32,12 @@ public sealed class GameHooks
     /// <summary>Opens the save store when the application singleton starts. Required.</summary>
     public Func<ISaveStore> openSaveStore = Required<ISaveStore>(nameof(openSaveStore));
 
+    /// <summary>
+    /// Tells the player whether their progress is saved: the store's failure when a save could not be
+    /// made (the progress is kept and saved again later), null once it is saved. The window shows it.
+    /// </summary>
+    public Action<SaveStoreUnavailableException?> saveStateChanged = static _ => { };
+
     /// <summary>Gives a car the templates build its looks; without a renderer cars stay bare.</summary>
     public Action<GameObject, CarSetup> dressCar = static (_, _) => { };
 
