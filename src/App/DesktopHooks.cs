@@ -7,8 +7,9 @@ using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.UI;
 
-/// <summary>The window's hooks, composed in one place: the profile on disk, the race screens, the free drive, the test ground's looks.</summary>
+/// <summary>The window's hooks, composed in one place: the profile on disk, the race screens, the save messages, the free drive, the test ground's looks.</summary>
 internal static class DesktopHooks
 {
     public static GameHooks Compose(AppOptions options)
@@ -20,6 +21,7 @@ internal static class DesktopHooks
         };
         hooks.scenes.trackBuilt = options.autopilot ? TrackAutopilot.Place : TrackPreview.Place;
         if (!options.noHud) hooks.screens.build = static race => RaceScreens.Build(race);
+        hooks.saveStateChanged = SaveStateMessage.Show;
         // A desktop player drives with the assist until a profile says otherwise.
         hooks.driving.assistOverride = static () => GameManager.Instance?.drivingAssistActive ?? true;
         TestGroundDriving.Install(hooks);

@@ -22,8 +22,10 @@ if (options.help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
-// Broken content is refused before the window opens: inside the game's start-up a fault is only
-// logged, and the player would get an empty menu or a blank track.
+// Broken content is refused before the game starts: inside the game's start-up a fault is only
+// logged, and the player would get an empty menu or a blank track. The window, when there is one,
+// shows it instead of the game; the line on stderr and the exit code are the same either way.
+Exception? contentFault = null;
 try
 {
     CarTemplates.PrepareCars();
@@ -32,31 +34,41 @@ try
 catch (Exception e) when (ContentCheck.IsContentFault(e))
 {
     Console.Error.WriteLine($"error: {e.Message}");
-    return 4;
+    contentFault = e;
 }
 if (!DisplayCheck.TryFind(out string reason))
 {
+    if (contentFault is not null) return 4;
     Console.Error.WriteLine($"Dustline cannot open its window: {reason}.");
     return 3;
 }
 if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
 if (options.view is not null) FollowCamera.view = options.view;
 
-SceneCatalogue.RegisterAll();
-GameHooks.Install(DesktopHooks.Compose(options));
-LookPreviewScene.Register();
-string scene = options.scene ?? SceneCatalogue.StartScene;
-if (!SceneManager.IsRegistered(scene))
+string scene;
+if (contentFault is not null)
 {
-    Console.Error.WriteLine($"error: there is no scene named '{scene}'.");
-    return 2;
+    ContentFaultScreen.Register(contentFault);
+    scene = ContentFaultScreen.SceneName;
 }
-if (options.race is not null)
+else
 {
-    // A race goes through the start scene, which makes the application and its game first.
-    GameStart.pendingRace = new RaceRequest { mode = options.race, track = options.scene ?? "", laps = options.laps };
-    LevelManager.autopilot = options.autopilot;
-    scene = SceneCatalogue.StartScene;
+    SceneCatalogue.RegisterAll();
+    GameHooks.Install(DesktopHooks.Compose(options));
+    LookPreviewScene.Register();
+    scene = options.scene ?? SceneCatalogue.StartScene;
+    if (!SceneManager.IsRegistered(scene))
+    {
+        Console.Error.WriteLine($"error: there is no scene named '{scene}'.");
+        return 2;
+    }
+    if (options.race is not null)
+    {
+        // A race goes through the start scene, which makes the application and its game first.
+        GameStart.pendingRace = new RaceRequest { mode = options.race, track = options.scene ?? "", laps = options.laps };
+        LevelManager.autopilot = options.autopilot;
+        scene = SceneCatalogue.StartScene;
+    }
 }
 
 FrameStats? stats = options.stats ? new FrameStats(options.frames) : null;
@@ -83,5 +95,16 @@ using (var host = new WindowHost(options.width, options.height, "Dustline"))
     host.Run(options.frames, options.screenshot);
 }
 if (stats is not null) Console.WriteLine(stats.ToJson());
-// The window showed why the save could not be opened; the exit code tells a script.
-return GameManager.Instance?.saveStoreFailure is null ? 0 : 1;
+// The window showed why the game could not go on; the exit code tells a script.
+if (contentFault is not null) return 4;
+if (GameManager.Instance is { } game)
+{
+    if (game.saveStoreFailure is not null) return 1;
+    // Progress a failed save kept is tried a last time: the player was told, a script is told here.
+    if (!game.RetrySaves())
+    {
+        Console.Error.WriteLine($"error: your progress could not be saved: {game.unsavedProgress?.Message}");
+        return 1;
+    }
+}
+return 0;

@@ -11,4 +11,14 @@ public sealed class SaveStoreUnavailableException(string path, SaveStoreFault re
     public string path { get; } = path;
 
     public SaveStoreFault reason { get; } = reason;
+
+    /// <summary>The reason in a few plain words, for a player: "the disk is full".</summary>
+    public string plainReason => reason switch
+    {
+        SaveStoreFault.Locked => "the save file is locked by another program",
+        SaveStoreFault.Full => "the disk is full",
+        SaveStoreFault.InUse => "another copy of the game is using the save folder",
+        SaveStoreFault.BadLocation => "the save folder cannot be used",
+        _ => "the save file cannot be written",
+    };
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Dustline.Engine;
 
@@ -13,8 +14,11 @@ internal static class SqliteSaveFile
     public const string UpsertSql = "INSERT INTO entries (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
     public const string SelectSql = "SELECT value FROM entries WHERE key = $key";
 
-    /// <summary>How long one statement waits for another program's lock before it fails, in milliseconds.</summary>
+    /// <summary>How long a statement waits for another program's lock while the store opens, in milliseconds.</summary>
     public const int BusyMilliseconds = 250;
+
+    /// <summary>How long a write waits for another program's lock once the store is open: well inside a frame.</summary>
+    public const int WriteBusyMilliseconds = 10;
 
     private const int SqliteError = 1, SqliteBusy = 5, SqliteLocked = 6, SqliteCorrupt = 11, SqliteFull = 13, SqliteNotADatabase = 26;
     private static readonly string[] Companions = { "", "-wal", "-shm" };
@@ -106,6 +110,7 @@ internal static class SqliteSaveFile
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
             Execute(connection, "CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, value BLOB NOT NULL) WITHOUT ROWID");
+            Execute(connection, $"PRAGMA busy_timeout = {WriteBusyMilliseconds}");
             return connection;
         }
         catch
@@ -133,6 +138,19 @@ internal static class SqliteSaveFile
                 throw new SqliteException("the entries table has another layout: " + error.Message, SqliteCorrupt);
             }
         }
+    }
+
+    /// <summary>Runs <paramref name="sql"/> on SQLite itself, without the driver's retries of a busy statement.</summary>
+    public static void Exec(SqliteConnection connection, string sql)
+    {
+        int rc = raw.sqlite3_exec(connection.Handle, sql);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+    }
+
+    /// <summary>Rolls back the open transaction, if SQLite has not already (it does itself on a full disk).</summary>
+    public static void RollBack(SqliteConnection connection)
+    {
+        if (raw.sqlite3_get_autocommit(connection.Handle) == 0) raw.sqlite3_exec(connection.Handle, "ROLLBACK");
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

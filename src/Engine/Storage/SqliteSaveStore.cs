@@ -95,21 +95,21 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         };
     }
 
-    public void Save(string key, byte[] value) => Write(transaction => Upsert(transaction, key, value));
+    public void Save(string key, byte[] value) => Write(() => Upsert(key, value));
 
-    public void SaveAll(IReadOnlyList<KeyValuePair<string, byte[]>> entries) => Write(transaction =>
+    public void SaveAll(IReadOnlyList<KeyValuePair<string, byte[]>> entries) => Write(() =>
     {
-        foreach (var entry in entries) Upsert(transaction, entry.Key, entry.Value);
+        foreach (var entry in entries) Upsert(entry.Key, entry.Value);
     });
 
-    public void Delete(string key) => Write(transaction => Run(transaction, deleteCommand, key));
+    public void Delete(string key) => Write(() => Run(deleteCommand, key));
 
     /// <summary>Moves the entry as it is stored, whatever its SQLite type.</summary>
-    public void Move(string fromKey, string toKey) => Write(transaction =>
+    public void Move(string fromKey, string toKey) => Write(() =>
     {
         copyCommand.Parameters["$to"].Value = toKey;
-        Run(transaction, copyCommand, fromKey);
-        Run(transaction, deleteCommand, fromKey);
+        Run(copyCommand, fromKey);
+        Run(deleteCommand, fromKey);
     });
 
     public IReadOnlyList<string> Keys()
@@ -140,15 +140,29 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         folderLock.Dispose();
     }
 
-    /// <summary>Runs <paramref name="body"/> in one transaction; any failure rolls it back whole and leaves the store usable.</summary>
-    private void Write(Action<SqliteTransaction> body)
+    /// <summary>
+    /// Runs <paramref name="body"/> in one transaction; any failure rolls it back whole and leaves the
+    /// store usable. The transaction is begun and ended past the driver, which would retry a busy
+    /// statement for its whole command time-out (a second at least): a write waits only SQLite's short
+    /// <see cref="SqliteSaveFile.WriteBusyMilliseconds"/> for another program's lock, then fails, and
+    /// the game tries again later. Once begun, the write lock is ours, so the statements never wait.
+    /// </summary>
+    private void Write(Action body)
     {
         try
         {
-            using var transaction = connection.BeginTransaction();
-            body(transaction);
-            writePoint?.Invoke();
-            transaction.Commit();
+            SqliteSaveFile.Exec(connection, "BEGIN IMMEDIATE");
+            try
+            {
+                body();
+                writePoint?.Invoke();
+                SqliteSaveFile.Exec(connection, "COMMIT");
+            }
+            catch
+            {
+                SqliteSaveFile.RollBack(connection);
+                throw;
+            }
         }
         catch (SqliteException error)
         {
@@ -156,25 +170,17 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         }
     }
 
-    private void Upsert(SqliteTransaction transaction, string key, byte[] value)
+    private void Upsert(string key, byte[] value)
     {
         upsertCommand.Parameters["$value"].Value = value;
-        Run(transaction, upsertCommand, key);
+        Run(upsertCommand, key);
     }
 
-    private void Run(SqliteTransaction transaction, SqliteCommand command, string key)
+    private void Run(SqliteCommand command, string key)
     {
         writePoint?.Invoke();
-        command.Transaction = transaction;
         command.Parameters["$key"].Value = key;
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        finally
-        {
-            command.Transaction = null;
-        }
+        command.ExecuteNonQuery();
     }
 
     private SqliteCommand Prepare(string sql, bool withValue)

@@ -292,7 +292,9 @@ public sealed class ProfileStore
     /// Records a race as <see cref="AddEventRank"/>, <see cref="CompleteEvent"/>, the distance, the
     /// pay and <see cref="UpdateStatics"/> would one after another, but saves every changed record
     /// in one transaction: a crash keeps all of it or none, so a rank is never marked paid without
-    /// its money. When the save fails the records are put back as they were and the failure goes on.
+    /// its money. The game's store keeps a write an unavailable store cannot take and saves it whole
+    /// later (<see cref="RetryingSaveStore"/>), so the player keeps what was earned; when a save fails
+    /// here all the same, the records are put back as they were and the failure goes on.
     /// </summary>
     public void RecordRaceResult(RaceResult result)
     {

@@ -53,6 +53,13 @@ public sealed class GameHooks
         set => application.openSaveStore = value;
     }
 
+    /// <summary>Tells the player whether their progress is saved (the store's failure, or null once saved).</summary>
+    public Action<SaveStoreUnavailableException?> saveStateChanged
+    {
+        get => application.saveStateChanged;
+        set => application.saveStateChanged = value;
+    }
+
     /// <summary>Gives a car the templates build its looks; without a renderer cars stay bare.</summary>
     public Action<GameObject, CarSetup> dressCar
     {

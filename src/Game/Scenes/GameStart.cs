@@ -50,9 +50,6 @@ public sealed class GameStart : Behaviour
     private static void ShowSaveStoreFailure(SaveStoreUnavailableException failure)
     {
         Debug.LogError(failure.Message);
-        MessageSurfaces.Build();
-        PopUpMsg popUp = PopUpMsg.Instance ?? throw new InvalidOperationException("The message surfaces have no pop-up.");
-        popUp.Message("SAVE UNAVAILABLE", failure.Message, "", Application.Quit, null, localize: false, positiveButtonTitle: "QUIT");
-        popUp.cancelButton?.gameObject.SetActive(false);
+        PopUpMsg.ShowFatal("SAVE UNAVAILABLE", failure.Message);
     }
 }

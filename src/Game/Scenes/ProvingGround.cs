@@ -13,6 +13,12 @@ using Dustline.Game.Vehicle;
 /// </summary>
 public static class ProvingGround
 {
+    /// <summary>Below this height a car has gone over the ground's edge: the ground is flat at 0 and nothing lies under it.</summary>
+    public const float LowestY = -2f;
+
+    /// <summary>Whether a car at <paramref name="position"/> has left the proving ground.</summary>
+    public static bool HasLeft(Vector3 position) => position.Y < LowestY;
+
     /// <summary>Names the layers, sets the cars' collision rows, registers the car templates and loads the test ground.</summary>
     public static IReadOnlyDictionary<string, CarSetup> Open(HeadlessHost host, string? setupFolder = null)
     {

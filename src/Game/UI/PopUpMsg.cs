@@ -10,6 +10,7 @@ public class PopUpMsg : Behaviour
 {
     public const string DefaultConfirm = "CONFIRM";
     public const string DefaultCancel = "CANCEL";
+    public const string QuitTitle = "QUIT";
 
     public static PopUpMsg? Instance { get; private set; }
 
@@ -69,6 +70,19 @@ public class PopUpMsg : Behaviour
         }
         cancelButton?.gameObject.SetActive(negativeAction is null || m_cancelButton);
         Open();
+    }
+
+    /// <summary>
+    /// For a fault the game cannot go on with: builds the message surfaces and opens the pop-up with
+    /// the texts as given and one button, QUIT, which ends the program.
+    /// </summary>
+    public static PopUpMsg ShowFatal(string title, string text)
+    {
+        MessageSurfaces.Build();
+        PopUpMsg popUp = Instance ?? throw new InvalidOperationException("The message surfaces have no pop-up.");
+        popUp.Message(title, text, "", Application.Quit, null, localize: false, positiveButtonTitle: QuitTitle);
+        popUp.cancelButton?.gameObject.SetActive(false);
+        return popUp;
     }
 
     public void MessageNoButton(string titleLocalize, string descriptionLocalize, string replacement, bool localize = true)

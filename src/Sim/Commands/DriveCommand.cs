@@ -10,7 +10,7 @@ using Dustline.Game.Vehicle;
 /// <summary>`drive --script NAME [--class C] [--seconds S]`: one car on the proving ground, driven by a script and measured.</summary>
 internal static class DriveCommand
 {
-    public const string Usage = "usage: sim drive --script NAME [--class C] [--seconds S]\n  one car on the proving ground, driven by a script and measured";
+    public const string Usage = "usage: sim drive --script NAME [--class C] [--seconds S]\n  one car on the proving ground, driven by a script and measured; a car that leaves the ground ends the drive (exit 1)";
 
     public static int Run(CommandLine cl)
     {
@@ -30,8 +30,10 @@ internal static class DriveCommand
         ProvingGround.Open(host);
         ScriptedDriver driver = ProvingGround.Spawn(vehicleClass, script, DriveScripts.StartOf(script));
         var controller = driver.GetComponent<VehicleController>()!;
-        host.RunUntil(() => driver.finished || driver.report.simSeconds >= seconds, seconds + 1f);
+        // A car that drives off the ground would fall for the rest of the drive: it ends there.
+        host.RunUntil(() => driver.finished || driver.report.simSeconds >= seconds || ProvingGround.HasLeft(controller.transform.position), seconds + 1f);
         DriveReport r = driver.report;
+        bool leftGround = ProvingGround.HasLeft(controller.transform.position);
         wall.Stop();
 
         SimOutput.Json(new
@@ -50,11 +52,14 @@ internal static class DriveCommand
             endedUpright = r.endedUpright,
             recovered = r.recovered,
             finalPosition = new[] { Round(r.finalPosition.X), Round(r.finalPosition.Y), Round(r.finalPosition.Z) },
+            leftGround,
             simSeconds = Round(r.simSeconds),
             wallSeconds = Round((float)wall.Elapsed.TotalSeconds),
         });
         Runtime.Reset();
-        return 0;
+        if (!leftGround) return 0;
+        Console.Error.WriteLine($"error: the car left the proving ground after {r.simSeconds:F1} s; the drive was stopped there.");
+        return 1;
     }
 
     private static float Round(float v) => MathF.Round(v, 3);

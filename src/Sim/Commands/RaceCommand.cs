@@ -16,8 +16,6 @@ internal static class RaceCommand
 {
     public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile";
 
-    /// <summary>Simulated seconds the race may take before the run gives up.</summary>
-    private const float RaceTimeLimit = 1800f;
     /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
     private const float ClassifyTimeLimit = 300f;
 
@@ -58,11 +56,13 @@ internal static class RaceCommand
 
         var driving = Stopwatch.StartNew();
         double simStart = Time.timeAsDouble;
-        bool finished = host.RunUntil(() => race.levelState == LevelState.GameOver, RaceTimeLimit);
+        bool finished = host.RunUntil(() => race.levelState == LevelState.GameOver, RaceTimeAllowance.For(race));
         if (finished) host.RunUntil(() => AllAIsArrived(race), ClassifyTimeLimit);
         driving.Stop();
         float simSeconds = (float)(Time.timeAsDouble - simStart);
         wall.Stop();
+        LevelManager.autopilot = false;
+        SavedProgress.Require(manager, "race result");
 
         var ranks = new List<object>();
         foreach (VehicleComponent r in race.orderedTrackers.Count > 0 ? race.orderedTrackers : new List<VehicleComponent> { race.player })
@@ -89,7 +89,6 @@ internal static class RaceCommand
             wallSeconds = Round((float)wall.Elapsed.TotalSeconds),
             realtimeFactor = Round((float)(simSeconds / Math.Max(driving.Elapsed.TotalSeconds, 1e-6))),
         });
-        LevelManager.autopilot = false;
         Runtime.Reset();
         return finished ? 0 : 1;
     }

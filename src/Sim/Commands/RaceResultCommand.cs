@@ -37,7 +37,7 @@ internal static class RaceResultCommand
         string track = ev.levelValues.sceneName;
         int moneyBefore = manager.finance.money;
 
-        var sqlite = (SqliteSaveStore)manager.userStore.records.store;
+        var sqlite = (SqliteSaveStore)((RetryingSaveStore)manager.userStore.records.store).inner;
         int points = 0;
         sqlite.writePoint = () =>
         {
@@ -46,6 +46,7 @@ internal static class RaceResultCommand
         int? rank = manager.HasEventRank(ev.id, Rank) ? null : Rank;
         manager.RecordRaceResult(new RaceResult(ev.seasonId, ev.id, rank, true, true, Money, Distance, track, BestLapTime, Drift));
         sqlite.writePoint = null;
+        SavedProgress.Require(manager, "race result");
 
         SimOutput.Json(new { seasonId = ev.seasonId, eventId = ev.id, track, rank = Rank, moneyBefore, moneyAfter = manager.finance.money, writePoints = points });
         GameObject.DestroyImmediate(manager.gameObject);

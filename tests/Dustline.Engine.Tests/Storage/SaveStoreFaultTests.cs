@@ -110,6 +110,38 @@ public sealed class SaveStoreFaultTests : IDisposable
         Assert.Equal(large, store.Load("Araclar"));
     }
 
+    /// <summary>Each kind of write, as the game makes them.</summary>
+    public static TheoryData<string> Writes => new() { "save", "save all", "delete", "move" };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void AWriteAgainstAnotherProgramsLockFailsWithinAFrameOrTwo(string write)
+    {
+        using var store = new SqliteSaveStore(FilePath);
+        store.Save("Finans", [1, 2, 3]);
+        using var other = Foreign();
+        Execute(other, "BEGIN EXCLUSIVE");
+        Action act = write switch
+        {
+            "save" => () => store.Save("Finans", [9]),
+            "save all" => () => store.SaveAll([new("Finans", [9]), new("Araclar", [8])]),
+            "delete" => () => store.Delete("Finans"),
+            _ => () => store.Move("Finans", "Eski"),
+        };
+
+        store.Exists("Finans"); // warm: the first statement of a run pays for its preparation
+        var watch = Stopwatch.StartNew();
+        var error = Assert.Throws<SaveStoreUnavailableException>(act);
+        watch.Stop();
+        Assert.True(watch.Elapsed < TimeSpan.FromMilliseconds(100), $"the {write} waited {watch.Elapsed.TotalMilliseconds:F0} ms");
+        Assert.Equal(SaveStoreFault.Locked, error.reason);
+        Assert.Equal(new byte[] { 1, 2, 3 }, store.Load("Finans"));
+
+        // The same write goes through once the lock is gone.
+        Execute(other, "ROLLBACK");
+        act();
+    }
+
     /// <summary>A data folder or save file in the wrong shape, made under the test's folder.</summary>
     public static TheoryData<string, SaveStoreFault> BadPlaces => new()
     {

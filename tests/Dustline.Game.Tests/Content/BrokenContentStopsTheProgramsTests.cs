@@ -68,6 +68,24 @@ public sealed class BrokenContentStopsTheProgramsTests : IClassFixture<BrokenCon
         Assert.Equal((4, message), (exitCode, errors.Trim()));
     }
 
+    [WindowTheory]
+    [InlineData("career", "File: content/career.json\nField: seasons[0].careerEvents[0].levelValues.laps\nProblem: is 0; it must be 1 to 100")]
+    [InlineData("setup", "File: car_rally4wd.json\nProblem: mass is 1E+30; it must be 50 to 20000.")]
+    public void With_a_display_the_app_shows_the_fault_in_its_window_and_still_fails(string fault, string shown)
+    {
+        var (file, from, to, message) = Faults[fault];
+        copies.app.Break(file, from, to);
+        string shot = Path.Combine(data, "fault.png");
+        Directory.CreateDirectory(data);
+        var r = AppRunner.RunProgram(copies.app.program, TimeSpan.FromSeconds(120), true, "--frames", "30", "--screenshot", shot, "--data-dir", data);
+
+        Assert.Equal((4, message), (r.exitCode, r.stderr.Trim()));
+        Assert.StartsWith(shown + "\n\n", Game.Scenes.ContentFaultScreen.Describe(message["error: ".Length..]));
+        // The pop-up's orange QUIT button sits at the lower right of the centred card.
+        var (red, green, blue) = PngImage.Load(shot).Pixel(800, 455);
+        Assert.True(red > 200 && green > 90 && green < 180 && blue < 80, $"no QUIT button at the card's foot: {(red, green, blue)}");
+    }
+
     [Theory]
     [InlineData("physics", "the car setup folder does not exist.")]
     [InlineData("tracks", "(folder): the track layout folder does not exist")]

@@ -20,6 +20,9 @@ public sealed class ProgramCopy : IDisposable
     }
 
     public string folder { get; }
+
+    /// <summary>The copied program.</summary>
+    public string program => dll;
     public string content => Path.Combine(folder, "content");
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

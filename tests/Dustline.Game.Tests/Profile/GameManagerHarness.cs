@@ -12,6 +12,8 @@ public sealed class GameManagerHarness : IDisposable
 {
     public readonly HeadlessHost host = new(0.02f);
     public readonly MemorySaveStore backend = new();
+    /// <summary>The store the singleton opens: <see cref="backend"/>, which a test can make unavailable.</summary>
+    public readonly SwitchableSaveStore saves;
     public readonly GameManager manager;
 
     /// <summary>How many times the content was loaded since the harness started.</summary>
@@ -22,9 +24,10 @@ public sealed class GameManagerHarness : IDisposable
         Runtime.Reset();
         Delegates.ClearAll();
         GameManager.ForgetInstance();
+        saves = new SwitchableSaveStore(backend);
         GameHooks.Install(new GameHooks
         {
-            openSaveStore = () => backend,
+            openSaveStore = () => saves,
             contentResolver = () =>
             {
                 contentLoads++;

@@ -32,7 +32,10 @@ public static class AppRunner
 
     public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, withDisplay: true, args);
 
-    public static Result Run(TimeSpan timeout, bool withDisplay, params string[] args)
+    public static Result Run(TimeSpan timeout, bool withDisplay, params string[] args) => RunProgram(AppDll, timeout, withDisplay, args);
+
+    /// <summary>Runs <paramref name="dll"/> (the App or a copy of it) to its end.</summary>
+    public static Result RunProgram(string dll, TimeSpan timeout, bool withDisplay, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (!withDisplay)
@@ -53,7 +56,7 @@ public static class AppRunner
             psi.ArgumentList.Add("-screen 0 1280x720x24");
             psi.ArgumentList.Add("dotnet");
         }
-        psi.ArgumentList.Add(AppDll);
+        psi.ArgumentList.Add(dll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();

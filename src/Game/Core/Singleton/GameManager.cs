@@ -36,6 +36,7 @@ public partial class GameManager : UserBase
         if (saveStoreFailure is not null) return;
         OverrideKorvenaDrift();
         economyOps = new PlayerEconomy(userStore, () => vehicleDB, Delegates.RaiseFinanceChanged);
+        gameObject.AddComponent<SaveRetryTimer>().user = this;
         Application.targetFrameRate = 30;
     }
 
@@ -57,10 +58,10 @@ public partial class GameManager : UserBase
         ForgetContent();
     }
 
-    /// <summary>One more race started; saved at once.</summary>
+    /// <summary>One more race started; saved at once. The count stops at its largest value rather than wrap.</summary>
     public void IncreaseGameCount()
     {
-        statics.totalPlayed++;
+        if (statics.totalPlayed < int.MaxValue) statics.totalPlayed++;
         SaveLocalStatics();
     }
 

@@ -15,6 +15,7 @@ using Dustline.Game.Profile.Records;
 public partial class UserBase : GameBase
 {
     private ProfileStore? store;
+    private RetryingSaveStore? saves;
 
     /// <summary>The platform's games service; none on the desktop until one is plugged in.</summary>
     public GSObject? gameServices;
@@ -24,6 +25,9 @@ public partial class UserBase : GameBase
 
     /// <summary>Why the save store could not be opened at start-up (nothing was changed in it); null when it opened.</summary>
     public SaveStoreUnavailableException? saveStoreFailure { get; private set; }
+
+    /// <summary>Why some progress is not saved yet (it is kept in memory and saved again later); null while all is saved.</summary>
+    public SaveStoreUnavailableException? unsavedProgress => saves?.failure;
 
     /// <summary>The records; usable once the singleton has started with its store.</summary>
     public ProfileStore userStore => store ?? throw (Exception?)saveStoreFailure ?? new InvalidOperationException("The player's records are not loaded yet.");
@@ -50,17 +54,24 @@ public partial class UserBase : GameBase
     }
 
     /// <summary>
-    /// Opens the store (once) and loads the records as at start-up. A store that cannot be used
-    /// is closed again and its failure kept in <see cref="saveStoreFailure"/>, never replaced by a
-    /// new profile.
+    /// Opens the store (once) and loads the records as at start-up. A store that cannot be used, read
+    /// or written now is closed again and its failure kept in <see cref="saveStoreFailure"/>, never
+    /// replaced by a new profile. Once started, a save the store cannot take is kept and tried again
+    /// (<see cref="RetryingSaveStore"/>, <see cref="RetrySaves"/>), and the player is told.
     /// </summary>
     public void OnUserBaseAwake()
     {
         try
         {
-            store ??= new ProfileStore(new RecordStore(ApplicationHooks.current.openSaveStore()), allSettings);
+            if (store is null)
+            {
+                saves = new RetryingSaveStore(ApplicationHooks.current.openSaveStore());
+                store = new ProfileStore(new RecordStore(saves), allSettings);
+            }
             store.OnUserBaseAwake();
+            if (saves?.failure is { } unsaved) throw unsaved;
             saveStoreFailure = null;
+            saves!.stateChanged = ReportSaveState;
         }
         catch (SaveStoreUnavailableException error)
         {
@@ -102,10 +113,20 @@ public partial class UserBase : GameBase
     public void SaveLocalAchievements() => userStore.SaveLocalAchievements();
     public void SaveRemoteUser() => userStore.SaveRemoteUser();
 
+    /// <summary>Writes the progress kept unsaved once more; true when everything is saved.</summary>
+    public bool RetrySaves() => saves?.Retry() ?? true;
+
+    private void ReportSaveState()
+    {
+        if (saves?.failure is { } failure) Debug.LogWarning("Progress kept to save again later: " + failure.Message);
+        ApplicationHooks.current.saveStateChanged(saves?.failure);
+    }
+
     /// <summary>Closes the save store with the singleton.</summary>
     protected void CloseUserStore()
     {
-        if (store?.records.store is IDisposable disposable) disposable.Dispose();
+        saves?.Dispose();
+        saves = null;
         store = null;
     }
 }
