@@ -14,7 +14,7 @@ using Dustline.Game.Vehicle;
 /// <summary>
 /// The race controller of a track scene: it reads the current game from the application, spawns
 /// the player's car and the AI cars on the grid, runs the countdown and the race's states, and
-/// dispatches the racers' per-frame and per-physics-step work. What differs between modes it
+/// runs the racers' work, all that decides the race once per physics step. What differs between modes it
 /// asks of the mode's <see cref="RaceRules"/>.
 /// </summary>
 public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, IRaceCameraView
@@ -413,7 +413,9 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void ModeStarted()
     {
-        raceStartTime = Time.time;
+        raceStartTime = Time.fixedTimeAsDouble;
+        player.lapCounter?.StartTiming();
+        for (int i = 0; i < ais.Count; i++) ais[i].lapCounter?.StartTiming();
         if (!player.demo && player.vehicleController is { } c)
         {
             c.Clear();
@@ -431,30 +433,37 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         OnGamePaused(isPaused);
     }
 
+    /// <summary>What only shows: the wrong-way sign.</summary>
     public override void Update()
     {
-        if (player.demo)
-        {
-            player.calculatePosition = false;
-            player.Update(false);
-            foreach (AIComponent ai in ais) ai.Update(false);
-            return;
-        }
-        rules.Update(this);
-        WrongWay(player.goingToWrongWay);
-        CheckFinish();
+        if (!player.demo) WrongWay(player.goingToWrongWay);
     }
 
-    /// <summary>The race's clock and the player's distance run on by a frame.</summary>
+    /// <summary>The race's clock and the player's distance run on by a physics step.</summary>
     internal void AdvanceTimers()
     {
         stat.Update(Time.deltaTime);
         player.SumDistance();
-        stat.distance = player.totalDistance;
+        stat.distance = (float)player.totalDistance;
     }
 
+    /// <summary>
+    /// Everything that decides the race, once per physics step whatever the frame rate: the racers'
+    /// work and the clocks (the rules), the finish, then each car's step and the drift counting.
+    /// </summary>
     public override void FixedUpdate()
     {
+        if (player.demo)
+        {
+            player.calculatePosition = false;
+            player.Step(false);
+            for (int i = 0; i < ais.Count; i++) ais[i].Step(false);
+        }
+        else
+        {
+            rules.Step(this);
+            CheckFinish();
+        }
         player.FixedUpdate();
         for (int i = 0; i < ais.Count; i++) ais[i].FixedUpdate();
         if (player.vehicleController is { } c)
@@ -472,8 +481,15 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     /// <summary>Laps of the player's run already banked in its record (the rules bank them).</summary>
     internal int bankedLaps;
-    private float raceStartTime;
+    /// <summary>Game time of the physics steps when the race started; the cars' lap timers count from it.</summary>
+    private double raceStartTime;
     private bool paid;
+
+    /// <summary>Seconds since the player's car last crossed the line (or the start), as the race's clock counts them in this step.</summary>
+    internal double secondsPastPlayersLine => player.lapCounter is { } pc ? Math.Max(0, Time.timeAsDouble - pc.lastLineTime) : 0;
+
+    /// <summary>Seconds from the start to a car's last crossing of the line.</summary>
+    private double SecondsAtLine(LapTimer lapCounter) => lapCounter.lastLineTime - raceStartTime;
 
     /// <summary>A car reached the finish: the first one ends the race; each AI's time stops there.</summary>
     public void OnFinishTriggered(bool m_isPlayer, GameObject obj)
@@ -488,11 +504,19 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         if (!m_isPlayer && hasAIs)
         {
             for (int i = 0; i < ais.Count; i++)
-                if (ais[i].self == obj) ais[i].StopTimer();
+            {
+                AIComponent ai = ais[i];
+                if (ai.self != obj) continue;
+                if (ai.lapCounter is { completedLaps: > 0 } c) ai.StopTimer(SecondsAtLine(c));
+                else ai.StopTimer();
+            }
         }
     }
 
-    /// <summary>The finish is the line crossed for the race's last lap; the rules may bank laps before it on the way.</summary>
+    /// <summary>
+    /// The finish is the line crossed for the race's last lap; the rules may bank laps before it on the
+    /// way. Checked each physics step; the times are the cars' own moments over the line.
+    /// </summary>
     private void CheckFinish()
     {
         int laps = lapCount;
@@ -501,7 +525,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             rules.BankLaps(this, pc.completedLaps, laps);
             if (pc.completedLaps >= laps)
             {
-                finishSeconds = Time.time - raceStartTime;
+                finishSeconds = (float)SecondsAtLine(pc);
+                stat.StopAtLine(secondsPastPlayersLine);
                 OnFinishTriggered(true, player.self!);
             }
         }
