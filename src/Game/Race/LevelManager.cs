@@ -160,9 +160,12 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     /// <summary>Showing the counter (again) runs the countdown unless it runs already or the race has started.</summary>
     protected override void OnCounterShown()
     {
-        if (countdown is null && levelState != LevelState.Started) countdown = StartCoroutine(Countdown());
+        if (countdown is not null || levelState == LevelState.Started) return;
+        startDue = Time.timeAsDouble + CountdownSteps() * (double)Time.fixedDeltaTime;
+        countdown = StartCoroutine(Countdown());
     }
 
+    /// <summary>The countdown's lamps; the start itself comes with the physics step that reaches <see cref="startDue"/>.</summary>
     private IEnumerator Countdown()
     {
         countdownLamps = 0;
@@ -175,7 +178,6 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             countdownLamps++;
             countdownLamp++;
         }
-        if (levelState == LevelState.Initialize) ChangeLevelState(LevelState.Started);
         yield return Yielders.Get(LampInterval);
         countdownLamp = -1;
         countdown = null;
@@ -472,6 +474,33 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             driftCounter.scoring = !player.demo && rules.scoresDrifts;
             driftCounter.Step(c.isDrifting, c.driftFailed, isPlayingState, Time.time, Time.fixedDeltaTime, point, stat, driftUI);
         }
+        StartWhenDue();
+    }
+
+    /// <summary>Game time the countdown ends and the race starts; none while no countdown runs.</summary>
+    private double? startDue;
+
+    /// <summary>
+    /// Physics steps the countdown lasts: its delay and each lamp's second, each rounded up to whole
+    /// steps (in single precision each comes out a step over, 111 and 51, as when the countdown ran in frames of one step).
+    /// </summary>
+    private static int CountdownSteps()
+    {
+        double step = Time.fixedDeltaTime;
+        return StepsFor(CountdownDelay, step) + Lamps * StepsFor(LampInterval, step);
+    }
+
+    private static int StepsFor(float seconds, double step) => (int)Math.Ceiling(seconds / step);
+
+    /// <summary>
+    /// The race starts after the step that reaches the countdown's end, so it starts with the same
+    /// step whatever the frame rate (a tenth of a millisecond is allowed for the steps' rounding).
+    /// </summary>
+    private void StartWhenDue()
+    {
+        if (startDue is not { } due || Time.timeAsDouble < due - 1e-4) return;
+        startDue = null;
+        if (levelState == LevelState.Initialize) ChangeLevelState(LevelState.Started);
     }
 
     // ---- the finish ----
