@@ -14,8 +14,8 @@ using Dustline.Game.Vehicle;
 /// <summary>
 /// The race controller of a track scene: it reads the current game from the application, spawns
 /// the player's car and the AI cars on the grid, runs the countdown and the race's states, and
-/// runs the racers' work, all that decides the race once per physics step. What differs between modes it
-/// asks of the mode's <see cref="RaceRules"/>.
+/// dispatches the racers' work: all that decides the race once per physics step, whatever the
+/// frame rate. What differs between modes it asks of the mode's <see cref="RaceRules"/>.
 /// </summary>
 public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, IRaceCameraView
 {

@@ -22,8 +22,14 @@ public sealed class FrameRateRaceTests : AIDriverTest
 
     private readonly record struct Finish(string racer, int rank, double seconds);
 
-    /// <summary>A career race of <paramref name="laps"/> in a fresh world, in frames of <paramref name="frameSeconds"/>, run until every car has finished.</summary>
-    private LevelManager Race(float frameSeconds, int laps, out GameManagerHarness harness, TrackLayout? layout = null)
+    public override void Dispose()
+    {
+        LevelManager.autopilot = false;
+        base.Dispose();
+    }
+
+    /// <summary>A career race of <paramref name="laps"/> in a fresh world, set up in a frame of one step and counting down.</summary>
+    private static LevelManager Begin(int laps, out GameManagerHarness harness, TrackLayout? layout = null, int seed = 5)
     {
         harness = new GameManagerHarness();
         Physics.ResetSettings();
@@ -31,14 +37,20 @@ public sealed class FrameRateRaceTests : AIDriverTest
         LevelManager.autopilot = true;
         RaceSetup.CreateCareer(GameManager.Instance!, "Stadium", Event, laps);
         TrackScene scene = new TrackSceneBuilder(layout ?? Stadium()).Build();
-        Random.InitState(5);
+        Random.InitState(seed);
         LevelManager race = LevelManager.Begin(scene);
         harness.host.Step();
+        return race;
+    }
+
+    /// <summary>A career race of <paramref name="laps"/> in a fresh world, in frames of <paramref name="frameSeconds"/>, run until every car has finished.</summary>
+    private static LevelManager Race(float frameSeconds, int laps, out GameManagerHarness harness, TrackLayout? layout = null)
+    {
+        LevelManager race = Begin(laps, out harness, layout);
         harness.host.frameSeconds = frameSeconds;
         float limit = 60f * laps + 120f;
         Assert.True(harness.host.RunUntil(() => race.levelState == LevelState.GameOver, limit), "the race did not end");
         Assert.True(harness.host.RunUntil(() => race.ais.TrueForAll(a => a.stopTimer), 120f), "an AI did not finish");
-        LevelManager.autopilot = false;
         return race;
     }
 
@@ -49,7 +61,7 @@ public sealed class FrameRateRaceTests : AIDriverTest
         return results.OrderBy(r => r.rank).ToArray();
     }
 
-    private Finish[] RaceResults(float frameSeconds)
+    private static Finish[] RaceResults(float frameSeconds)
     {
         LevelManager race = Race(frameSeconds, 1, out GameManagerHarness harness);
         using (harness) return Results(race);
@@ -84,23 +96,17 @@ public sealed class FrameRateRaceTests : AIDriverTest
     [Fact]
     public void The_race_s_steps_allocate_nothing_once_it_runs()
     {
-        var harness = new GameManagerHarness();
+        // Past the first bend, on a stretch with no reset (the first time round and a reset allocate, not each step).
+        LevelManager race = Begin(1, out GameManagerHarness harness, seed: 1);
         using (harness)
         {
-            Physics.ResetSettings();
-            ProvingGround.Open(harness.host);
-            LevelManager.autopilot = true;
-            RaceSetup.CreateCareer(GameManager.Instance!, "Stadium", Event, 1);
-            LevelManager race = LevelManager.Begin(new TrackSceneBuilder(Stadium()).Build());
-            harness.host.Step();
             Assert.True(harness.host.RunUntil(() => race.levelState == LevelState.Started, 10f));
             harness.host.frameSeconds = 5 * Time.DefaultFixedDeltaTime;
-            harness.host.RunSeconds(3f);
+            harness.host.RunSeconds(15f);
             long before = GC.GetAllocatedBytesForCurrentThread();
             harness.host.Step(20);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.Equal(LevelState.Started, race.levelState);
-            LevelManager.autopilot = false;
         }
     }
 
