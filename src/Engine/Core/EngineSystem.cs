@@ -6,6 +6,9 @@ namespace Dustline.Engine;
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>Once per frame, before the fixed steps: what the steps read of this frame (the devices) is taken here.</summary>
+    public virtual void BeginFrame() { }
+
     /// <summary>Once per fixed step, after every behaviour's FixedUpdate.</summary>
     public virtual void FixedStep(float dt) { }
 

@@ -15,6 +15,8 @@ public static class Time
     public static float unscaledDeltaTime { get; internal set; }
     public static float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public static float fixedTime => (float)fixedTimeDouble;
+    /// <summary>Game time of the physics steps: the last step's end between steps, this step's inside one.</summary>
+    public static double fixedTimeAsDouble => fixedTimeDouble;
     public static int frameCount { get; internal set; }
     public static float realtimeSinceStartup => (float)unscaledTimeDouble;
     public static bool inFixedTimeStep { get; internal set; }

@@ -1,9 +1,9 @@
 namespace Dustline.Engine;
 
 /// <summary>
-/// One frame of the loop both hosts share: scene loads, starts, fixed steps from an accumulator of
-/// scaled time, queued main-thread work, Update, routines, delayed calls, LateUpdate, drawing,
-/// end-of-frame routines, then destructions.
+/// One frame of the loop both hosts share: scene loads, starts, systems' frame start (the devices
+/// are polled), fixed steps from an accumulator of scaled time, queued main-thread work, Update,
+/// routines, delayed calls, LateUpdate, drawing, end-of-frame routines, then destructions.
 /// </summary>
 public static class GameLoop
 {
@@ -32,6 +32,8 @@ public static class GameLoop
 
         SceneManager.ProcessPendingLoads();
         Runtime.RunPendingStarts();
+        var systems = Runtime.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
 
         accumulator += scaled;
         double step = Time.fixedDeltaTime;
@@ -53,7 +55,6 @@ public static class GameLoop
         if (accumulator < 0) accumulator = 0;
 
         MainThread.Drain();
-        var systems = Runtime.Systems;
         for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate();
         Runtime.RunPendingStarts();
         Runtime.updaters.ForEach(update);

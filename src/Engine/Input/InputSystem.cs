@@ -1,7 +1,8 @@
 namespace Dustline.Engine;
 
-/// <summary>Polls <see cref="Input"/> once per frame, before the behaviours' Update.</summary>
+/// <summary>Polls <see cref="Input"/> once per frame, before the fixed steps and the behaviours' Update.</summary>
 public sealed class InputSystem : EngineSystem
 {
-    public override void BeforeUpdate() => Input.Poll(Time.unscaledDeltaTime);
+    /// <summary>A step reads the devices as they are this frame.</summary>
+    public override void BeginFrame() => Input.Poll(Time.unscaledDeltaTime);
 }

@@ -6,9 +6,8 @@ using Dustline.Game.Core;
 using Dustline.Game.Vehicle;
 
 /// <summary>
-/// Does an AI racer's work for one car with no race controller: each frame the progress tracker
-/// moves the target, each physics step the car's own step, its anti-roll bar, then the AI driver's
-/// step. It drives AI cars in the headless lap runs and the player's car under the autopilot.
+/// Does an AI racer's work for one car with no race controller, each physics step: the progress
+/// tracker moves the target, then the car's own step, its anti-roll bar, then the AI driver's step. It drives AI cars in the headless lap runs and the player's car under the autopilot.
 /// </summary>
 public sealed class AutopilotDriver : CarDriver
 {
@@ -57,10 +56,9 @@ public sealed class AutopilotDriver : CarDriver
         tracker = GetComponent<WaypointProgressTracker>();
     }
 
-    public override void Update()
+    protected override void Drive(VehicleController car)
     {
         if (tracker is { enabled: true }) tracker.CustomUpdate();
+        StepCar(car, ai);
     }
-
-    protected override void Drive(VehicleController car) => StepCar(car, ai);
 }

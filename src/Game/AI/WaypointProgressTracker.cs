@@ -10,7 +10,7 @@ using Dustline.Game.Vehicle;
 /// On each car: builds the car's closed route through all waypoints from its start waypoint,
 /// measures how far along it the car has come and moves <see cref="target"/> a little ahead of
 /// the car, for the AI driver and the steering assist to aim at. Driven by its racer through
-/// <see cref="CustomUpdate"/>.
+/// <see cref="CustomUpdate"/>, each physics step before the car's.
 /// </summary>
 public sealed class WaypointProgressTracker : Behaviour, IAssistTarget
 {
@@ -102,7 +102,7 @@ public sealed class WaypointProgressTracker : Behaviour, IAssistTarget
             target.SetPositionAndRotation(route[0].position, route[0].rotation);
     }
 
-    /// <summary>The car was put somewhere new: progress restarts and catches up with it over the next frames.</summary>
+    /// <summary>The car was put somewhere new: progress restarts and catches up with it over the next steps.</summary>
     public void Refreshed()
     {
         progressDistance = 0f;

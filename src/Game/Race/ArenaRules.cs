@@ -21,9 +21,9 @@ public sealed class ArenaRules : RaceRules
     public override bool showsArenaClock => true;
 
     /// <summary>The arena's checkpoints and time-up come with its own rules; here its timers run.</summary>
-    public override void Update(LevelManager race)
+    public override void Step(LevelManager race)
     {
-        if (race.player.exists) race.player.Update(race.levelState == LevelState.Started);
+        if (race.player.exists) race.player.Step(race.levelState == LevelState.Started);
         if (race.levelState == LevelState.Started) race.AdvanceTimers();
     }
 

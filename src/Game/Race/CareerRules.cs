@@ -24,7 +24,7 @@ public sealed class CareerRules : RaceRules
     public override bool showsPosition => true;
 
     /// <summary>The cars drive and are ranked; the AIs ahead of the player ease off, and all do after the player's reset.</summary>
-    public override void Update(LevelManager race)
+    public override void Step(LevelManager race)
     {
         LevelState state = race.levelState;
         bool started = state == LevelState.Started;
@@ -36,13 +36,13 @@ public sealed class CareerRules : RaceRules
             for (int i = 0; i < ais.Count; i++)
             {
                 ais[i].calculatePosition = classic && started;
-                ais[i].Update(started);
+                ais[i].Step(started);
             }
         }
         if (player.exists)
         {
             player.calculatePosition = started && classic;
-            player.Update(started);
+            player.Step(started);
         }
         if (!started) return;
         if (classic)

@@ -14,8 +14,8 @@ using Dustline.Game.Vehicle;
 /// <summary>
 /// The race controller of a track scene: it reads the current game from the application, spawns
 /// the player's car and the AI cars on the grid, runs the countdown and the race's states, and
-/// dispatches the racers' per-frame and per-physics-step work. What differs between modes it
-/// asks of the mode's <see cref="RaceRules"/>.
+/// dispatches the racers' work: all that decides the race once per physics step, whatever the
+/// frame rate. What differs between modes it asks of the mode's <see cref="RaceRules"/>.
 /// </summary>
 public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, IRaceCameraView
 {
@@ -160,9 +160,12 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     /// <summary>Showing the counter (again) runs the countdown unless it runs already or the race has started.</summary>
     protected override void OnCounterShown()
     {
-        if (countdown is null && levelState != LevelState.Started) countdown = StartCoroutine(Countdown());
+        if (countdown is not null || levelState == LevelState.Started) return;
+        startDue = Time.timeAsDouble + CountdownSteps() * (double)Time.fixedDeltaTime;
+        countdown = StartCoroutine(Countdown());
     }
 
+    /// <summary>The countdown's lamps; the start itself comes with the physics step that reaches <see cref="startDue"/>.</summary>
     private IEnumerator Countdown()
     {
         countdownLamps = 0;
@@ -175,7 +178,6 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             countdownLamps++;
             countdownLamp++;
         }
-        if (levelState == LevelState.Initialize) ChangeLevelState(LevelState.Started);
         yield return Yielders.Get(LampInterval);
         countdownLamp = -1;
         countdown = null;
@@ -413,7 +415,9 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void ModeStarted()
     {
-        raceStartTime = Time.time;
+        raceStartTime = Time.fixedTimeAsDouble;
+        player.lapCounter?.StartTiming();
+        for (int i = 0; i < ais.Count; i++) ais[i].lapCounter?.StartTiming();
         if (!player.demo && player.vehicleController is { } c)
         {
             c.Clear();
@@ -431,30 +435,37 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         OnGamePaused(isPaused);
     }
 
+    /// <summary>What only shows: the wrong-way sign.</summary>
     public override void Update()
     {
-        if (player.demo)
-        {
-            player.calculatePosition = false;
-            player.Update(false);
-            foreach (AIComponent ai in ais) ai.Update(false);
-            return;
-        }
-        rules.Update(this);
-        WrongWay(player.goingToWrongWay);
-        CheckFinish();
+        if (!player.demo) WrongWay(player.goingToWrongWay);
     }
 
-    /// <summary>The race's clock and the player's distance run on by a frame.</summary>
+    /// <summary>The race's clock and the player's distance run on by a physics step.</summary>
     internal void AdvanceTimers()
     {
         stat.Update(Time.deltaTime);
         player.SumDistance();
-        stat.distance = player.totalDistance;
+        stat.distance = (float)player.totalDistance;
     }
 
+    /// <summary>
+    /// Everything that decides the race, once per physics step whatever the frame rate: the racers'
+    /// work and the clocks (the rules), the finish, then each car's step and the drift counting.
+    /// </summary>
     public override void FixedUpdate()
     {
+        if (player.demo)
+        {
+            player.calculatePosition = false;
+            player.Step(false);
+            for (int i = 0; i < ais.Count; i++) ais[i].Step(false);
+        }
+        else
+        {
+            rules.Step(this);
+            CheckFinish();
+        }
         player.FixedUpdate();
         for (int i = 0; i < ais.Count; i++) ais[i].FixedUpdate();
         if (player.vehicleController is { } c)
@@ -463,6 +474,33 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             driftCounter.scoring = !player.demo && rules.scoresDrifts;
             driftCounter.Step(c.isDrifting, c.driftFailed, isPlayingState, Time.time, Time.fixedDeltaTime, point, stat, driftUI);
         }
+        StartWhenDue();
+    }
+
+    /// <summary>Game time the countdown ends and the race starts; none while no countdown runs.</summary>
+    private double? startDue;
+
+    /// <summary>
+    /// Physics steps the countdown lasts: its delay and each lamp's second, each rounded up to whole
+    /// steps (in single precision each comes out a step over, 111 and 51, as when the countdown ran in frames of one step).
+    /// </summary>
+    private static int CountdownSteps()
+    {
+        double step = Time.fixedDeltaTime;
+        return StepsFor(CountdownDelay, step) + Lamps * StepsFor(LampInterval, step);
+    }
+
+    private static int StepsFor(float seconds, double step) => (int)Math.Ceiling(seconds / step);
+
+    /// <summary>
+    /// The race starts after the step that reaches the countdown's end, so it starts with the same
+    /// step whatever the frame rate (a tenth of a millisecond is allowed for the steps' rounding).
+    /// </summary>
+    private void StartWhenDue()
+    {
+        if (startDue is not { } due || Time.timeAsDouble < due - 1e-4) return;
+        startDue = null;
+        if (levelState == LevelState.Initialize) ChangeLevelState(LevelState.Started);
     }
 
     // ---- the finish ----
@@ -472,8 +510,15 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     /// <summary>Laps of the player's run already banked in its record (the rules bank them).</summary>
     internal int bankedLaps;
-    private float raceStartTime;
+    /// <summary>Game time of the physics steps when the race started; the cars' lap timers count from it.</summary>
+    private double raceStartTime;
     private bool paid;
+
+    /// <summary>Seconds since the player's car last crossed the line (or the start), as the race's clock counts them in this step.</summary>
+    internal double secondsPastPlayersLine => player.lapCounter is { } pc ? Math.Max(0, Time.timeAsDouble - pc.lastLineTime) : 0;
+
+    /// <summary>Seconds from the start to a car's last crossing of the line.</summary>
+    private double SecondsAtLine(LapTimer lapCounter) => lapCounter.lastLineTime - raceStartTime;
 
     /// <summary>A car reached the finish: the first one ends the race; each AI's time stops there.</summary>
     public void OnFinishTriggered(bool m_isPlayer, GameObject obj)
@@ -488,11 +533,19 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         if (!m_isPlayer && hasAIs)
         {
             for (int i = 0; i < ais.Count; i++)
-                if (ais[i].self == obj) ais[i].StopTimer();
+            {
+                AIComponent ai = ais[i];
+                if (ai.self != obj) continue;
+                if (ai.lapCounter is { completedLaps: > 0 } c) ai.StopTimer(SecondsAtLine(c));
+                else ai.StopTimer();
+            }
         }
     }
 
-    /// <summary>The finish is the line crossed for the race's last lap; the rules may bank laps before it on the way.</summary>
+    /// <summary>
+    /// The finish is the line crossed for the race's last lap; the rules may bank laps before it on the
+    /// way. Checked each physics step; the times are the cars' own moments over the line.
+    /// </summary>
     private void CheckFinish()
     {
         int laps = lapCount;
@@ -501,7 +554,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             rules.BankLaps(this, pc.completedLaps, laps);
             if (pc.completedLaps >= laps)
             {
-                finishSeconds = Time.time - raceStartTime;
+                finishSeconds = (float)SecondsAtLine(pc);
+                stat.StopAtLine(secondsPastPlayersLine);
                 OnFinishTriggered(true, player.self!);
             }
         }

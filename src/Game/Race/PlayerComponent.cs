@@ -20,7 +20,8 @@ public sealed class PlayerComponent : VehicleComponent
     public Vehicle? vehicle;
     /// <summary>The car body's collider: on the player's layer, so the waypoints and the finish see the car.</summary>
     public Collider? collider;
-    public float totalDistance;
+    /// <summary>Metres driven; double, as a long race adds up many thousands of steps.</summary>
+    public double totalDistance;
     public bool cached;
     public float wheelsOkTime, velocityOkTime;
     public Vector3 lastPos;
@@ -54,7 +55,8 @@ public sealed class PlayerComponent : VehicleComponent
 
     protected override VehicleAIControl? stepDriver => autopilot;
 
-    public void Update(bool canRefresh)
+    /// <summary>The racer's work of one physics step, before the car's: its tracker's target and the checks that put the car back.</summary>
+    public void Step(bool canRefresh)
     {
         this.canRefresh = canRefresh;
         if (!exists) return;
@@ -137,7 +139,7 @@ public sealed class PlayerComponent : VehicleComponent
         if (collider is { } c && c.gameObject.layer != layer) c.gameObject.layer = layer;
     }
 
-    /// <summary>Adds the road covered since the last frame.</summary>
+    /// <summary>Adds the road covered since the last step.</summary>
     public void SumDistance()
     {
         if (m_transform is null) return;

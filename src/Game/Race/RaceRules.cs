@@ -7,7 +7,7 @@ using Dustline.Game.Race.Modes;
 
 /// <summary>
 /// What a mode changes in a race: how the grid is prepared, what starts with the race, the
-/// racers' per-frame work, how the finish and the waypoints count, how a run is graded, which
+/// racers' per-step work, how the finish and the waypoints count, how a run is graded, which
 /// result screen it shows, and the small questions the race and its screens ask. The race
 /// controller keeps the lifecycle and calls these; <see cref="RaceRulesTable"/> picks one per
 /// mode class. Shared by every race of the mode, so a rules object holds no state of its own.
@@ -48,10 +48,10 @@ public abstract class RaceRules
 
     // ---- running ----
 
-    /// <summary>The racers' and the clock's work of one frame of a race the player drives.</summary>
-    public virtual void Update(LevelManager race) { }
+    /// <summary>The racers' and the clock's work of one physics step of a race the player drives, before the cars' steps.</summary>
+    public virtual void Step(LevelManager race) { }
 
-    /// <summary>Called each frame of the running race with the player's completed laps, before the finish is checked.</summary>
+    /// <summary>Called each physics step of the running race with the player's completed laps, before the finish is checked.</summary>
     public virtual void BankLaps(LevelManager race, int completedLaps, int laps) { }
 
     /// <summary>The player's waypoints count in any order, not only the next one in the chain.</summary>

@@ -13,14 +13,14 @@ public sealed class TrainingRules : RaceRules
 
     public override bool showsSigns => true;
 
-    public override void Update(LevelManager race)
+    public override void Step(LevelManager race)
     {
         bool started = race.levelState == LevelState.Started;
         PlayerComponent player = race.player;
         if (player.exists)
         {
             player.calculatePosition = false;
-            player.Update(started);
+            player.Step(started);
         }
         if (started) race.AdvanceTimers();
     }
@@ -30,7 +30,7 @@ public sealed class TrainingRules : RaceRules
     {
         if (completedLaps <= race.bankedLaps || completedLaps >= laps) return;
         race.bankedLaps = completedLaps;
-        race.stat.LapFinished();
+        race.stat.LapFinished(race.secondsPastPlayersLine);
     }
 
     public override RaceGrade Grade(LevelManager race, GameManager? manager)

@@ -81,7 +81,7 @@ public sealed class DeviceDriveInput : IDriveInputSource
         return new DriveInput(steer, throttle, brake, handbrake);
     }
 
-    /// <summary>Tilt gives the steer directly from this frame's filtered reading, scaled by the frame time.</summary>
+    /// <summary>Tilt gives the steer directly from this step's filtered reading, scaled by the step's time.</summary>
     private float TiltSteer(float dt)
     {
         float x = LowPassFilterAccelerometer().X;

@@ -3,7 +3,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Vehicle;
 
 /// <summary>
-/// The player's drift friction, per frame: at full lock the rear tyres' extremum slip moves to
+/// The player's drift friction, per physics step: at full lock the rear tyres' extremum slip moves to
 /// <see cref="driftSlip"/> (and in drift mode the front grip to <see cref="driftModeExtremum"/>), otherwise back.
 /// </summary>
 public sealed class DriftGrip

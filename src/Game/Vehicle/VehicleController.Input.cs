@@ -28,7 +28,7 @@ public sealed partial class VehicleController
 
     // ---- steering assist ----
     public bool assistActive = true;
-    /// <summary>The assist's tuning and its state between frames.</summary>
+    /// <summary>The assist's tuning and its state between steps.</summary>
     public readonly SteeringAssist assist = new();
 
     private IAssistTarget? tracker;
@@ -37,9 +37,10 @@ public sealed partial class VehicleController
     public override void Start() => devices.StartTilt();
 
     /// <summary>
-    /// Reads the source once and takes its input: the car reads the player's devices each frame; a
-    /// source that decides per physics step has its driver call this when it has decided (a script
-    /// before the car's step, the AI after it, for the next). Ignored during a replay.
+    /// Reads the source once and takes its input: the car reads the player's devices at the end of
+    /// each of its steps, for the next (as the engine polled them this frame); a source that decides
+    /// per physics step has its driver call this when it has decided (a script before the car's step,
+    /// the AI after it, for the next). Ignored during a replay.
     /// </summary>
     public bool TakeInput(float dt)
     {
@@ -79,22 +80,14 @@ public sealed partial class VehicleController
         maxSteerAngle = on ? easyMaxSteerAngle : proMaxSteerAngle;
     }
 
-    /// <summary>The player's frame: assist switch and lock, the driver's input, the steer angle, drift friction, the front wheels.</summary>
-    private void PlayerUpdate(float dt)
+    /// <summary>The player's step, before its physics: assist switch and lock, the steer angle, drift friction, the front wheels.</summary>
+    private void PlayerStep(float dt)
     {
         if (readDriverInput) ApplyAssist(DriverSettings.assistOn);
         Control control = DriverSettings.control;
 
-        if (autoStart)
-        {
-            steer = 0f;
-            SteeringResponse(dt);
-        }
-        else if (playMode == PlayMode.Playing)
-        {
-            if (readDriverInput) TakeInput(dt);
-            SteeringResponse(dt);
-        }
+        if (autoStart) steer = 0f;
+        if (autoStart || playMode == PlayMode.Playing) SteeringResponse(dt);
 
         // The assist helps a person: a car whose inputs come from a script or the AI steers as told.
         IAssistTarget? t = assistActive && readDriverInput ? progressTracker : null;
@@ -110,5 +103,11 @@ public sealed partial class VehicleController
         }
         driftGrip.Step(m_WheelData, steer, isDriftMode, dt);
         SetFrontSteer(steerAngle);
+    }
+
+    /// <summary>After the player's step its devices are read, as the AI decides after its car's step: for the next step.</summary>
+    private void ReadDevices(float dt)
+    {
+        if (isPlayer && readDriverInput && !autoStart) TakeInput(dt);
     }
 }

@@ -5,12 +5,13 @@ namespace Dustline.Game.Vehicle;
 
 public sealed partial class VehicleController : ICarStep
 {
-    /// <summary>The car's physics step; the racer calls it once per physics tick.</summary>
+    /// <summary>The car's physics step, the steering first and the player's devices read last; the racer calls it once per physics tick.</summary>
     public void CustomFixedUpdate()
     {
         if (!enabled || m_WheelData.Length < 4) return;
-        Rigidbody rb = cachedRigidbody;
         float dt = Time.deltaTime;
+        DriverStep(dt);
+        Rigidbody rb = cachedRigidbody;
         Vector3 v = rb.velocity;
         float speed = v.Length();
 
@@ -48,6 +49,8 @@ public sealed partial class VehicleController : ICarStep
         m_DriftAmount = MathF.Abs(avgSlip);
         m_IsDrifting = IsDriftAmount(m_DriftAmount);
         m_HandbrakePressed = m_IsDrifting;
+
+        ReadDevices(dt);
     }
 
     /// <summary>Whether a summed sideways slip counts as a drift: above the limit (above 80 % of it in drift mode).</summary>

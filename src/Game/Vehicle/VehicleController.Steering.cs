@@ -5,15 +5,19 @@ namespace Dustline.Game.Vehicle;
 
 public sealed partial class VehicleController
 {
-    public override void Update()
+    /// <summary>
+    /// The driver's side of the car's step, before its physics: the player's car takes its input and
+    /// steers (response, assist, drift grip); any other car turns its front wheels as its driver
+    /// asked in the last step. Per physics step, so a slow frame rate steers the same car.
+    /// </summary>
+    private void DriverStep(float dt)
     {
-        if (m_WheelData.Length < 4) return;
         if (!isPlayer)
         {
             SetFrontSteer(steer * maxSteerAngle);
             return;
         }
-        PlayerUpdate(Time.deltaTime);
+        PlayerStep(dt);
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ using Dustline.Game.Core;
 /// Turns a racer's driving inputs into forces on the car's rigid body and its four wheel colliders:
 /// speed cap, gears from the motor curve, drive, brakes and the reverse kick, idle slowing, tyre
 /// data, ground surfaces, drift detection and drift friction, and contact flags. The racer calls
-/// <see cref="CustomFixedUpdate"/> once per physics step; steering and drift friction run per frame.
+/// <see cref="CustomFixedUpdate"/> once per physics step, steering and drift friction included.
 /// </summary>
 public sealed partial class VehicleController : Behaviour
 {

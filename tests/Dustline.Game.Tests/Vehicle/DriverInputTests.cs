@@ -78,7 +78,7 @@ public sealed class DriverInputTests : PlayerCarTest
     [InlineData(Control.TiltAuto, 0.3f, 1f)]
     [InlineData(Control.TiltManual, -0.2f, 1f)]
     [InlineData(Control.TiltAuto, 0.3f, 0.4f)]  // the options' tilt sensitivity, times 1.25
-    public void In_a_tilt_mode_halving_the_frame_time_halves_the_steer_from_the_same_tilt(Control control, float tiltX, float tiltSens)
+    public void In_a_tilt_mode_the_steer_from_the_same_tilt_is_the_same_at_half_the_frame_time(Control control, float tiltX, float tiltSens)
     {
         options.ctrl = control;
         options.tiltSens = tiltSens;
@@ -91,8 +91,9 @@ public sealed class DriverInputTests : PlayerCarTest
         host.Step(50);
         float atHalf = car.steer;
 
+        // The tilt is read each physics step and scaled by the step's time, whatever the frame rate.
         Assert.Equal(tiltX * 0.02f * tiltSens * 1.25f * 100f, atFull, 3);
-        Assert.Equal(atFull / 2f, atHalf, 3);
+        Assert.Equal(atFull, atHalf, 3);
     }
 
     [Fact]

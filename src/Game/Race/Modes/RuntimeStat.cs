@@ -18,8 +18,10 @@ public sealed class RuntimeStat
     public DriftPrizeType driftPrizeType;
     public float rank;
     public float bestLapTime;
-    public float lapTimer;
-    public float countDownTimer;
+    /// <summary>The lap in progress, seconds. Kept in double: a long race adds up many thousands of steps.</summary>
+    public double lapSeconds;
+    /// <summary>The arena's seconds left, in double for the same reason.</summary>
+    public double countDownSeconds;
     public int totalCheckpoints;
     public CupType cup;
     public float targetScore;
@@ -44,19 +46,41 @@ public sealed class RuntimeStat
         bronzeCupScore = levelValues.bronzeCup.score;
     }
 
-    /// <summary>The frame's timer step while racing; the arena count-down may end slightly below 0.</summary>
-    public void Update(float frameTime)
+    /// <summary>The lap in progress as shown and saved.</summary>
+    public float lapTimer
     {
-        lapTimer += frameTime;
-        if (countDownTimer > 0f) countDownTimer -= frameTime;
+        get => (float)lapSeconds;
+        set => lapSeconds = value;
     }
 
-    /// <summary>Banks the lap in progress; a best of 0 means none yet.</summary>
-    public void LapFinished()
+    /// <summary>The arena's seconds left as shown.</summary>
+    public float countDownTimer
     {
-        bestLapTime = bestLapTime == 0f ? lapTimer : MathF.Min(bestLapTime, lapTimer);
-        lapTimer = 0f;
+        get => (float)countDownSeconds;
+        set => countDownSeconds = value;
     }
+
+    /// <summary>The physics step's timer step while racing; the arena count-down may end slightly below 0.</summary>
+    public void Update(float stepTime)
+    {
+        lapSeconds += stepTime;
+        if (countDownSeconds > 0) countDownSeconds -= stepTime;
+    }
+
+    /// <summary>
+    /// Banks the lap in progress; a best of 0 means none yet. The line was crossed
+    /// <paramref name="secondsPastLine"/> ago (within the last steps): that time is the next lap's.
+    /// </summary>
+    public void LapFinished(double secondsPastLine = 0)
+    {
+        double past = Math.Clamp(secondsPastLine, 0, lapSeconds);
+        float lap = (float)(lapSeconds - past);
+        bestLapTime = bestLapTime == 0f ? lap : MathF.Min(bestLapTime, lap);
+        lapSeconds = past;
+    }
+
+    /// <summary>The lap's clock stops at the line, crossed <paramref name="secondsPastLine"/> ago.</summary>
+    public void StopAtLine(double secondsPastLine) => lapSeconds -= Math.Clamp(secondsPastLine, 0, lapSeconds);
 
     public bool CheckCompleted()
     {

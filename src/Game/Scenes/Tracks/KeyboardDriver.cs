@@ -6,9 +6,9 @@ using Dustline.Game.AI;
 using Dustline.Game.Vehicle;
 
 /// <summary>
-/// The player's car driven by its own controller, which reads the keyboard or a gamepad each frame:
-/// this runs the car's physics step and, on a track, its progress tracker for the steering assist,
-/// as the racer will.
+/// The player's car driven by its own controller, which reads the keyboard or a gamepad each step:
+/// this runs, each physics step, its progress tracker on a track (for the steering assist) and the
+/// car's step, as the racer does.
 /// </summary>
 public sealed class KeyboardDriver : CarDriver
 {
@@ -20,7 +20,9 @@ public sealed class KeyboardDriver : CarDriver
         tracker = GetComponent<WaypointProgressTracker>();
     }
 
-    public override void Update() => tracker?.CustomUpdate();
-
-    protected override void Drive(VehicleController car) => StepCar(car);
+    protected override void Drive(VehicleController car)
+    {
+        tracker?.CustomUpdate();
+        StepCar(car);
+    }
 }
