@@ -19,7 +19,7 @@ internal static class PauseScreen
     public static GameObject Build(Transform root, LevelManager race)
     {
         Widget screen = RaceScreens.Layer(root, "PauseScreen");
-        screen.depth = 50;
+        screen.depth = RaceScreens.PauseDepth;
         UiFactory.Dimmer(screen.transform, "Dim");
 
         Widget pauseLayer = RaceScreens.Layer(screen.transform, "PausePanel");

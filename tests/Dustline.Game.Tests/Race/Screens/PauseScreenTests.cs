@@ -55,6 +55,44 @@ public sealed class PauseScreenTests : RaceScreenTest
         Assert.True(System.Numerics.Vector3.Distance(at, car.position) > 3f);
     }
 
+    [Theory]
+    [InlineData(false)] // the short reset fade
+    [InlineData(true)]  // the long one
+    public void Paused_during_a_reset_fade_the_pause_screen_is_drawn_and_clicked_above_the_fade(bool longFade)
+    {
+        LevelManager race = CareerRace();
+        RunUntilStarted(race);
+        raceHost.RunSeconds(1f);
+        race.OnCarRefresh(longFade);
+        raceHost.Step();
+        Widget fade = Find<Widget>("Intro");
+        Assert.Equal(1f, fade.alpha);
+        Click(PauseButton);
+        raceHost.RunSeconds(0.6f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(fade.isShown, "the fade should still stand while the race is paused");
+
+        IReadOnlyList<Widget> drawn = UiSystem.current!.drawnWidgets;
+        int fadeAt = IndexOf(drawn, fade);
+        Widget resume = Button("PausePanel/Card/Resume");
+        Assert.True(IndexOf(drawn, Button("Dim")) > fadeAt, "the pause screen's dimmer is under the fade");
+        Assert.True(IndexOf(drawn, resume) > fadeAt, "the resume button is under the fade");
+
+        Click(resume);
+        Widget tap = Button("TapToPlay");
+        Assert.True(tap.isShown);
+        Assert.True(IndexOf(UiSystem.current.drawnWidgets, Find<Widget>("PauseScreen/TapToPlay/Pill")) > IndexOf(UiSystem.current.drawnWidgets, fade),
+            "the tap-to-play sign is under the fade");
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    private static int IndexOf(IReadOnlyList<Widget> list, Widget w)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == w) return i;
+        throw new InvalidOperationException($"'{w.name}' was not drawn");
+    }
+
     [Fact]
     public void The_back_key_pauses_then_steps_back_out_to_the_race()
     {
