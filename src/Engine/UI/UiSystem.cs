@@ -366,7 +366,7 @@ public class UiSystem : EngineSystem
 
     private void Navigate(IUiInput source)
     {
-        if (focused is not null && !IsReachable(focused)) SetFocus(null);
+        if (focused is not null && (!focused.navigable || !IsReachable(focused))) SetFocus(null);
         for (int n = 0; n < 4; n++)
         {
             var nav = (UiNav)n;
@@ -397,6 +397,8 @@ public class UiSystem : EngineSystem
         return top is not null && top.transform.IsChildOf(s.transform);
     }
 
+    private bool CanTakeFocus(UiSelectable s) => s.navigable && s.interactable && IsReachable(s);
+
     private static readonly Vector2[] directions = { new(0f, 1f), new(0f, -1f), new(-1f, 0f), new(1f, 0f) };
 
     private void MoveFocus(UiNav nav)
@@ -409,7 +411,7 @@ public class UiSystem : EngineSystem
             for (int i = 0; i < selectables.Count; i++)
             {
                 UiSelectable s = selectables[i];
-                if (!s.interactable || !IsReachable(s)) continue;
+                if (!CanTakeFocus(s)) continue;
                 Vector2 c = s.targetWidget!.canvasCenter;
                 float score = -c.Y * 4f + c.X;
                 if (score < bestScore) { bestScore = score; best = s; }
@@ -423,7 +425,7 @@ public class UiSystem : EngineSystem
             for (int i = 0; i < selectables.Count; i++)
             {
                 UiSelectable s = selectables[i];
-                if (s == focused || !s.interactable || !IsReachable(s)) continue;
+                if (s == focused || !CanTakeFocus(s)) continue;
                 Vector2 d = s.targetWidget!.canvasCenter - from;
                 float along = Vector2.Dot(d, dir);
                 if (along <= 1f) continue;

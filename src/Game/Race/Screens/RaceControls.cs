@@ -66,6 +66,8 @@ internal static class RaceControls
     private static Widget Button(Transform parent, string name, ControlButtonType type, UiIcon icon, string caption, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         UiButton b = UiFactory.IconButton(parent, name, icon, anchor, size.X, offset);
+        // Pressed with the pointer only; the keys drive the car themselves.
+        b.navigable = false;
         Widget w = b.targetWidget!;
         w.size = size;
         w.pivot = anchor;

@@ -89,6 +89,8 @@ public static class RaceScreens
     {
         UiButton b = UiFactory.IconButton(parent, "PauseButton", UiIcon.Pause, TopRight, 60f, new Vector2(-24f, -24f));
         b.isBackButton = true;
+        // The arrow keys steer while this shows: focus landing here would let Enter pause the race.
+        b.navigable = false;
         ((UiPanel)b.targetWidget!).shadowSize = 0f;
         GameObject go = b.gameObject;
         UiFactory.AddConfigured<InGameButton>(go, ib =>

@@ -94,6 +94,37 @@ public sealed class PauseScreenTests : RaceScreenTest
     }
 
     [Fact]
+    public void While_driving_the_arrows_and_enter_reach_no_button_but_the_pause_screen_is_walked_with_them()
+    {
+        LevelManager race = CareerRace();
+        RunUntilStarted(race);
+        raceHost.RunSeconds(1f);
+        void Play(params UiNav[] keys)
+        {
+            foreach (UiNav k in keys) input.Nav(k);
+            while (input.pending > 0) raceHost.Step();
+            raceHost.Step();
+        }
+        // Up and Enter once, then every arrow: no button of the race panel takes focus, nothing pauses.
+        Play(UiNav.Up, UiNav.Submit);
+        Assert.Null(UiSystem.current!.focused);
+        Assert.Equal(1f, Time.timeScale);
+        Play(UiNav.Right, UiNav.Down, UiNav.Left, UiNav.Submit);
+        Assert.Null(UiSystem.current.focused);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PauseScreen.activeSelf);
+
+        Play(UiNav.Cancel);
+        raceHost.RunSeconds(0.6f);
+        Assert.Equal(0f, Time.timeScale);
+        Play(UiNav.Down);
+        Assert.Same(Button("PausePanel/Card/Resume").GetComponent<UiButton>(), UiSystem.current.focused);
+        Play(UiNav.Down, UiNav.Submit);
+        raceHost.RunSeconds(0.3f);
+        Assert.True(Button("OptionsPanel").gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_back_key_pauses_then_steps_back_out_to_the_race()
     {
         LevelManager race = CareerRace();
