@@ -62,6 +62,9 @@ public class UiSystem : EngineSystem
     /// <summary>The pointer in canvas units as last read.</summary>
     public Vector2 pointerPosition => lastPointer;
 
+    /// <summary>The pointer went down this frame (a click or a touch beginning), wherever it landed.</summary>
+    public bool pointerPressed { get; private set; }
+
     /// <summary>The selectable that keyboard or gamepad commands act on.</summary>
     public UiSelectable? focused { get; private set; }
 
@@ -99,6 +102,7 @@ public class UiSystem : EngineSystem
     public override void BeforeUpdate()
     {
         Layout();
+        pointerPressed = false;
         if (input is not null) ProcessInput(input);
     }
 
@@ -295,7 +299,8 @@ public class UiSystem : EngineSystem
             over?.OnPointerEnter();
         }
 
-        if (held && !wasHeld) PointerDown(p, hit, over);
+        pointerPressed = held && !wasHeld;
+        if (pointerPressed) PointerDown(p, hit, over);
         else if (held && wasHeld) PointerMove(p);
         else if (!held && wasHeld) PointerUp(p, over);
 

@@ -67,7 +67,8 @@ public sealed class ProfileStore
         }
         if (!GetDrivingAssistState())
         {
-            drivingAssistActive = true;
+            // Kept under its own key; a new profile starts it as the default options say.
+            drivingAssistActive = content.options.assist;
             SaveDrivingAssist();
         }
         if (!GetLocalProfile())

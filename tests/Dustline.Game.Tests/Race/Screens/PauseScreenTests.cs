@@ -150,6 +150,8 @@ public sealed class PauseScreenTests : RaceScreenTest
     [Fact]
     public void The_options_panel_switches_the_control_set_at_once_and_leads_back()
     {
+        // From the auto-gas mode, which a new profile does not have.
+        manager.options.ctrl = Control.SemiAuto;
         LevelManager race = RacingAndPaused();
         Assert.True(race.controls[(int)Control.SemiAuto].activeSelf);
         Click(Button("PausePanel/Card/Options"));
@@ -169,6 +171,8 @@ public sealed class PauseScreenTests : RaceScreenTest
     public void The_options_panels_assist_switch_reaches_the_players_car_and_is_kept()
     {
         LevelManager.autopilot = false;
+        // Switched on first: a new profile has it off.
+        manager.drivingAssistActive = true;
         LevelManager race = RacingAndPaused();
         VehicleController car = race.vehicleController!;
         Assert.True(car.assistActive);
