@@ -318,6 +318,12 @@ public sealed class ProfileStore
             statics.SetTotalDistance(result.distance);
             finance.Change(PriceType.Money, result.money, Operation.Add);
             AddRaceStatics(result.track, result.bestLapTime, result.drift);
+            if (result.mode.Length > 0 && !string.IsNullOrEmpty(result.track))
+            {
+                StatNode best = statics.ModeTrackStat(result.mode, result.track);
+                best.SetBestTime(result.modeBestLap);
+                best.SetDrift(result.drift);
+            }
             batch.Save(Db.playerFinance, finance).Save(Db.playerStatistics, statics);
         }
         try
