@@ -26,6 +26,7 @@ public static class Input
     private const float StickDeadZone = 0.15f;
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
     private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
 
     private static IInputBackend backendImpl = new ScriptedInput();
     private static bool[] keysNow = new bool[KeyCount];
@@ -36,6 +37,7 @@ public static class Input
     private static readonly bool[] mouseBefore = new bool[3];
     private static float smoothHorizontal, smoothVertical;
     private static bool jumpBefore, jumpNow;
+    private static bool padAwayBefore, padAwayNow;
     private static readonly TiltEmulator tilt = new();
 
     /// <summary>The keys and pad buttons of each action; replace or rebind at any time.</summary>
@@ -78,6 +80,9 @@ public static class Input
         }
         jumpBefore = jumpNow;
         jumpNow = RawJump() > 0.5f;
+        padAwayBefore = padAwayNow;
+        padAwayNow = Stick(GamepadAxis.LeftX) != 0f || Stick(GamepadAxis.LeftY) != 0f
+            || Trigger(GamepadAxis.LeftTrigger) != 0f || Trigger(GamepadAxis.RightTrigger) != 0f;
         smoothHorizontal = Smooth(smoothHorizontal, RawHorizontal(), unscaledDeltaTime);
         smoothVertical = Smooth(smoothVertical, RawVertical(), unscaledDeltaTime);
         if (emulateTilt)
@@ -96,6 +101,18 @@ public static class Input
 
     /// <summary>Whether <paramref name="action"/> was let go this frame.</summary>
     public static bool GetActionUp(InputAction action) => !GetAction(action) && bindings.IsHeld(action, keysBefore, buttonsBefore);
+
+    /// <summary>
+    /// Whether the player took up the keys or the pad this frame: an action became held, or the left
+    /// stick or a trigger left its rest. Screens use it to tell a keyboard or pad player from a pointer one.
+    /// </summary>
+    public static bool GetAnyActionDown()
+    {
+        if (padAwayNow && !padAwayBefore) return true;
+        for (int a = 0; a < ActionCount; a++)
+            if (GetActionDown((InputAction)a)) return true;
+        return false;
+    }
 
     /// <summary>Whether the number key <paramref name="digit"/> (0..9 on the main row) went down this frame.</summary>
     public static bool GetNumberKeyDown(int digit) => (uint)digit <= 9 && GetKeyDown(KeyCode.Alpha0 + digit);
@@ -185,6 +202,7 @@ public static class Input
         Array.Clear(mouseNow);
         Array.Clear(mouseBefore);
         jumpBefore = jumpNow = false;
+        padAwayBefore = padAwayNow = false;
         emulateTilt = false;
     }
 }

@@ -18,6 +18,13 @@ public abstract class UiSelectable : Behaviour, IUiPointerHandler
     public Color pressedTint = new(0.78f, 0.78f, 0.78f, 1f);
     public Color disabledTint = new(0.5f, 0.5f, 0.5f, 1f);
 
+    /// <summary>
+    /// Whether keyboard or gamepad focus can land here. A control meant only for the pointer (an
+    /// on-screen pedal, a button over a picture steered by the same arrow keys) sets this false; it
+    /// stays clickable, and a back button still answers the back command.
+    /// </summary>
+    public bool navigable = true;
+
     public Widget? targetWidget => target ??= GetComponent<Widget>();
 
     public bool interactable

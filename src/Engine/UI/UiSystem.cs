@@ -62,6 +62,9 @@ public class UiSystem : EngineSystem
     /// <summary>The pointer in canvas units as last read.</summary>
     public Vector2 pointerPosition => lastPointer;
 
+    /// <summary>The pointer went down this frame (a click or a touch beginning), wherever it landed.</summary>
+    public bool pointerPressed { get; private set; }
+
     /// <summary>The selectable that keyboard or gamepad commands act on.</summary>
     public UiSelectable? focused { get; private set; }
 
@@ -99,6 +102,7 @@ public class UiSystem : EngineSystem
     public override void BeforeUpdate()
     {
         Layout();
+        pointerPressed = false;
         if (input is not null) ProcessInput(input);
     }
 
@@ -295,7 +299,8 @@ public class UiSystem : EngineSystem
             over?.OnPointerEnter();
         }
 
-        if (held && !wasHeld) PointerDown(p, hit, over);
+        pointerPressed = held && !wasHeld;
+        if (pointerPressed) PointerDown(p, hit, over);
         else if (held && wasHeld) PointerMove(p);
         else if (!held && wasHeld) PointerUp(p, over);
 
@@ -366,7 +371,7 @@ public class UiSystem : EngineSystem
 
     private void Navigate(IUiInput source)
     {
-        if (focused is not null && !IsReachable(focused)) SetFocus(null);
+        if (focused is not null && (!focused.navigable || !IsReachable(focused))) SetFocus(null);
         for (int n = 0; n < 4; n++)
         {
             var nav = (UiNav)n;
@@ -397,6 +402,8 @@ public class UiSystem : EngineSystem
         return top is not null && top.transform.IsChildOf(s.transform);
     }
 
+    private bool CanTakeFocus(UiSelectable s) => s.navigable && s.interactable && IsReachable(s);
+
     private static readonly Vector2[] directions = { new(0f, 1f), new(0f, -1f), new(-1f, 0f), new(1f, 0f) };
 
     private void MoveFocus(UiNav nav)
@@ -409,7 +416,7 @@ public class UiSystem : EngineSystem
             for (int i = 0; i < selectables.Count; i++)
             {
                 UiSelectable s = selectables[i];
-                if (!s.interactable || !IsReachable(s)) continue;
+                if (!CanTakeFocus(s)) continue;
                 Vector2 c = s.targetWidget!.canvasCenter;
                 float score = -c.Y * 4f + c.X;
                 if (score < bestScore) { bestScore = score; best = s; }
@@ -423,7 +430,7 @@ public class UiSystem : EngineSystem
             for (int i = 0; i < selectables.Count; i++)
             {
                 UiSelectable s = selectables[i];
-                if (s == focused || !s.interactable || !IsReachable(s)) continue;
+                if (s == focused || !CanTakeFocus(s)) continue;
                 Vector2 d = s.targetWidget!.canvasCenter - from;
                 float along = Vector2.Dot(d, dir);
                 if (along <= 1f) continue;

@@ -6,6 +6,7 @@ namespace Dustline.Game.Menu;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Race.Modes;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.UI;
 
@@ -137,7 +138,7 @@ public sealed class MainMenuScene : Behaviour
 
         Track? t = menu.track;
         trackName.text = t?.trackName ?? "-";
-        float best = t is null ? 0f : gm.statics.GetBestScore(MissionType.Classic, t.sceneName);
+        float best = t is null ? 0f : gm.statics.GetModeBestTime(nameof(ModeKind.Training), t.sceneName);
         trackBest.text = best > 0f ? "Best lap  " + Custom.Time2String(best) : "No lap set yet";
         trackCups.text = t is null ? "" :
             $"Gold {Custom.Time2String(t.goldCupScore)}   Silver {Custom.Time2String(t.silverCupScore)}   Bronze {Custom.Time2String(t.bronzeCupScore)}";

@@ -67,7 +67,8 @@ public sealed class ProfileStore
         }
         if (!GetDrivingAssistState())
         {
-            drivingAssistActive = true;
+            // Kept under its own key; a new profile starts it as the default options say.
+            drivingAssistActive = content.options.assist;
             SaveDrivingAssist();
         }
         if (!GetLocalProfile())
@@ -319,6 +320,12 @@ public sealed class ProfileStore
             statics.SetTotalDistance(result.distance);
             finance.Change(PriceType.Money, result.money, Operation.Add);
             AddRaceStatics(result.track, result.bestLapTime, result.drift);
+            if (result.mode.Length > 0 && !string.IsNullOrEmpty(result.track))
+            {
+                StatNode best = statics.ModeTrackStat(result.mode, result.track);
+                best.SetBestTime(result.modeBestLap);
+                best.SetDrift(result.drift);
+            }
             batch.Save(Db.playerFinance, finance).Save(Db.playerStatistics, statics);
         }
         try

@@ -82,5 +82,15 @@ public sealed class CareerRules : RaceRules
         return new RaceGrade(stat.completed, earnsCupPrize, newRank, stat.completed);
     }
 
+    /// <summary>The record banks the whole race as one time, so the best lap is the fastest the player's lap timer counted.</summary>
+    public override float BestLap(LevelManager race)
+    {
+        float best = 0f;
+        if (race.player.lapCounter is { } timer)
+            foreach (float lap in timer.lapSeconds)
+                if (best == 0f || lap < best) best = lap;
+        return best;
+    }
+
     public override ResultScreen resultScreen => ResultScreen.Career;
 }

@@ -597,7 +597,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         if (manager is null) return;
         LevelValues? lv = levelValues;
         if (lv is not null) paidMoney = RunReward.Compute(stat, lv, rules.paysCheckpoints, grade.earnsCupPrize, manager.moneyPerCheckpoint, manager.moneyPerDrift);
-        RaceResultRecorder.Record(manager, stat, lv, grade, paidMoney);
+        RaceResultRecorder.Record(manager, stat, lv, grade, paidMoney, rules.bestsName, rules.BestLap(this));
     }
 
     public void GameOverEffect(bool successful)

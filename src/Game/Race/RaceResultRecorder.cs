@@ -13,8 +13,12 @@ using Dustline.Game.Race.Modes;
 /// </summary>
 public static class RaceResultRecorder
 {
-    /// <summary>Records <paramref name="grade"/>; without the race's set-up only the event's rank and completion are kept.</summary>
-    public static void Record(GameManager manager, RuntimeStat stat, LevelValues? levelValues, RaceGrade grade, int paidMoney)
+    /// <summary>
+    /// Records <paramref name="grade"/>; without the race's set-up only the event's rank and completion are kept.
+    /// <paramref name="mode"/> and <paramref name="modeBestLap"/> go to that mode's bests on the track.
+    /// </summary>
+    public static void Record(GameManager manager, RuntimeStat stat, LevelValues? levelValues, RaceGrade grade, int paidMoney,
+        string mode = "", float modeBestLap = 0f)
     {
         string track = "";
         if (levelValues is { } lv)
@@ -25,7 +29,11 @@ public static class RaceResultRecorder
         }
         // Rank, completion, pay and statistics in one save: a crash keeps all of them or none.
         manager.RecordRaceResult(new RaceResult(manager.currentSeasonId, manager.currentEventId, grade.newEventRank,
-            grade.completesEvent, levelValues is not null, paidMoney, stat.distance, track, stat.bestLapTime, stat.drift));
+            grade.completesEvent, levelValues is not null, paidMoney, stat.distance, track, stat.bestLapTime, stat.drift)
+        {
+            mode = mode,
+            modeBestLap = modeBestLap,
+        });
     }
 
     /// <summary>Grades the run against the stored bests and hands each board its score when signed in.</summary>

@@ -88,6 +88,12 @@ public abstract class RaceRules
     /// <summary>The run pays for its checkpoints.</summary>
     public virtual bool paysCheckpoints => false;
 
+    /// <summary>The name the profile keeps this mode's bests on each track under.</summary>
+    public string bestsName => kind.ToString();
+
+    /// <summary>The graded run's best lap, for the mode's bests on the track: the laps its record banked.</summary>
+    public virtual float BestLap(LevelManager race) => race.stat.bestLapTime;
+
     /// <summary>Fills the game-over window with the mode's result screen.</summary>
     public virtual ResultScreen resultScreen => ResultScreen.None;
 

@@ -141,4 +141,28 @@ public class InputBindingsTests : EngineTest
         Input.Reset();
         Assert.Equal(new[] { KeyCode.R }, Input.bindings.KeysFor(InputAction.ResetCar));
     }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("unbound key")]
+    [InlineData("pad button")]
+    [InlineData("stick")]
+    [InlineData("trigger")]
+    public void Taking_up_the_keys_or_the_pad_counts_for_the_frame_it_begins_in_and_an_unbound_key_not_at_all(string what)
+    {
+        devices.gamepadConnected = true;
+        host.Step();
+        switch (what)
+        {
+            case "key": devices.SetKey(KeyCode.W, true); break;
+            case "unbound key": devices.SetKey(KeyCode.F5, true); break;
+            case "pad button": devices.SetGamepadButton(GamepadButton.South, true); break;
+            case "stick": devices.SetGamepadAxis(GamepadAxis.LeftY, 0.6f); break;
+            case "trigger": devices.SetGamepadAxis(GamepadAxis.LeftTrigger, 0.5f); break;
+        }
+        host.Step();
+        Assert.Equal(what != "unbound key", Input.GetAnyActionDown());
+        host.Step();
+        Assert.False(Input.GetAnyActionDown());
+    }
 }

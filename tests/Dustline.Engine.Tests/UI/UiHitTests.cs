@@ -61,4 +61,20 @@ public class UiHitTests : UiTest
         Assert.Same(wide, ui.HitTest(new Vector2(640f + 40f, 360f)));
         Assert.Null(ui.HitTest(new Vector2(640f + 120f, 360f)));
     }
+
+    [Fact]
+    public void A_press_is_told_for_its_first_frame_only_whether_or_not_it_lands_on_a_widget()
+    {
+        AddButton(canvas.transform, "Button", new Vector2(200f, 200f), new Vector2(100f, 50f));
+        var seen = new List<bool>();
+        input.Press(new Vector2(900f, 500f), 3).Release(new Vector2(900f, 500f)).Press(new Vector2(200f, 200f));
+        while (input.pending > 0)
+        {
+            host.Step();
+            seen.Add(ui.pointerPressed);
+        }
+        host.Step();
+        seen.Add(ui.pointerPressed);
+        Assert.Equal(new[] { true, false, false, false, true, false }, seen);
+    }
 }

@@ -71,4 +71,23 @@ public class UiNavigationTests : UiTest
         Assert.Same(ok, ui.focused);
         Assert.False(ui.IsReachable(middle));
     }
+
+    [Fact]
+    public void A_control_for_the_pointer_only_is_passed_over_by_focus_but_still_clicks_and_answers_back()
+    {
+        back.navigable = false;
+        middle.navigable = false;
+        input.Nav(UiNav.Down).Nav(UiNav.Right).Nav(UiNav.Submit);
+        PlayInput();
+        // The first command picks the top-left control that may take focus; right skips the middle one.
+        Assert.Same(right, ui.focused);
+        Assert.Equal(new[] { "Right" }, clicked);
+
+        input.Click(middle.targetWidget!.canvasCenter);
+        PlayInput();
+        input.Nav(UiNav.Cancel);
+        PlayInput();
+        Assert.Equal(new[] { "Right", "Middle", "Back" }, clicked);
+        Assert.Null(ui.focused);
+    }
 }

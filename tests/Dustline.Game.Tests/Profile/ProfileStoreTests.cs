@@ -16,13 +16,27 @@ public class ProfileStoreTests
         Assert.Equal((36000, 0), (store.finance.money, store.finance.gold));
         Assert.Empty(store.vehicleInventory.vehicles);
         Assert.Equal("", store.vehicleInventory.currentVehicleId);
-        Assert.True(store.drivingAssistActive);
+        Assert.Equal(fixture.content.options.assist, store.drivingAssistActive);
         Assert.Matches("^Player .{5}$", store.profile.display_name);
         Assert.Equal("device-1", store.profile.device_id);
         Assert.Equal(0, store.clientId);
         Assert.Equal(new[] { 1920, 1080 }, store.options.orgScreenSize);
         Assert.Equal(fixture.content.options.volume, store.options.volume);
         Assert.Equal(new[] { "AssistAcKapa", "Ayarlar", "Finans", "Profil" }, fixture.backend.Keys().Order());
+    }
+
+    [Fact]
+    public void ANewProfileDrivesWithTheKeysInTheManualModeWithoutTheAssist()
+    {
+        var store = fixture.Start();
+        Assert.Equal((Control.Manual, false, false), (store.options.ctrl, store.options.assist, store.drivingAssistActive));
+        // The other modes stay a choice, kept by the next run.
+        store.options.ctrl = Control.SemiAuto;
+        store.SaveLocalOptions();
+        store.drivingAssistActive = true;
+        store.SaveDrivingAssist();
+        var next = fixture.Start();
+        Assert.Equal((Control.SemiAuto, true), (next.options.ctrl, next.drivingAssistActive));
     }
 
     [Fact]

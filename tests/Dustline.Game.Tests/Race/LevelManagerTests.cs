@@ -170,4 +170,21 @@ public sealed class LevelManagerTests : RaceTest
         foreach (AIComponent ai in race.ais)
             Assert.Equal(race.player.rank > ai.rank ? 0.85f : 1f, ai.aiController!.hizCarpan, 4);
     }
+
+    [Fact]
+    public void A_finished_race_keeps_its_best_lap_among_its_own_modes_bests_on_the_track()
+    {
+        RaceSetup.CreateCareer(manager, TrainingTrack, FirstEvent, 2);
+        LevelManager race = BeginRace();
+        RunUntilOver(race);
+        List<float> laps = race.player.lapCounter!.lapSeconds;
+        Assert.Equal(2, laps.Count);
+        // The career's record is the whole race; its best lap is the faster of the two.
+        Assert.True(race.stat.bestLapTime > laps.Max() + 5f, $"whole {race.stat.bestLapTime}, laps {laps[0]} {laps[1]}");
+        Assert.Equal(laps.Min(), manager.statics.GetModeBestTime(nameof(ModeKind.Career), TrainingTrack));
+        Assert.Equal(0f, manager.statics.GetModeBestTime(nameof(ModeKind.Training), TrainingTrack));
+        Assert.Equal(0f, manager.statics.GetModeBestTime(nameof(ModeKind.Career), "Stadium"));
+        // Kept by the profile.
+        Assert.Equal(laps.Min(), Restarted().statics.GetModeBestTime(nameof(ModeKind.Career), TrainingTrack));
+    }
 }

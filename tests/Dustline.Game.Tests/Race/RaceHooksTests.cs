@@ -18,6 +18,8 @@ public sealed class RaceHooksTests : RaceTest
     private (LevelManager race, VehicleController car) SelfDrivenTraining()
     {
         LevelManager.autopilot = false;
+        // The assist switched on first: a new profile has it off.
+        manager.drivingAssistActive = true;
         LevelManager race = TrainingRace();
         raceHost.Step();
         return (race, race.vehicleController!);

@@ -31,6 +31,8 @@ public abstract class PlayerCarTest : IDisposable
         Runtime.AddSystem(new InputSystem());
         // A new profile's auto throttle would drive the car off while it settles.
         options.ctrl = Control.Manual;
+        // The assist's tests start with it on, as a player who switched it on drives; a new profile has it off.
+        app.manager.drivingAssistActive = true;
         GameObject go = new CarRig(CarTemplates.TemplateFor(VehicleClass.Rally2WD), CarRole.Player) { fit = static c => c.AddComponent<StepProbe>() }
             .Build(TestGroundScene.StraightStart, Quaternion.Identity);
         car = go.GetComponent<VehicleController>()!;

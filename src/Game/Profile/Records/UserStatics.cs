@@ -4,7 +4,7 @@ namespace Dustline.Game.Profile.Records;
 
 using Dustline.Game.Core;
 
-/// <summary>The player's race statistics: all-time, per track and (unused by this game) per mode.</summary>
+/// <summary>The player's race statistics: all-time, per track, and each mode's bests per track.</summary>
 public sealed class UserStatics : ISaveRecord
 {
     public List<ModeStat> modeStats = new();
@@ -47,6 +47,36 @@ public sealed class UserStatics : ISaveRecord
         MissionType.TimeTrial => GetBestTime(null, sceneName),
         _ => 0,
     };
+
+    /// <summary>
+    /// The figures of one mode on one track, or null. They are kept among the mode figures under
+    /// "mode/track", which no mode class is named, so the record keeps its format.
+    /// </summary>
+    public StatNode? FindModeTrackStat(string mode, string trackName)
+    {
+        foreach (var stat in modeStats)
+        {
+            string key = stat.mode;
+            if (key.Length == mode.Length + 1 + trackName.Length && key.StartsWith(mode, StringComparison.Ordinal)
+                && key[mode.Length] == '/' && key.EndsWith(trackName, StringComparison.Ordinal)) return stat.stats;
+        }
+        return null;
+    }
+
+    /// <summary>The figures of one mode on one track, added when there are none yet.</summary>
+    public StatNode ModeTrackStat(string mode, string trackName)
+    {
+        if (FindModeTrackStat(mode, trackName) is { } found) return found;
+        var stat = new ModeStat { mode = mode + "/" + trackName };
+        modeStats.Add(stat);
+        return stat.stats;
+    }
+
+    /// <summary>A mode's best lap on a track; 0 when it has none.</summary>
+    public float GetModeBestTime(string mode, string trackName) => FindModeTrackStat(mode, trackName)?.bestTime ?? 0;
+
+    /// <summary>A mode's best drift on a track; 0 when it has none.</summary>
+    public float GetModeBestDrift(string mode, string trackName) => FindModeTrackStat(mode, trackName)?.bestDrift ?? 0;
 
     private StatNode? Find(Type? mode, string trackName)
     {

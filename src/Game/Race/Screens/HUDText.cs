@@ -107,7 +107,13 @@ public sealed class HUDText : Behaviour
     {
         if (bestScore is null) return;
         MissionType mission = race.missionType;
-        float best = GameManager.Instance is { } gm && race.levelValues is { } lv ? gm.statics.GetBestScore(mission, lv.sceneName) : 0f;
+        // The mode's own best on the track: a training lap is no career race, and a career race's whole time is no lap.
+        float best = 0f;
+        if (GameManager.Instance is { } gm && race.levelValues is { } lv)
+        {
+            string mode = race.rules.bestsName;
+            best = mission == MissionType.Drift ? gm.statics.GetModeBestDrift(mode, lv.sceneName) : gm.statics.GetModeBestTime(mode, lv.sceneName);
+        }
         switch (mission)
         {
             case MissionType.Classic:

@@ -19,7 +19,7 @@ internal static class PauseScreen
     public static GameObject Build(Transform root, LevelManager race)
     {
         Widget screen = RaceScreens.Layer(root, "PauseScreen");
-        screen.depth = 50;
+        screen.depth = RaceScreens.PauseDepth;
         UiFactory.Dimmer(screen.transform, "Dim");
 
         Widget pauseLayer = RaceScreens.Layer(screen.transform, "PausePanel");
@@ -91,7 +91,7 @@ internal static class PauseScreen
         RaceScreens.HudLabel(card.transform, "Title", "OPTIONS", UiStyle.TitleSize, Top, new Vector2(480f, 48f), new Vector2(0f, -40f), UiTextAnchor.MiddleCenter);
         UiFactory.Caption(card.transform, "CONTROLS", new Vector2(0f, 1f), new Vector2(300f, 20f), new Vector2(40f, -96f)).pivot = new Vector2(0f, 0.5f);
         GameManager? gm = GameManager.Instance;
-        int current = (int)(gm?.options.ctrl ?? Control.SemiAuto);
+        int current = (int)(gm?.options.ctrl ?? Control.Manual);
         for (int i = 0; i < ModeNames.Length; i++)
         {
             UiToggle choice = UiFactory.Choice(card.transform, "Mode" + i, ModeNames[i], Top, new Vector2(114f, 46f), new Vector2(-183f + i * 122f, -136f),

@@ -10,7 +10,8 @@ using Dustline.Game.Vehicle;
 /// <summary>
 /// The on-screen driving buttons, one set per control mode in the order of <see cref="Control"/>:
 /// steering bottom left where the mode steers with buttons, the pedals bottom right. Each button
-/// writes its touch flag while held, so the mouse (a touch) drives the car too.
+/// writes its touch flag while held, so the mouse (a touch) drives the car too. They show only to a
+/// pointer player (<see cref="TouchControlsSwitch"/>).
 /// </summary>
 internal static class RaceControls
 {
@@ -19,7 +20,10 @@ internal static class RaceControls
 
     public static void Build(Transform parent, LevelManager race)
     {
-        Widget all = RaceScreens.Layer(parent, "Controls");
+        // The sets lie in a layer of their own that only a pointer player sees; the race shows and hides "Controls" within it.
+        Widget touch = RaceScreens.Layer(parent, "TouchControls");
+        UiFactory.AddConfigured<TouchControlsSwitch>(parent.gameObject, t => t.controls = touch.gameObject);
+        Widget all = RaceScreens.Layer(touch.transform, "Controls");
         race.controls.Clear();
         race.controls.Add(Set(all.transform, Control.Manual, steerButtons: true, gas: true));
         race.controls.Add(Set(all.transform, Control.SemiAuto, steerButtons: true, gas: false));
@@ -66,6 +70,8 @@ internal static class RaceControls
     private static Widget Button(Transform parent, string name, ControlButtonType type, UiIcon icon, string caption, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         UiButton b = UiFactory.IconButton(parent, name, icon, anchor, size.X, offset);
+        // Pressed with the pointer only; the keys drive the car themselves.
+        b.navigable = false;
         Widget w = b.targetWidget!;
         w.size = size;
         w.pivot = anchor;

@@ -14,6 +14,13 @@ public static class RaceScreens
 {
     public const int SortOrder = 20;
 
+    /// <summary>
+    /// Sibling depths on the race canvas: the fade covers the picture and the race panel, the
+    /// windows lie above it (a window opened during a reset fade must be read and clicked as seen),
+    /// the pause screen above them.
+    /// </summary>
+    public const int FadeDepth = 40, WindowDepth = 45, PauseDepth = 50;
+
     private static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), BottomLeft = Vector2.Zero;
 
@@ -82,6 +89,8 @@ public static class RaceScreens
     {
         UiButton b = UiFactory.IconButton(parent, "PauseButton", UiIcon.Pause, TopRight, 60f, new Vector2(-24f, -24f));
         b.isBackButton = true;
+        // The arrow keys steer while this shows: focus landing here would let Enter pause the race.
+        b.navigable = false;
         ((UiPanel)b.targetWidget!).shadowSize = 0f;
         GameObject go = b.gameObject;
         UiFactory.AddConfigured<InGameButton>(go, ib =>
@@ -95,6 +104,7 @@ public static class RaceScreens
     private static RaceWindow GameOverWindow(Transform root, LevelManager race)
     {
         Widget window = Layer(root, "GameOverWindow");
+        window.depth = WindowDepth;
         UiFactory.Dimmer(window.transform, "Dim");
         RaceResultScreens.Build(window.transform, race);
         return Window(window);
@@ -103,6 +113,7 @@ public static class RaceScreens
     private static RaceWindow TimeUpWindow(Transform root, LevelManager race)
     {
         Widget window = Layer(root, "TimeUpWindow");
+        window.depth = WindowDepth;
         UiFactory.Dimmer(window.transform, "Dim");
         UiPanel card = UiFactory.Panel(window.transform, "Card", Centre, new Vector2(520f, 250f), Vector2.Zero);
         HudLabel(card.transform, "Title", "TIME UP", UiStyle.TitleSize * 1.4f, Top, new Vector2(460f, 60f), new Vector2(0f, -52f),
@@ -132,7 +143,7 @@ public static class RaceScreens
         p.color = new Color(0.015f, 0.018f, 0.025f, 1f);
         // It covers the picture only: touches reach the controls beneath while it fades.
         p.raycastTarget = false;
-        p.depth = 100;
+        p.depth = FadeDepth;
         Intro intro = go.AddComponent<Intro>();
         intro.panel = p;
         go.SetActive(false);

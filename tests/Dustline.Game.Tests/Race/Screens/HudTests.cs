@@ -7,6 +7,7 @@ using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Race.Screens;
+using Dustline.Game.Profile.Records;
 
 public sealed class HudTests : RaceScreenTest
 {
@@ -43,6 +44,27 @@ public sealed class HudTests : RaceScreenTest
         Assert.True(hud.totalDrift.transform.localScale.X > 1.05f, "the drift figure did not pulse");
         raceHost.RunSeconds(0.5f);
         Assert.Equal(1f, hud.totalDrift.transform.localScale.X, 2);
+    }
+
+    [Theory]
+    [InlineData(false, 95.5f)] // a career race: its own best lap
+    [InlineData(true, 81.25f)] // training: its own, not the career race's whole time
+    public void The_best_label_shows_the_modes_own_best_lap_on_the_track(bool training, float expected)
+    {
+        // As a career race of two laps and a training run on the track leave them.
+        manager.statics.allTimeStats.SetBestTime(201.75f);
+        manager.statics.trackStats.Add(new TrackStat { track = TrainingTrack, stats = { bestTime = 201.75f } });
+        manager.statics.ModeTrackStat(nameof(ModeKind.Career), TrainingTrack).SetBestTime(95.5f);
+        manager.statics.ModeTrackStat(nameof(ModeKind.Training), TrainingTrack).SetBestTime(81.25f);
+        manager.statics.ModeTrackStat(nameof(ModeKind.Training), "OstrelCanyon").SetBestTime(60f);
+        if (training) TrainingRace();
+        else
+        {
+            RaceSetup.CreateCareer(manager, TrainingTrack, FirstEvent, 2);
+            BeginRace();
+        }
+        raceHost.RunSeconds(1.1f);
+        Assert.Equal(Custom.Time2String(expected), Figures.bestScore!.text);
     }
 
     [Fact]

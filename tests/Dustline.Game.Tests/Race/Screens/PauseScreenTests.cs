@@ -55,6 +55,75 @@ public sealed class PauseScreenTests : RaceScreenTest
         Assert.True(System.Numerics.Vector3.Distance(at, car.position) > 3f);
     }
 
+    [Theory]
+    [InlineData(false)] // the short reset fade
+    [InlineData(true)]  // the long one
+    public void Paused_during_a_reset_fade_the_pause_screen_is_drawn_and_clicked_above_the_fade(bool longFade)
+    {
+        LevelManager race = CareerRace();
+        RunUntilStarted(race);
+        raceHost.RunSeconds(1f);
+        race.OnCarRefresh(longFade);
+        raceHost.Step();
+        Widget fade = Find<Widget>("Intro");
+        Assert.Equal(1f, fade.alpha);
+        Click(PauseButton);
+        raceHost.RunSeconds(0.6f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(fade.isShown, "the fade should still stand while the race is paused");
+
+        IReadOnlyList<Widget> drawn = UiSystem.current!.drawnWidgets;
+        int fadeAt = IndexOf(drawn, fade);
+        Widget resume = Button("PausePanel/Card/Resume");
+        Assert.True(IndexOf(drawn, Button("Dim")) > fadeAt, "the pause screen's dimmer is under the fade");
+        Assert.True(IndexOf(drawn, resume) > fadeAt, "the resume button is under the fade");
+
+        Click(resume);
+        Widget tap = Button("TapToPlay");
+        Assert.True(tap.isShown);
+        Assert.True(IndexOf(UiSystem.current.drawnWidgets, Find<Widget>("PauseScreen/TapToPlay/Pill")) > IndexOf(UiSystem.current.drawnWidgets, fade),
+            "the tap-to-play sign is under the fade");
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    private static int IndexOf(IReadOnlyList<Widget> list, Widget w)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == w) return i;
+        throw new InvalidOperationException($"'{w.name}' was not drawn");
+    }
+
+    [Fact]
+    public void While_driving_the_arrows_and_enter_reach_no_button_but_the_pause_screen_is_walked_with_them()
+    {
+        LevelManager race = CareerRace();
+        RunUntilStarted(race);
+        raceHost.RunSeconds(1f);
+        void Play(params UiNav[] keys)
+        {
+            foreach (UiNav k in keys) input.Nav(k);
+            while (input.pending > 0) raceHost.Step();
+            raceHost.Step();
+        }
+        // Up and Enter once, then every arrow: no button of the race panel takes focus, nothing pauses.
+        Play(UiNav.Up, UiNav.Submit);
+        Assert.Null(UiSystem.current!.focused);
+        Assert.Equal(1f, Time.timeScale);
+        Play(UiNav.Right, UiNav.Down, UiNav.Left, UiNav.Submit);
+        Assert.Null(UiSystem.current.focused);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PauseScreen.activeSelf);
+
+        Play(UiNav.Cancel);
+        raceHost.RunSeconds(0.6f);
+        Assert.Equal(0f, Time.timeScale);
+        Play(UiNav.Down);
+        Assert.Same(Button("PausePanel/Card/Resume").GetComponent<UiButton>(), UiSystem.current.focused);
+        Play(UiNav.Down, UiNav.Submit);
+        raceHost.RunSeconds(0.3f);
+        Assert.True(Button("OptionsPanel").gameObject.activeSelf);
+    }
+
     [Fact]
     public void The_back_key_pauses_then_steps_back_out_to_the_race()
     {
@@ -81,6 +150,8 @@ public sealed class PauseScreenTests : RaceScreenTest
     [Fact]
     public void The_options_panel_switches_the_control_set_at_once_and_leads_back()
     {
+        // From the auto-gas mode, which a new profile does not have.
+        manager.options.ctrl = Control.SemiAuto;
         LevelManager race = RacingAndPaused();
         Assert.True(race.controls[(int)Control.SemiAuto].activeSelf);
         Click(Button("PausePanel/Card/Options"));
@@ -100,6 +171,8 @@ public sealed class PauseScreenTests : RaceScreenTest
     public void The_options_panels_assist_switch_reaches_the_players_car_and_is_kept()
     {
         LevelManager.autopilot = false;
+        // Switched on first: a new profile has it off.
+        manager.drivingAssistActive = true;
         LevelManager race = RacingAndPaused();
         VehicleController car = race.vehicleController!;
         Assert.True(car.assistActive);
