@@ -4,10 +4,10 @@ using Dustline.Engine;
 namespace Dustline.Game.Tests.Race.Screens;
 
 using Dustline.Game.Core;
+using Dustline.Game.Profile.Records;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Race.Screens;
-using Dustline.Game.Profile.Records;
 
 public sealed class HudTests : RaceScreenTest
 {
