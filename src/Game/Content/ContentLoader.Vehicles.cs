@@ -66,6 +66,8 @@ public sealed partial class ContentLoader
             points.smoothFollowPos = camera.Vector3("smoothFollowPos", points.smoothFollowPos);
             points.backViewPos = camera.Vector3("backViewPos", points.backViewPos);
             points.cocpitViewPos = camera.Vector3("cocpitViewPos", points.cocpitViewPos);
+            points.chaseDistance = camera.Float("chaseDistance", points.chaseDistance, 1f, 30f);
+            points.chaseHeight = camera.Float("chaseHeight", points.chaseHeight, 0f, 15f);
             camera.Done();
         }
         car.stickers = (r.List("stickers", ReadSticker) ?? new()).ToArray();

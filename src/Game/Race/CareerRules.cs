@@ -23,6 +23,8 @@ public sealed class CareerRules : RaceRules
 
     public override bool showsPosition => true;
 
+    public override bool showsLaps => true;
+
     /// <summary>The cars drive and are ranked; the AIs ahead of the player ease off, and all do after the player's reset.</summary>
     public override void Step(LevelManager race)
     {

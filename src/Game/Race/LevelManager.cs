@@ -298,6 +298,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         {
             vehicleCameraController = Camera.main?.gameObject.GetComponentInParent<VehicleCamera>() ?? VehicleCamera.CreateRig();
         }
+        vehicleCameraController.road = scene?.path;
+        if (FollowCamera.view == FollowCamera.CockpitView) vehicleCameraController.startMode = CamMode.FPS;
         vehicleCameraController.DoCameraSettings(car, CameraSettings.ForCar(car.cachedTransform, player.vehicle?.cameraPoints), this);
         CameraKeys.On(vehicleCameraController);
     }

@@ -104,4 +104,7 @@ public abstract class RaceRules
 
     /// <summary>The race panel shows the arena's clock and checkpoints.</summary>
     public virtual bool showsArenaClock => false;
+
+    /// <summary>The race panel shows the lap counter and the track map.</summary>
+    public virtual bool showsLaps => false;
 }

@@ -13,6 +13,8 @@ public sealed class TrainingRules : RaceRules
 
     public override bool showsSigns => true;
 
+    public override bool showsLaps => true;
+
     public override void Step(LevelManager race)
     {
         bool started = race.levelState == LevelState.Started;

@@ -28,6 +28,13 @@ public sealed class GameHooks
 
     static GameHooks() => Runtime.resetting += Clear;
 
+    // The parts write their groups too (a race tells whether it is over), so every engine reset must
+    // clear them even when nothing has named this class yet: subscribe as the game's code loads.
+#pragma warning disable CA2255 // the game's own assembly, loaded by its hosts and tests only
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void SubscribeOnLoad() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameHooks).TypeHandle);
+
     public readonly ApplicationHooks application = new();
     public readonly LogHooks log = new();
     public readonly CarLookHooks cars = new();

@@ -25,6 +25,8 @@ public sealed class CameraSettings
     public Transform? kasa;
     /// <summary>The car's blob shadow.</summary>
     public GameObject? staticShadow;
+    /// <summary>The chase camera's distance behind and height above the follow point, when the car's record gives them.</summary>
+    public float? chaseDistance, chaseHeight;
 
     /// <summary>Finds each missing point among the car's descendants by name, ignoring case; a point not found is logged.</summary>
     public void Init(Transform car)
@@ -54,6 +56,8 @@ public sealed class CameraSettings
             settings.smoothFollowPos = Point(car, SmoothFollowName, points.smoothFollowPos, Quaternion.Identity);
             settings.backViewPos = Point(car, BackViewName, points.backViewPos, QuaternionUtil.Euler(0f, 180f, 0f));
             settings.cocpitViewPos = Point(car, CocpitViewName, points.cocpitViewPos, Quaternion.Identity);
+            settings.chaseDistance = points.chaseDistance;
+            settings.chaseHeight = points.chaseHeight;
         }
         settings.Init(car);
         return settings;

@@ -51,12 +51,14 @@ public static class CarBodyDresser
 
         // Panels and trim are one mesh: vertex alpha marks what takes the paint.
         Transform kasa = Child(root, "Kasa");
+        WheelArches? arches = WheelArches.For(WheelCentres(root, wheels, ground), look);
         var trim = new MeshBuilder();
-        BuildTrim(trim, look);
+        BuildTrim(trim, look, arches);
+        CarDashboard.Build(trim, look);
         Mesh unpainted = trim.Build();
         for (int i = 0; i < unpainted.vertexCount; i++) unpainted.colors[i] = unpainted.colors[i].WithAlpha(0);
         var b = new MeshBuilder();
-        BuildPaintedBody(b, look);
+        BuildPaintedBody(b, look, arches);
         b.AddMesh(unpainted);
         Place(b, kasa, root, ground);
         Mesh bodyMesh = b.Build(look.name + " body");
@@ -88,17 +90,23 @@ public static class CarBodyDresser
 
     // ---- body ------------------------------------------------------------------------------
 
-    private static void BuildPaintedBody(MeshBuilder b, CarLook look)
+    private static void BuildPaintedBody(MeshBuilder b, CarLook look, WheelArches? arches)
     {
         float w = look.bodyWidth;
-        // The side profile lies in (z, y); extruding it across the car makes the body.
-        var profile = new Vector2[look.bodyProfile.Length];
-        for (int i = 0; i < profile.Length; i++) profile[i] = look.bodyProfile[i];
-        Matrix4x4 sideways = Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(0f, -90f, 0f));
-        Matrix4x4 outer = b.transform;
-        b.transform = sideways * outer;
-        b.AddExtrusion(profile, -w * 0.5f, w * 0.5f);
-        b.transform = outer;
+        // The side profile lies in (z, y); extruding it across the car makes the body. With arches,
+        // the middle between the tyres is whole and the flanks outside it have the arches cut out.
+        if (arches is null)
+        {
+            Across(b, look.bodyProfile, -w * 0.5f, w * 0.5f);
+        }
+        else
+        {
+            float inner = arches.innerHalfWidth;
+            Across(b, look.bodyProfile, -inner, inner);
+            Vector2[] flank = arches.Cut(look.bodyProfile);
+            Across(b, flank, -w * 0.5f, -inner);
+            Across(b, flank, inner, w * 0.5f);
+        }
 
         // Roof panel over the glass-house, and the pillars that hold it.
         float rw = look.roofWidth * 0.5f;
@@ -119,7 +127,16 @@ public static class CarBodyDresser
         }
     }
 
-    private static void BuildTrim(MeshBuilder b, CarLook look)
+    /// <summary>A side profile in (z, y) extruded across the car from x <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static void Across(MeshBuilder b, Vector2[] profile, float from, float to)
+    {
+        Matrix4x4 outer = b.transform;
+        b.transform = Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(0f, -90f, 0f)) * outer;
+        b.AddExtrusion(profile, from, to);
+        b.transform = outer;
+    }
+
+    private static void BuildTrim(MeshBuilder b, CarLook look, WheelArches? arches)
     {
         float w = look.bodyWidth, half = w * 0.5f;
         float front = MaxZ(look.bodyProfile), rear = MinZ(look.bodyProfile);
@@ -128,7 +145,7 @@ public static class CarBodyDresser
         b.color = black;
         b.AddBevelledBox(new Vector3(0f, sill + 0.12f, front + 0.02f), new Vector3(w + 0.04f, 0.24f, 0.16f), 0.05f);
         b.AddBevelledBox(new Vector3(0f, sill + 0.12f, rear - 0.02f), new Vector3(w + 0.04f, 0.24f, 0.16f), 0.05f);
-        b.AddBox(new Vector3(0f, sill + 0.04f, (front + rear) * 0.5f), new Vector3(w + 0.03f, 0.09f, front - rear - 0.3f));
+        Sills(b, w, sill, rear + 0.15f, front - 0.15f, arches);
         // Grille between the lamps.
         b.color = Color.FromHex(0x0E0F11);
         b.AddBox(new Vector3(0f, sill + 0.34f, front - 0.01f), new Vector3(w * 0.42f, 0.14f, 0.06f));
@@ -145,9 +162,11 @@ public static class CarBodyDresser
         // Livery: a stripe along each flank and a number roundel on the doors.
         b.color = look.stripe;
         float stripeY = sill + (look.beltline - sill) * 0.55f;
+        // Over the arches, not across them.
+        float lineY = arches is null ? stripeY : MathF.Max(stripeY, MathF.Min(arches.centreHeight + arches.radius + 0.06f, look.beltline - 0.06f));
         for (int side = -1; side <= 1; side += 2)
         {
-            b.AddBox(new Vector3(side * (half + 0.006f), stripeY, (front + rear) * 0.5f), new Vector3(0.012f, 0.09f, (front - rear) * 0.86f));
+            b.AddBox(new Vector3(side * (half + 0.006f), lineY, (front + rear) * 0.5f), new Vector3(0.012f, 0.09f, (front - rear) * 0.86f));
             b.color = Color.FromHex(0xF4F4F0);
             b.AddCylinder(new Vector3(side * (half + 0.008f), stripeY + 0.02f, (look.cabinFront + look.cabinRear) * 0.5f), Vector3.UnitX, 0.2f, 0.014f, 10);
             b.color = look.stripe;
@@ -160,10 +179,18 @@ public static class CarBodyDresser
         // Mud flaps behind each wheel arch.
         b.color = black;
         float wheelbaseFront = front - 0.8f, wheelbaseRear = rear + 0.75f;
+        float frontFlap = wheelbaseFront - look.wheelRadius - 0.08f, rearFlap = wheelbaseRear - look.wheelRadius - 0.1f;
+        if (arches is not null)
+        {
+            rearFlap = arches.Span(0, sill).start - 0.03f;
+            frontFlap = arches.Span(arches.axles.Length - 1, sill).start - 0.03f;
+            ArchLiners(b, w, sill, arches);
+            b.color = black;
+        }
         for (int side = -1; side <= 1; side += 2)
         {
-            b.AddBox(new Vector3(side * (half - 0.12f), sill - 0.02f, wheelbaseFront - look.wheelRadius - 0.08f), new Vector3(0.22f, 0.22f, 0.02f));
-            b.AddBox(new Vector3(side * (half - 0.12f), sill - 0.02f, wheelbaseRear - look.wheelRadius - 0.1f), new Vector3(0.22f, 0.24f, 0.02f));
+            b.AddBox(new Vector3(side * (half - 0.12f), sill - 0.02f, frontFlap), new Vector3(0.22f, 0.22f, 0.02f));
+            b.AddBox(new Vector3(side * (half - 0.12f), sill - 0.02f, rearFlap), new Vector3(0.22f, 0.24f, 0.02f));
         }
         if (look.rearWing)
         {
@@ -174,6 +201,32 @@ public static class CarBodyDresser
                 b.AddBox(new Vector3(side * (half - 0.22f), (topY + look.wingHeight) * 0.5f, z), new Vector3(0.06f, look.wingHeight - topY, 0.22f));
             b.color = look.stripe;
             b.AddBevelledBox(new Vector3(0f, look.wingHeight, z - 0.02f), new Vector3(w - 0.1f, 0.05f, 0.36f), 0.02f);
+        }
+    }
+
+    /// <summary>The black strip under the body, broken where the arches open.</summary>
+    private static void Sills(MeshBuilder b, float w, float sill, float rear, float front, WheelArches? arches)
+    {
+        float from = rear;
+        int n = arches?.axles.Length ?? 0;
+        for (int i = 0; i <= n; i++)
+        {
+            float to = i < n ? arches!.Span(i, sill).start : front;
+            if (to - from > 0.05f) b.AddBox(new Vector3(0f, sill + 0.04f, (from + to) * 0.5f), new Vector3(w + 0.03f, 0.09f, to - from));
+            if (i < n) from = arches!.Span(i, sill).end;
+        }
+    }
+
+    /// <summary>Dark wells behind the tyres: the arches' shape on the middle of the body's sides.</summary>
+    private static void ArchLiners(MeshBuilder b, float w, float sill, WheelArches arches)
+    {
+        b.color = Color.FromHex(0x0B0B0C);
+        float inner = arches.innerHalfWidth;
+        for (int i = 0; i < arches.axles.Length; i++)
+        {
+            Vector2[] opening = arches.Opening(i, sill);
+            Across(b, opening, -inner - 0.01f, -inner + 0.01f);
+            Across(b, opening, inner - 0.01f, inner + 0.01f);
         }
     }
 
@@ -199,10 +252,7 @@ public static class CarBodyDresser
     /// <summary>The body as seen from afar: the profile extruded, a dark cabin, nothing more.</summary>
     private static void BuildDistantBody(MeshBuilder b, CarLook look)
     {
-        Matrix4x4 outer = b.transform;
-        b.transform = Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(0f, -90f, 0f)) * outer;
-        b.AddExtrusion(look.bodyProfile, -look.bodyWidth * 0.5f, look.bodyWidth * 0.5f);
-        b.transform = outer;
+        Across(b, look.bodyProfile, -look.bodyWidth * 0.5f, look.bodyWidth * 0.5f);
         Span<Vector3> c = stackalloc Vector3[8];
         Corners(c, look.cabinRear, look.cabinFront, look.cabinWidth * 0.5f, look.beltline - 0.04f,
                    look.roofRear, look.roofFront, look.roofWidth * 0.5f, look.roofHeight);
@@ -360,6 +410,14 @@ public static class CarBodyDresser
     };
 
     // ---- helpers ---------------------------------------------------------------------------
+
+    /// <summary>The wheels' centres in the car's space with the ground at 0, as the looks are authored.</summary>
+    private static Vector3[] WheelCentres(Transform root, IReadOnlyList<Transform> wheels, float ground)
+    {
+        var centres = new Vector3[wheels.Count];
+        for (int i = 0; i < centres.Length; i++) centres[i] = root.InverseTransformPoint(wheels[i].position) - new Vector3(0f, ground, 0f);
+        return centres;
+    }
 
     /// <summary>Where the wheels touch the ground, in the car's space (0 when there are no wheels yet).</summary>
     private static float GroundHeight(Transform root, IReadOnlyList<Transform> wheels, float radius)

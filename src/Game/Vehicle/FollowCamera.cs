@@ -20,6 +20,9 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Named views for looking at a scene from the command line: chase, side, front, high, wide.</summary>
     public static string view = "chase";
 
+    /// <summary>The view that starts the race camera at the car's own point instead of behind it.</summary>
+    public const string CockpitView = "cockpit";
+
     private float yaw;
     private float currentHeight;
     private bool placed;

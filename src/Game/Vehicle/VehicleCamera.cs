@@ -6,6 +6,7 @@ namespace Dustline.Game.Vehicle;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Tracks;
 
 /// <summary>
 /// The race camera on its rig: the rig is moved and turned, its first child is the tilt pivot
@@ -17,8 +18,8 @@ using Dustline.Game.Core.Singleton;
 public sealed class VehicleCamera : Behaviour
 {
     public Transform? target;
-    public float distance = 4f;
-    public float m_height = 1.5f;
+    public float distance = 6.4f;
+    public float m_height = 2.1f;
     public float m_viewHeightRatio = 0.5f;
     public float heightDamping = 10f;
     public float m_rotationDamping = 4f;
@@ -30,8 +31,16 @@ public sealed class VehicleCamera : Behaviour
     public float maxFOV = 95f;
     public float gameOverSpeed = 3f;
     public float movementSpeed = 1f;
+    /// <summary>Metres ahead of the car, along its heading, that the chase camera looks: the road into a bend shows.</summary>
+    public float lookAhead = 5f;
+    /// <summary>The least height of the chase camera over the road beneath it, so a crest or a dip never cuts the view.</summary>
+    public float roadClearance = 1.2f;
+    /// <summary>The road the car drives, for <see cref="roadClearance"/>; none, no clearance is kept.</summary>
+    public TrackPath? road;
 
     public CameraSettings? settings;
+    /// <summary>The view each new car starts in instead of the stored choice (the command line's cockpit view).</summary>
+    public CamMode? startMode;
     /// <summary>The player's car.</summary>
     public VehicleController? player;
     /// <summary>The race controller; without it the camera cannot be switched and never tilts.</summary>
@@ -114,6 +123,8 @@ public sealed class VehicleCamera : Behaviour
         this.player = player;
         this.settings = settings;
         this.race = race;
+        if (settings.chaseDistance is { } d) distance = d;
+        if (settings.chaseHeight is { } h) m_height = h;
         if (vibration is not null)
         {
             vibration.ctrl = player;
@@ -121,7 +132,7 @@ public sealed class VehicleCamera : Behaviour
         }
         isBackCameraActive = false;
         gameOver = false;
-        if (mode != CamMode.REPLAY) SetCamMode((CamMode)(GameManager.Instance?.options.currentCamInd ?? 0));
+        if (mode != CamMode.REPLAY) SetCamMode(startMode ?? (CamMode)(GameManager.Instance?.options.currentCamInd ?? 0));
     }
 
     public void SetCamMode(CamMode newMode)
@@ -355,9 +366,34 @@ public sealed class VehicleCamera : Behaviour
         relativeDistance = distance;
         Vector3 forward = new(MathF.Sin(yaw * QuaternionUtil.Deg2Rad), 0f, MathF.Cos(yaw * QuaternionUtil.Deg2Rad));
         newPos = targetPosition - relativeDistance * forward;
-        newPos.Y = currentHeight;
+        newPos.Y = AboveRoad(newPos, currentHeight);
         rig.position = newPos;
-        rig.LookAt(targetPosition + new Vector3(0f, height * viewHeightRatio, 0f));
+        Vector3 look = targetPosition + new Vector3(0f, height * viewHeightRatio, 0f);
+        // Ahead along the car's heading, not the rig's: the rig turns after the car, the view into the bend at once.
+        if (!gameOver) look += FlatForward(followed) * lookAhead;
+        rig.LookAt(look);
+    }
+
+    private static Vector3 FlatForward(Transform t)
+    {
+        Vector3 f = t.forward;
+        f.Y = 0f;
+        float l = f.Length();
+        return l > 1e-4f ? f / l : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The height <paramref name="y"/>, raised to keep <see cref="roadClearance"/> over the road's
+    /// centre line beside <paramref name="at"/>; a road far to the side or well above (a bridge over
+    /// the car) is not the one beneath.
+    /// </summary>
+    private float AboveRoad(Vector3 at, float y)
+    {
+        if (road is null) return y;
+        TrackProjection p = road.Project(at);
+        float reach = road.widths[p.segment] * 0.5f + 4f;
+        if (p.sqrHorizontalDistance > reach * reach || p.point.Y > y + 2f) return y;
+        return MathF.Max(y, p.point.Y + roadClearance);
     }
 
     /// <summary>While the car drifts the camera slides to the drift's side and turns after the car more slowly; it lingers 0.3 s after.</summary>

@@ -106,4 +106,62 @@ public class CarBodyDresserTests : CoreEngineTest
             Assert.True(sum / count * outward > 0f, $"{w.gameObject.name}: rim at {sum / count}");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void Each_wheel_shows_through_an_arch_in_the_flank_and_the_cars_own_view_sees_a_dashboard(string model)
+    {
+        CarLook look = CarLook.ForTemplate(model);
+        GameObject car = LookPreviewScene.StandInCar(look, out List<Transform> wheels);
+        CarBodyDresser.Dress(car, look, wheels);
+        Mesh body = RendererOn(car, "Kasa").mesh!;
+        Matrix4x4 bodyToCar = FindDeep(car.transform, "Kasa")!.localToWorldMatrix * car.transform.worldToLocalMatrix;
+        foreach (Transform w in wheels)
+        {
+            Vector3 hub = w.localPosition;
+            float side = MathF.Sign(hub.X);
+            // Looking in from beside the car at the upper half of the tyre: no panel in the way before the tyre's face.
+            var from = new Vector3(side * 3f, hub.Y + look.wheelRadius * 0.6f, hub.Z);
+            float? panel = NearestHit(body, bodyToCar, from, new Vector3(-side, 0f, 0f));
+            float tyreFace = 3f - (MathF.Abs(hub.X) + look.tyreWidth * 0.5f);
+            Assert.True(panel is null || panel > tyreFace, $"{model} {w.gameObject.name}: a panel {panel:0.00} m in, the tyre at {tyreFace:0.00}");
+        }
+        // Straight down in front of the driver, inside the glass: the dashboard, not paint.
+        var eye = new Vector3(-0.3f, look.roofHeight - 0.15f, look.cabinFront - 0.5f);
+        Assert.True(NearestHitColour(body, bodyToCar, eye, -Vector3.UnitY) is { a: 0 }, "no unpainted dashboard under the driver's view");
+    }
+
+    private static float? NearestHit(Mesh mesh, Matrix4x4 toCar, Vector3 origin, Vector3 direction) =>
+        Nearest(mesh, toCar, origin, direction).distance;
+
+    private static Color32? NearestHitColour(Mesh mesh, Matrix4x4 toCar, Vector3 origin, Vector3 direction)
+    {
+        (float? distance, int vertex) = Nearest(mesh, toCar, origin, direction);
+        return distance is null ? null : mesh.colors[vertex];
+    }
+
+    /// <summary>The nearest triangle a ray meets (Moller-Trumbore), with one of its corners.</summary>
+    private static (float? distance, int vertex) Nearest(Mesh mesh, Matrix4x4 toCar, Vector3 origin, Vector3 direction)
+    {
+        float? best = null;
+        int vertex = -1;
+        for (int t = 0; t + 2 < mesh.indices.Length; t += 3)
+        {
+            Vector3 a = Vector3.Transform(mesh.vertices[mesh.indices[t]], toCar);
+            Vector3 b = Vector3.Transform(mesh.vertices[mesh.indices[t + 1]], toCar);
+            Vector3 c = Vector3.Transform(mesh.vertices[mesh.indices[t + 2]], toCar);
+            Vector3 e1 = b - a, e2 = c - a, p = Vector3.Cross(direction, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-7f) continue;
+            Vector3 s = origin - a;
+            float u = Vector3.Dot(s, p) / det;
+            if (u < 0f || u > 1f) continue;
+            Vector3 q = Vector3.Cross(s, e1);
+            float v = Vector3.Dot(direction, q) / det;
+            if (v < 0f || u + v > 1f) continue;
+            float d = Vector3.Dot(e2, q) / det;
+            if (d > 0f && (best is null || d < best)) { best = d; vertex = mesh.indices[t]; }
+        }
+        return (best, vertex);
+    }
 }

@@ -6,6 +6,7 @@ namespace Dustline.Game.Tests.Cars;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
+using Dustline.Game.Tracks;
 using Dustline.Game.Vehicle;
 
 /// <summary>The race camera on its rig following the player's car on the proving ground.</summary>
@@ -194,5 +195,37 @@ public sealed class VehicleCameraTests : PlayerCarTest
         Assert.Same(s.frontViewPos, Custom.SearchHierarchyForBone(car.cachedTransform, "frontviewpos"));
         Assert.NotNull(s.kasa);
         Assert.NotNull(s.staticShadow);
+    }
+
+    [Fact]
+    public void The_chase_camera_rides_at_the_cars_distance_and_height_and_looks_down_the_road_ahead_of_it()
+    {
+        var points = new VehicleCameraPoints { chaseDistance = 7.5f, chaseHeight = 2.6f };
+        rig.DoCameraSettings(car, CameraSettings.ForCar(car.cachedTransform, points), race);
+        Assert.Equal((7.5f, 2.6f), (rig.distance, rig.m_height));
+        devices.SetKey(KeyCode.UpArrow, true);
+        host.RunSeconds(3f);
+        Vector3 forward = car.cachedTransform.forward;
+        forward.Y = 0f;
+        Vector3 aim = follow.position + new Vector3(0f, rig.m_height * rig.m_viewHeightRatio, 0f) + Vector3.Normalize(forward) * rig.lookAhead;
+        Assert.True(Vector3.Dot(Vector3.Normalize(aim - rig.transform.position), rig.transform.forward) > 0.9999f, "not looking ahead of the car");
+        Assert.True(rig.lookAhead >= 3f);
+    }
+
+    [Theory]
+    [InlineData(0.8f, true)]
+    [InlineData(3f, false)]
+    public void A_road_rising_under_the_chase_camera_lifts_it_but_a_bridge_overhead_does_not(float aboveCamera, bool lifted)
+    {
+        host.RunSeconds(1f);
+        float natural = follow.position.Y + rig.m_height;
+        Vector3 at = car.cachedTransform.position;
+        float y = natural + aboveCamera;
+        // A straight road along the car's heading, under the camera's point and the car.
+        var points = new[] { at + new Vector3(0f, 0f, -60f), at, at + new Vector3(0f, 0f, 60f) };
+        for (int i = 0; i < points.Length; i++) points[i].Y = y;
+        rig.road = TrackPath.Build(points, new[] { 8f, 8f, 8f }, new float[3], new TrackSurface[3], closed: false);
+        host.RunSeconds(1f);
+        Assert.Equal(lifted ? y + rig.roadClearance : natural, rig.transform.position.Y, 1);
     }
 }

@@ -35,7 +35,9 @@ public sealed class CareerPlayerListUI : Behaviour
         {
             bool listed = i < order.Count;
             nodes[i].gameObject.SetActive(listed);
-            if (listed) nodes[i].Set(order[i], i + 1, CarName(order[i]), playerTime);
+            if (!listed) continue;
+            nodes[i].race = r;
+            nodes[i].Set(order[i], i + 1, CarName(order[i]), playerTime);
         }
     }
 

@@ -6,8 +6,9 @@ using Dustline.Game.Core;
 using Dustline.Game.UI;
 
 /// <summary>
-/// One row of the career standings: the position, "YOU" or "CPU", the car and the time. An AI's
-/// time follows its lap timer after every frame, so a car still driving to the line counts on.
+/// One row of the career standings: the position, "YOU" or "CPU", the car and the time. An AI that
+/// has finished shows its time; one still driving to the line is marked running and shows its own
+/// gap to the winner, counted on after every frame from how far along the race it is.
 /// </summary>
 public sealed class CareerResultPlayerNode : Behaviour
 {
@@ -18,6 +19,10 @@ public sealed class CareerResultPlayerNode : Behaviour
 
     public UiLabel? position;
     public UiLabel? carName;
+    /// <summary>"RUNNING", shown while the row's car still drives to the line.</summary>
+    public UiLabel? status;
+    /// <summary>The race the row's car drives in, for the winner's time and the race's length.</summary>
+    public LevelManager? race;
     /// <summary>The row's background: lit with the accent on the player's row.</summary>
     public UiPanel? background;
 
@@ -34,6 +39,7 @@ public sealed class CareerResultPlayerNode : Behaviour
         shownTimer = -1f;
         if (isAI) RefreshTime();
         else if (score is not null) score.text = playerTime;
+        if (!isAI) status?.gameObject.SetActive(false);
         Highlight(!isAI);
     }
 
@@ -42,11 +48,43 @@ public sealed class CareerResultPlayerNode : Behaviour
         if (isAI) RefreshTime();
     }
 
+    /// <summary>Whether the row's car is still on its way to the line.</summary>
+    public bool running => ai is { stopTimer: false };
+
     private void RefreshTime()
     {
-        if (ai is null || score is null || ai.lapTimer == shownTimer) return;
+        if (ai is null || score is null) return;
+        bool stillDriving = running;
+        if (status is not null && status.gameObject.activeSelf != stillDriving) status.gameObject.SetActive(stillDriving);
+        if (stillDriving && race is { } r && WinnerSeconds(r) is { } winner && ai.lapCounter is { } lap)
+        {
+            double raceLength = (double)r.lapCount * lap.path.length;
+            score.SetShown(HudTexts.Gap(GapToWinner(ai.lapTimer, lap.sinceFinish, raceLength, winner)));
+            return;
+        }
+        if (ai.lapTimer == shownTimer) return;
         shownTimer = ai.lapTimer;
         score.text = Custom.Time2String(shownTimer);
+    }
+
+    /// <summary>
+    /// A car's gap to the winner while it still drives: its own race time less the winner's time at
+    /// the share of the race this car has covered, the winner taken at its mean pace. It counts on as
+    /// the car falls behind that pace and is the real gap when the car reaches the line.
+    /// </summary>
+    public static double GapToWinner(double elapsed, double covered, double raceLength, double winnerSeconds)
+    {
+        double share = raceLength > 0.0 ? Math.Clamp(covered / raceLength, 0.0, 1.0) : 1.0;
+        return Math.Max(0.0, elapsed - winnerSeconds * share);
+    }
+
+    /// <summary>The first finisher's race time: the player's when it finished first, else the quickest AI's at the line; none yet, null.</summary>
+    public static double? WinnerSeconds(LevelManager race)
+    {
+        double? best = race.finishSeconds > 0f ? race.finishSeconds : null;
+        foreach (AIComponent other in race.ais)
+            if (other.stopTimer && (best is null || other.lapTimer < best)) best = other.lapTimer;
+        return best;
     }
 
     private void Highlight(bool player)

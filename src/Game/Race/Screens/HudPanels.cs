@@ -56,6 +56,7 @@ internal static class HudPanels
             UiTextAnchor.MiddleLeft, true, UiStyle.Text);
         hud.bestScore.pivot = Vector2.Zero;
         x += 236f + 10f;
+        if (race.rules.showsLaps) x = LapCard(g, x);
 
         if (race.rules.showsArenaClock) ArenaClock(g, hud, x);
         else if (race.missionType is MissionType.TimeTrial or MissionType.Drift) Cups(g, hud, x);
@@ -82,6 +83,36 @@ internal static class HudPanels
 
     /// <summary>Up to the end value and back, in one play.</summary>
     private static AnimationCurve Bump() => new(new Keyframe(0f, 0f, 0f, 4f), new Keyframe(0.3f, 1f, 0f, 0f), new Keyframe(1f, 0f, -1f, 0f));
+
+    /// <summary>The lap the player is on, of the race's laps; returns where the next card starts.</summary>
+    private static float LapCard(Transform g, float x)
+    {
+        const float width = 120f;
+        UiPanel card = Card(g, "Lap", TopLeft, new Vector2(width, CardHeight), new Vector2(x, -Margin));
+        Caption(card.transform, "LAP");
+        UiLabel count = RaceScreens.HudLabel(card.transform, "Count", "1/1", 36f, new Vector2(0f, 0f), new Vector2(width - 28f, 52f), new Vector2(14f, 6f),
+            UiTextAnchor.MiddleLeft);
+        count.pivot = Vector2.Zero;
+        count.shrinkToFit = true;
+        UiFactory.AddConfigured<LapCounterUI>(card.gameObject, c => c.label = count);
+        return x + width + 10f;
+    }
+
+    /// <summary>Left, under the figures and clear of the car: the track's plan with a dot per racer.</summary>
+    public static TrackMapUI? Map(Transform parent, LevelManager race)
+    {
+        if (!race.rules.showsLaps) return null;
+        const float size = 196f;
+        UiPanel card = Card(parent, "TrackMap", TopLeft, new Vector2(size, size), new Vector2(Margin, -Margin - CardHeight - 14f));
+        card.pivot = new Vector2(0f, 1f);
+        card.alpha = 0.85f;
+        var go = new GameObject("Plan");
+        go.transform.SetParent(card.transform, false);
+        UiTexture plan = go.AddComponent<UiTexture>();
+        plan.Place(Centre, new Vector2(size - 12f, size - 12f), Vector2.Zero);
+        plan.raycastTarget = false;
+        return UiFactory.AddConfigured<TrackMapUI>(card.gameObject, m => m.picture = plan);
+    }
 
     private static void ArenaClock(Transform g, HUDText hud, float x)
     {

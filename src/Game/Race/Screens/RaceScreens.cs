@@ -40,6 +40,7 @@ public static class RaceScreens
 
         HudPanels.Figures(ingame.transform, race);
         HudPanels.Speedometer(ingame.transform);
+        HudPanels.Map(ingame.transform, race);
         HudPanels.DriftPanel(ingame.transform, race);
         HudPanels.Signs(ingame.transform, race);
         HudPanels.WrongWay(ingame.transform, race);

@@ -241,8 +241,12 @@ internal static class ResultsUILayouts
         car.wrap = false;
         UiLabel time = UiFactory.Label(t, "Time", "", UiStyle.HeadingSize, Right, new Vector2(150f, h), new Vector2(-18f, 0f),
             UiTextAnchor.MiddleRight, true);
+        UiLabel running = UiFactory.Label(t, "Running", "RUNNING", UiStyle.CaptionSize, Right, new Vector2(150f, 16f), new Vector2(-18f, 15f),
+            UiTextAnchor.MiddleRight, true, UiStyle.Accent);
+        running.gameObject.SetActive(false);
         UiFactory.AddConfigured<CareerResultPlayerNode>(row.gameObject, n =>
         {
+            n.status = running;
             n.background = row;
             n.position = position;
             n.playerName = who;

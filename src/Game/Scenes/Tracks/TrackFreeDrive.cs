@@ -18,9 +18,6 @@ using Dustline.Game.Vehicle;
 /// </summary>
 public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
 {
-    public const float ChaseDistance = 5.6f;
-    public const float ChaseHeight = 1.7f;
-
     public TrackScene? scene;
     public VehicleController? car;
     public VehicleCamera? vehicleCamera;
@@ -43,17 +40,15 @@ public sealed class TrackFreeDrive : Behaviour, IRaceCameraView
         VehicleController car = carObject.GetComponent<VehicleController>()!;
 
         VehicleCamera rig = VehicleCamera.CreateRig();
-        // The scene's rig: a little farther and higher than the defaults, so the road ahead shows over the car.
-        rig.distance = ChaseDistance;
-        rig.m_height = ChaseHeight;
-        PlaceBehind(rig.transform, car.cachedTransform, rig.distance, rig.m_height);
+        rig.road = scene.path;
         var drive = new GameObject("FreeDrive").AddComponent<TrackFreeDrive>();
         drive.scene = scene;
         drive.car = car;
         drive.vehicleCamera = rig;
         Vehicle? record = GameManager.Instance?.GetUserCurrentVehicleDetails();
+        rig.startMode = mode;
         rig.DoCameraSettings(car, CameraSettings.ForCar(car.cachedTransform, record?.cameraPoints ?? new VehicleCameraPoints()), drive);
-        if (mode is { } m) rig.SetCamMode(m);
+        PlaceBehind(rig.transform, car.cachedTransform, rig.distance, rig.m_height);
         CameraKeys.On(rig);
         return drive;
     }

@@ -21,7 +21,7 @@ public static class TrackPreview
     private const float BehindGrid = 12f;
 
     /// <summary>The view that starts the race camera at the car's own point instead of behind it.</summary>
-    public const string CockpitView = "cockpit";
+    public const string CockpitView = FollowCamera.CockpitView;
 
     public static void Place(TrackScene scene)
     {

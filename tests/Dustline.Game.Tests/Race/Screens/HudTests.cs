@@ -126,4 +126,67 @@ public sealed class HudTests : RaceScreenTest
         race.ExitButton();
         Assert.False(window.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(0, 3, 1)]
+    [InlineData(2, 3, 3)]
+    [InlineData(3, 3, 3)]
+    [InlineData(7, 3, 3)]
+    [InlineData(0, 0, 1)]
+    public void The_lap_counter_counts_the_lap_being_driven_and_stays_on_the_last(int completed, int laps, int expected) =>
+        Assert.Equal(expected, LapCounterUI.CurrentLap(completed, laps));
+
+    [Fact]
+    public void The_lap_counter_shows_the_players_lap_of_the_races_laps()
+    {
+        LevelManager race = CareerRace(laps: 3);
+        LapCounterUI counter = Find<LapCounterUI>("IngamePanel/Figures/Lap");
+        RunUntilStarted(race);
+        raceHost.Step();
+        Assert.Equal("1/3", counter.label!.text);
+        race.player.lapCounter!.lapSeconds.Add(60);
+        raceHost.Step();
+        Assert.Equal("2/3", counter.label.text);
+        Assert.Same(HudTexts.Lap(2, 3), counter.label.text);
+    }
+
+    [Fact]
+    public void A_training_run_has_the_lap_counter_and_the_map_too()
+    {
+        TrainingRace();
+        raceHost.Step();
+        Assert.NotNull(Find<LapCounterUI>("IngamePanel/Figures/Lap"));
+        Assert.NotNull(Find<TrackMapUI>("IngamePanel/TrackMap"));
+    }
+
+    [Fact]
+    public void The_map_draws_the_track_once_and_moves_a_dot_per_racer_to_its_car_the_players_in_its_own_colour()
+    {
+        LevelManager race = CareerRace();
+        TrackMapUI map = Find<TrackMapUI>("IngamePanel/TrackMap");
+        RunUntilStarted(race);
+        raceHost.RunSeconds(0.5f);
+        UiImage drawn = map.picture!.image!;
+        Assert.Contains(drawn.pixels, b => b != 0);
+        var before = new Vector3[race.trackers.Count];
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.Equal(race.trackers.Count, map.dots.Count);
+            for (int i = 0; i < map.dots.Count; i++)
+            {
+                VehicleComponent racer = race.trackers[i];
+                Vector2 expected = map.projection.ToMap(racer.m_transform!.position);
+                Vector3 at = map.dots[i].transform.localPosition;
+                Assert.Equal(expected.X, at.X, 3);
+                Assert.Equal(expected.Y, at.Y, 3);
+                Assert.InRange(MathF.Abs(at.X), 0f, map.picture.size.X * 0.5f);
+                Assert.InRange(MathF.Abs(at.Y), 0f, map.picture.size.Y * 0.5f);
+                Assert.Equal(ReferenceEquals(racer, race.player) ? TrackMapUI.PlayerColor : TrackMapUI.RivalColor, map.dots[i].color);
+                if (round == 1) Assert.NotEqual(before[i], at);
+                before[i] = at;
+            }
+            raceHost.RunSeconds(2f);
+        }
+        Assert.Same(drawn, map.picture.image);
+    }
 }

@@ -6,6 +6,7 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
+using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
 
 /// <summary>The career result screen over real races on the loop, and over made-up finished runs.</summary>
@@ -51,7 +52,7 @@ public sealed class ResultsCareerTests : ResultsTest
     }
 
     [Fact]
-    public void The_standings_follow_the_ranking_with_YOU_and_CPU_and_an_AI_still_driving_counts_on()
+    public void The_standings_follow_the_ranking_with_YOU_and_CPU_and_each_AI_still_driving_counts_its_own_gap_on()
     {
         LevelManager race = CareerRace();
         Transform screen = BuildResults(race);
@@ -68,30 +69,51 @@ public sealed class ResultsCareerTests : ResultsTest
             if (order[i] is AIComponent ai)
             {
                 Assert.Equal("CPU", Text(screen, row + "Who"));
-                Assert.Equal(Custom.Time2String(ai.lapTimer), Text(screen, row + "Time"));
+                Assert.Equal(ExpectedTime(race, ai), Text(screen, row + "Time"));
+                Assert.Equal(!ai.stopTimer, At(screen, row + "Running").activeSelf);
             }
             else
             {
                 Assert.Equal("YOU", Text(screen, row + "Who"));
                 Assert.Equal(race.stat.completed ? race.stat.BestTime : "-:--.---", Text(screen, row + "Time"));
+                Assert.False(At(screen, row + "Running").activeSelf);
             }
             shownAtStart[i] = Text(screen, row + "Time");
         }
         for (int i = order.Count; i < 6; i++) Assert.False(At(screen, $"CareerResults/Standings/Row{i}").activeSelf);
 
-        // The race ended when the first car arrived: the others are still on their way, and their rows count on.
+        // The race ended when the first car arrived: the others are still on their way, and their rows count on, each its own.
         Assert.Contains(race.ais, a => !a.stopTimer);
         raceHost.RunSeconds(1f);
         int changed = 0;
+        var running = new List<string>();
         for (int i = 0; i < order.Count; i++)
         {
             if (order[i] is not AIComponent ai) continue;
             string shown = Text(screen, $"CareerResults/Standings/Row{i}/Time");
-            Assert.Equal(Custom.Time2String(ai.lapTimer), shown);
+            Assert.Equal(ExpectedTime(race, ai), shown);
             if (shown != shownAtStart[i]) changed++;
+            if (!ai.stopTimer) running.Add(shown);
         }
         Assert.True(changed > 0, "no row of a car still driving counted on");
+        Assert.True(running.Count < 2 || running.Distinct().Count() > 1, $"the cars still driving share one clock: {string.Join(", ", running)}");
     }
+
+    /// <summary>A finished AI's race time; one still driving, its gap to the winner at the share of the race it has covered.</summary>
+    private static string ExpectedTime(LevelManager race, AIComponent ai)
+    {
+        if (ai.stopTimer) return Custom.Time2String(ai.lapTimer);
+        double length = (double)race.lapCount * ai.lapCounter!.path.length;
+        return HudTexts.Gap(CareerResultPlayerNode.GapToWinner(ai.lapTimer, ai.lapCounter.sinceFinish, length, CareerResultPlayerNode.WinnerSeconds(race)!.Value));
+    }
+
+    [Theory]
+    [InlineData(10.0, 500.0, 1000.0, 16.0, 2.0)]
+    [InlineData(30.0, 1000.0, 1000.0, 25.0, 5.0)]
+    [InlineData(5.0, -20.0, 1000.0, 40.0, 5.0)]
+    [InlineData(10.0, 900.0, 1000.0, 30.0, 0.0)]
+    public void A_cars_gap_to_the_winner_is_its_time_less_the_winners_at_the_share_it_has_covered(double elapsed, double covered, double length, double winner, double gap) =>
+        Assert.Equal(gap, CareerResultPlayerNode.GapToWinner(elapsed, covered, length, winner), 6);
 
     [Theory]
     [InlineData("Next", GameManager.goToMenufunc)]
