@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["content"] = ContentLoadBench.Run,
     ["track-build"] = TrackBuildBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["startup"] = StartupBench.Run,
 };
 string which = args.Length > 0 ? args[0] : "all";
 if (which == "all")

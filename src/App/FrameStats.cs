@@ -5,6 +5,8 @@ using Dustline.Engine;
 
 namespace Dustline.App;
 
+using Dustline.Game.Scenes;
+
 /// <summary>
 /// Frame timings and draw counts collected for <c>--stats</c>, printed as one JSON object when the
 /// program exits. Recording a frame stores into arrays sized up front, so measuring costs nothing.
@@ -18,6 +20,7 @@ internal sealed class FrameStats
     private double[] allocated;
     private long lastAllocated = -1;
     private int count;
+    private long firstSceneShown;
 
     public FrameStats(int expectedFrames)
     {
@@ -45,6 +48,8 @@ internal sealed class FrameStats
         allocated[count] = lastAllocated < 0 ? 0 : now - lastAllocated;
         lastAllocated = now;
         count++;
+        // The start scene only sets the game up; the next one (the menu, or the scene asked for) is the first the player can use.
+        if (firstSceneShown == 0 && SceneManager.GetActiveScene().name != SceneCatalogue.StartScene) firstSceneShown = Stopwatch.GetTimestamp();
     }
 
     public string ToJson()
@@ -54,13 +59,14 @@ internal sealed class FrameStats
         var sb = new StringBuilder();
         sb.Append('{');
         Field(sb, "frames", count.ToString(CultureInfo.InvariantCulture));
+        // From the process start to the end of the first frame past the start scene; null when none was shown.
+        Field(sb, "startupMs", firstSceneShown == 0 ? "null" : Format(ProcessClock.MillisecondsToTimestamp(firstSceneShown)));
         Field(sb, "medianFrameMs", Format(Percentile(frameMs, skip, 0.5)));
         Field(sb, "p95FrameMs", Format(Percentile(frameMs, skip, 0.95)));
         Field(sb, "medianCpuFrameMs", Format(Percentile(cpuMs, skip, 0.5)));
         Field(sb, "drawCalls", ((int)Percentile(drawCalls.Select(d => (double)d).ToArray(), skip, 0.5)).ToString(CultureInfo.InvariantCulture));
         Field(sb, "triangles", ((int)Percentile(triangles.Select(t => (double)t).ToArray(), skip, 0.5)).ToString(CultureInfo.InvariantCulture));
-        double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        Field(sb, "peakWorkingSetMB", Format(peakMb));
+        Field(sb, "peakWorkingSetMB", Format(ProcessClock.PeakWorkingSetMB()));
         Field(sb, "allocatedBytesPerFrame", ((long)Percentile(allocated, skip, 0.5)).ToString(CultureInfo.InvariantCulture));
         Field(sb, "renderer", System.Text.Json.JsonSerializer.Serialize(renderer));
         Field(sb, "msaa", multisampled ? "true" : "false", last: true);

@@ -1,6 +1,5 @@
 using Dustline.App;
 using Dustline.Engine;
-using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes;
@@ -22,58 +21,49 @@ if (options.help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
-// Broken content is refused before the game starts: inside the game's start-up a fault is only
-// logged, and the player would get an empty menu or a blank track. The window, when there is one,
-// shows it instead of the game; the line on stderr and the exit code are the same either way.
-Exception? contentFault = null;
-try
-{
-    CarTemplates.PrepareCars();
-    ContentCheck.Run(GameSettings.contentDirectory, new ContentResolver(), static _ => { });
-}
-catch (Exception e) when (ContentCheck.IsContentFault(e))
-{
-    Console.Error.WriteLine($"error: {e.Message}");
-    contentFault = e;
-}
+// The content is checked while the window opens; the window, when there is one, shows a fault
+// instead of the game, and the line on stderr and the exit code are the same either way.
+Task<Exception?> contentCheck = ContentPreflight.Start();
 if (!DisplayCheck.TryFind(out string reason))
 {
-    if (contentFault is not null) return 4;
+    if (ContentPreflight.Verdict(contentCheck) is not null) return 4;
     Console.Error.WriteLine($"Dustline cannot open its window: {reason}.");
     return 3;
 }
 if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
 if (options.view is not null) FollowCamera.view = options.view;
 
-string scene;
-if (contentFault is not null)
-{
-    ContentFaultScreen.Register(contentFault);
-    scene = ContentFaultScreen.SceneName;
-}
-else
-{
-    SceneCatalogue.RegisterAll();
-    GameHooks.Install(DesktopHooks.Compose(options));
-    LookPreviewScene.Register();
-    scene = options.scene ?? SceneCatalogue.StartScene;
-    if (!SceneManager.IsRegistered(scene))
-    {
-        Console.Error.WriteLine($"error: there is no scene named '{scene}'.");
-        return 2;
-    }
-    if (options.race is not null)
-    {
-        // A race goes through the start scene, which makes the application and its game first.
-        GameStart.pendingRace = new RaceRequest { mode = options.race, track = options.scene ?? "", laps = options.laps };
-        LevelManager.autopilot = options.autopilot;
-        scene = SceneCatalogue.StartScene;
-    }
-}
-
 FrameStats? stats = options.stats ? new FrameStats(options.frames) : null;
+Exception? contentFault;
 using (var host = new WindowHost(options.width, options.height, "Dustline"))
 {
+    contentFault = ContentPreflight.Verdict(contentCheck);
+    string scene;
+    if (contentFault is not null)
+    {
+        ContentFaultScreen.Register(contentFault);
+        scene = ContentFaultScreen.SceneName;
+    }
+    else
+    {
+        SceneCatalogue.RegisterAll();
+        GameHooks.Install(DesktopHooks.Compose(options));
+        LookPreviewScene.Register();
+        scene = options.scene ?? SceneCatalogue.StartScene;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"error: there is no scene named '{scene}'.");
+            return 2;
+        }
+        if (options.race is not null)
+        {
+            // A race goes through the start scene, which makes the application and its game first.
+            GameStart.pendingRace = new RaceRequest { mode = options.race, track = options.scene ?? "", laps = options.laps };
+            LevelManager.autopilot = options.autopilot;
+            scene = SceneCatalogue.StartScene;
+        }
+    }
+
     host.showFps = false;
     host.timeMultiplier = options.speed;
     var devices = new RaylibInputBackend();

@@ -54,6 +54,8 @@ internal static class RaceCommand
         host.Step();
         LevelManager race = LevelManager.Instance ?? throw new InvalidOperationException($"Track '{track}' did not start a race.");
 
+        // The race scene is up and its countdown begins: everything before was set-up.
+        long countdown = Stopwatch.GetTimestamp();
         var driving = Stopwatch.StartNew();
         double simStart = Time.timeAsDouble;
         bool finished = host.RunUntil(() => race.levelState == LevelState.GameOver, RaceTimeAllowance.For(race));
@@ -88,6 +90,8 @@ internal static class RaceCommand
             simSeconds = Round(simSeconds),
             wallSeconds = Round((float)wall.Elapsed.TotalSeconds),
             realtimeFactor = Round((float)(simSeconds / Math.Max(driving.Elapsed.TotalSeconds, 1e-6))),
+            setupSeconds = Round((float)(ProcessClock.MillisecondsToTimestamp(countdown) / 1000.0)),
+            peakWorkingSetMB = Round((float)ProcessClock.PeakWorkingSetMB()),
         });
         Runtime.Reset();
         return finished ? 0 : 1;

@@ -21,7 +21,7 @@ public sealed class SimRaceTests : IDisposable
     {
         var fields = new SortedDictionary<string, string>();
         foreach (JsonProperty p in race.EnumerateObject())
-            if (p.Name is not ("wallSeconds" or "realtimeFactor")) fields[p.Name] = p.Value.GetRawText();
+            if (p.Name is not ("wallSeconds" or "realtimeFactor" or "setupSeconds" or "peakWorkingSetMB")) fields[p.Name] = p.Value.GetRawText();
         return string.Join("\n", fields.Select(f => f.Key + "=" + f.Value));
     }
 
@@ -31,6 +31,9 @@ public sealed class SimRaceTests : IDisposable
         JsonElement first = Race("a"), second = Race("b");
         Assert.True(first.GetProperty("finished").GetBoolean());
         Assert.Equal(Result(first), Result(second));
+        // Set-up is timed from the process start, so it is more than nothing; the peak is in MiB, not bytes.
+        Assert.InRange(first.GetProperty("setupSeconds").GetDouble(), 0.01, 120);
+        Assert.InRange(first.GetProperty("peakWorkingSetMB").GetDouble(), 10, 4096);
         foreach (JsonElement r in first.GetProperty("ranks").EnumerateArray())
             if (r.GetProperty("racer").GetString()!.StartsWith("ai")) Assert.Equal(JsonValueKind.Number, r.GetProperty("finishSeconds").ValueKind);
 

@@ -17,6 +17,18 @@ public sealed class AppWindowTests : IDisposable
         Assert.Equal((1280, 720), AppRunner.PngSize(shot));
     }
 
+    [WindowFact]
+    public void The_stats_time_the_menu_from_the_process_start_within_the_run()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var r = AppRunner.Run(TimeSpan.FromSeconds(120), "--frames", "3", "--stats", "--data-dir", dir);
+        double runMs = watch.Elapsed.TotalMilliseconds;
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
+        using var stats = System.Text.Json.JsonDocument.Parse(r.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        // The runtime alone takes some tens of milliseconds to start; the menu is up before the program ends.
+        Assert.InRange(stats.RootElement.GetProperty("startupMs").GetDouble(), 20, runMs);
+    }
+
     [Fact]
     public void Without_a_display_the_app_says_so_in_one_line_and_fails()
     {
