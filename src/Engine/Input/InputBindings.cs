@@ -16,7 +16,7 @@ public sealed class InputBindings
     public IReadOnlyList<KeyCode> KeysFor(InputAction action) => keys[(int)action];
     public IReadOnlyList<GamepadButton> ButtonsFor(InputAction action) => buttons[(int)action];
 
-    /// <summary>Arrows or WASD to drive, space or the pad's south button for the handbrake, C, B, R, Esc, Tab.</summary>
+    /// <summary>Arrows or WASD to drive, space or the pad's south button for the handbrake, C, B, R or the pad's north button, Esc, Tab.</summary>
     public void ResetToDefaults()
     {
         SetKeys(InputAction.SteerLeft, KeyCode.LeftArrow, KeyCode.A);
@@ -32,6 +32,7 @@ public sealed class InputBindings
         foreach (List<GamepadButton> b in buttons) b.Clear();
         Bind(InputAction.Handbrake, GamepadButton.South);
         Bind(InputAction.Pause, GamepadButton.Start);
+        Bind(InputAction.ResetCar, GamepadButton.North);
     }
 
     /// <summary>Replaces the action's keys; its pad buttons stay.</summary>

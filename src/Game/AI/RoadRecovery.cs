@@ -50,6 +50,9 @@ public sealed class RoadRecovery : Behaviour
 
     public float lastRoadDistance => roadDistance;
 
+    /// <summary>Metres the car was beyond the road's edge at the last step (negative while on the road).</summary>
+    public float lastBeyondEdge { get; private set; } = float.NegativeInfinity;
+
     /// <summary>Switches off the checks that <paramref name="rule"/> leaves to others.</summary>
     public void Follow(RecoveryRule rule)
     {
@@ -85,6 +88,7 @@ public sealed class RoadRecovery : Behaviour
         if (car.groundedWheelCount > 2) wheelsOkTime = now;
         if (car.currentVelocityMagnitude >= stuckSpeed) movingTime = now;
         float beyondEdge = MathF.Abs(p.lateralOffset) - path.widths[p.segment] * 0.5f;
+        lastBeyondEdge = beyondEdge;
         string? reason = now > wheelsOkTime + refreshTimeLimit ? "flipped"
             : now > movingTime + stuckTimeLimit ? "stuck"
             : beyondEdge > farOffRoad ? "off road" : null;

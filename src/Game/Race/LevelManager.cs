@@ -437,10 +437,18 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         OnGamePaused(isPaused);
     }
 
-    /// <summary>What only shows: the wrong-way sign.</summary>
+    /// <summary>What only shows, the wrong-way sign, and the reset key, read once a frame for the next step.</summary>
     public override void Update()
     {
-        if (!player.demo) WrongWay(player.goingToWrongWay);
+        if (player.demo) return;
+        WrongWay(player.goingToWrongWay);
+        if (Input.GetActionDown(InputAction.ResetCar)) AskReset();
+    }
+
+    /// <summary>The player's car back on the road at the next step, through the racer's own refresh (the reset key and button).</summary>
+    public void AskReset()
+    {
+        if (!player.demo && Time.timeScale > 0f) player.AskReset();
     }
 
     /// <summary>The race's clock and the player's distance run on by a physics step.</summary>

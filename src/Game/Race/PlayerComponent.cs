@@ -7,8 +7,9 @@ using Dustline.Game.AI;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
+using Dustline.Game.Vehicle;
 
-/// <summary>The player's racer: resets a car that is stuck, overturned or going the wrong way.</summary>
+/// <summary>The player's racer: resets a car that is stuck, overturned or going the wrong way, or when the player asks.</summary>
 public sealed class PlayerComponent : VehicleComponent
 {
     private const float WrongWaySqrSpeed = 25f;
@@ -16,6 +17,8 @@ public sealed class PlayerComponent : VehicleComponent
     private const float WrongWayWarnSeconds = 2f;
     private const float WrongWayResetSeconds = 2.5f;
     private const float RefreshSeconds = 1f;
+    /// <summary>Seconds a person's car may crawl off the road or against a barrier before it is put back.</summary>
+    public const float StuckSeconds = 3f;
 
     public Vehicle? vehicle;
     /// <summary>The car body's collider: on the player's layer, so the waypoints and the finish see the car.</summary>
@@ -32,8 +35,11 @@ public sealed class PlayerComponent : VehicleComponent
     public bool isWrongWay, goingToWrongWay;
     /// <summary>Set when the AI driver drives the player's car (autopilot, headless races).</summary>
     public VehicleAIControl? autopilot;
+    /// <summary>When a person's car last moved on, or was on the road.</summary>
+    public float freeTime;
     private Vector3 distancePos;
     private bool hasDistancePos;
+    private bool resetAsked;
 
     public bool crashed => vehicleController is { m_Crashed: true };
 
@@ -68,14 +74,24 @@ public sealed class PlayerComponent : VehicleComponent
             SetBodyLayer(Layers.playerLayer);
             isRefreshing = false;
         }
+        // An ask is for this step only: none waits out a pause, the countdown or a refresh.
+        resetAsked = false;
         BaseUpdate();
     }
+
+    /// <summary>The player asks for the car back on the road (the reset key or button): done at the next step the race allows it.</summary>
+    public void AskReset() => resetAsked = true;
 
     public void CheckForRefresh()
     {
         if (!canRefresh || vehicleController is not { } c || m_transform is null) return;
         bool raceMode = rules.keepsToRoute;
         float now = Time.time;
+        if (resetAsked)
+        {
+            RightCar();
+            return;
+        }
         if (raceMode) CheckWrongWay();
         if (c.groundedWheelCount >= 2)
         {
@@ -92,6 +108,19 @@ public sealed class PlayerComponent : VehicleComponent
             if (now > velocityOkTime + refreshTimeLimit) RightCar();
             else velocityOkTime = now;
         }
+        // The AI's recovery watches the autopilot's car; a person's has only these checks.
+        if (autopilot is null && !isRefreshing) CheckStuck(c, now);
+    }
+
+    /// <summary>
+    /// A person's car crawling off the road or against a barrier too long goes back; one on its
+    /// side or roof the wheels' check above puts back. A car merely slow on the road stays.
+    /// </summary>
+    private void CheckStuck(VehicleController c, float now)
+    {
+        bool offRoad = c.hasOffroadCollision || recovery is { lastBeyondEdge: > 0f };
+        if (!offRoad || c.currentVelocityMagnitude >= refreshSpeedLimit) freeTime = now;
+        else if (now > freeTime + StuckSeconds) RightCar();
     }
 
     public void CheckWrongWay()
@@ -127,7 +156,7 @@ public sealed class PlayerComponent : VehicleComponent
         isRefreshing = true;
         goingToWrongWay = false;
         lastRefreshTime = Time.time;
-        wheelsOkTime = velocityOkTime = Time.time;
+        wheelsOkTime = velocityOkTime = freeTime = Time.time;
         Delegates.RaiseCarRefresh(false);
         if (recovery is { } r) r.PutBack(r.lastRoadDistance);
         // Through the other cars for a moment, so it is not put back into one.

@@ -44,6 +44,7 @@ public class InputBindingsTests : EngineTest
     [Theory]
     [InlineData(GamepadButton.South, InputAction.Handbrake)]
     [InlineData(GamepadButton.Start, InputAction.Pause)]
+    [InlineData(GamepadButton.North, InputAction.ResetCar)]
     public void A_default_pad_button_holds_its_action_only_while_a_pad_is_connected(GamepadButton button, InputAction action)
     {
         devices.SetGamepadButton(button, true);

@@ -10,13 +10,14 @@ using Dustline.Game.Vehicle;
 /// <summary>
 /// The on-screen driving buttons, one set per control mode in the order of <see cref="Control"/>:
 /// steering bottom left where the mode steers with buttons, the pedals bottom right. Each button
-/// writes its touch flag while held, so the mouse (a touch) drives the car too. They show only to a
-/// pointer player (<see cref="TouchControlsSwitch"/>).
+/// writes its touch flag while held, so the mouse (a touch) drives the car too. Above the steering,
+/// in every mode, the reset button puts the car back on the road. They show only to a pointer player
+/// (<see cref="TouchControlsSwitch"/>).
 /// </summary>
 internal static class RaceControls
 {
     private static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
-    private const float Margin = 24f, Steer = 116f, Pedal = 112f;
+    private const float Margin = 24f, Steer = 116f, Pedal = 112f, Reset = 72f;
 
     public static void Build(Transform parent, LevelManager race)
     {
@@ -29,6 +30,8 @@ internal static class RaceControls
         race.controls.Add(Set(all.transform, Control.SemiAuto, steerButtons: true, gas: false));
         race.controls.Add(Set(all.transform, Control.TiltAuto, steerButtons: false, gas: false));
         race.controls.Add(Set(all.transform, Control.TiltManual, steerButtons: false, gas: true));
+        Widget reset = Button(all.transform, "Reset", null, UiIcon.Restart, "", BottomLeft, new Vector2(Reset, Reset), new Vector2(Margin, Margin + Steer + 24f));
+        reset.gameObject.AddComponent<ResetCarButton>();
     }
 
     private static GameObject Set(Transform parent, Control mode, bool steerButtons, bool gas)
@@ -67,7 +70,8 @@ internal static class RaceControls
         arrow.color = ink;
     }
 
-    private static Widget Button(Transform parent, string name, ControlButtonType type, UiIcon icon, string caption, Vector2 anchor, Vector2 size, Vector2 offset)
+    /// <summary>A touch button; with a <paramref name="type"/> it drives that touch flag of the car.</summary>
+    private static Widget Button(Transform parent, string name, ControlButtonType? type, UiIcon icon, string caption, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         UiButton b = UiFactory.IconButton(parent, name, icon, anchor, size.X, offset);
         // Pressed with the pointer only; the keys drive the car themselves.
@@ -103,7 +107,7 @@ internal static class RaceControls
                 l.pivot = new Vector2(0.5f, 0f);
             }
         }
-        UiFactory.AddConfigured<ControlButton>(b.gameObject, c => c.type = type);
+        if (type is { } t) UiFactory.AddConfigured<ControlButton>(b.gameObject, c => c.type = t);
         return w;
     }
 
