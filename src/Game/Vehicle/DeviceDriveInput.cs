@@ -8,12 +8,21 @@ using Dustline.Game.Core;
 /// <summary>
 /// The player's own devices as one drive input: the keyboard and gamepad through the engine's
 /// actions and axes, the on-screen touch buttons (<see cref="ControlButton"/> sets their flags),
-/// and the tilt. Keys, touch buttons and stick move the steer toward their target at the car's
-/// input speed; tilt sets it from the low-pass filtered reading.
+/// and the tilt. Keys and touch buttons ease the steer toward the lock (see <see cref="KeySteer"/>);
+/// the stick, and a released key, move it toward their target at the car's input speed; tilt sets
+/// it from the low-pass filtered reading.
 /// </summary>
 public sealed class DeviceDriveInput : IDriveInputSource
 {
     public bool touchAccel, touchFootbrake1, touchFootbrake2, touchSteerLeft, touchSteerRight, touchHandbrake;
+
+    // ---- steering keys ----
+    /// <summary>A steering key starts at this part of the full rate, so a tap only nudges the car.</summary>
+    public float keyEaseStartRate = 0.1f;
+    /// <summary>Seconds a steering key must be held for the steer to move at the full rate.</summary>
+    public float keyEaseSeconds = 0.4f;
+    private float keySide;
+    private float keyHeldSeconds;
 
     // ---- tilt filter ----
     public float AccelerometerUpdateINterval = 1f / 6f;
@@ -51,7 +60,9 @@ public sealed class DeviceDriveInput : IDriveInputSource
         float throttle = DriverSettings.autoThrottle || touchAccel ? 1f : 0f;
         float steer = DriverSettings.IsTilt(control)
             ? TiltSteer(dt)
-            : SteerToward(car, touchSteerLeft ? -1f : touchSteerRight ? 1f : 0f, dt);
+            : touchSteerLeft ? KeySteer(car, -1f, dt)
+            : touchSteerRight ? KeySteer(car, 1f, dt)
+            : SteerToward(car, 0f, dt);
         return new DriveInput(steer, throttle, brake, handbrake);
     }
 
@@ -72,11 +83,9 @@ public sealed class DeviceDriveInput : IDriveInputSource
         if (DriverSettings.IsTilt(control)) steer = TiltSteer(dt);
         else
         {
-            float target;
-            if (Input.GetAction(InputAction.SteerLeft) || touchSteerLeft) target = -1f;
-            else if (Input.GetAction(InputAction.SteerRight) || touchSteerRight) target = 1f;
-            else target = Input.GetAxisRaw(Input.StickX);
-            steer = SteerToward(car, target, dt);
+            if (Input.GetAction(InputAction.SteerLeft) || touchSteerLeft) steer = KeySteer(car, -1f, dt);
+            else if (Input.GetAction(InputAction.SteerRight) || touchSteerRight) steer = KeySteer(car, 1f, dt);
+            else steer = SteerToward(car, Input.GetAxisRaw(Input.StickX), dt);
         }
         return new DriveInput(steer, throttle, brake, handbrake);
     }
@@ -89,6 +98,28 @@ public sealed class DeviceDriveInput : IDriveInputSource
         return x * dt * DriverSettings.tiltSensitivity * 100f;
     }
 
-    private static float SteerToward(VehicleController car, float target, float dt) =>
-        Mathf.MoveTowards(car.steer, target, dt * car.inputSpeed * DriverSettings.steeringSensitivity);
+    /// <summary>
+    /// A held steering key: the steer eases toward <paramref name="side"/>'s lock, slowly at first and
+    /// faster the longer the key is held, so a person can hold a bend with short presses. Still
+    /// across the centre, it comes back at the full rate, as a released key does.
+    /// </summary>
+    private float KeySteer(VehicleController car, float side, float dt)
+    {
+        if (side != keySide) keyHeldSeconds = 0f;
+        keySide = side;
+        keyHeldSeconds += dt;
+        if (car.steer * side < 0f) return SteerToward(car, side, dt);
+        float held = keyEaseSeconds > 0f ? Mathf.Clamp01(keyHeldSeconds / keyEaseSeconds) : 1f;
+        float ease = Mathf.LerpUnclamped(keyEaseStartRate, 1f, held * held);
+        return Mathf.MoveTowards(car.steer, side, dt * ease * SteerRate(car));
+    }
+
+    /// <summary>The stick, or no key: straight toward the target at the car's input speed, so a released key centres briskly.</summary>
+    private float SteerToward(VehicleController car, float target, float dt)
+    {
+        keySide = 0f;
+        return Mathf.MoveTowards(car.steer, target, dt * SteerRate(car));
+    }
+
+    private static float SteerRate(VehicleController car) => car.inputSpeed * DriverSettings.steeringSensitivity;
 }

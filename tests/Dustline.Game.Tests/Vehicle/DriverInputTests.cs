@@ -14,13 +14,15 @@ public sealed class DriverInputTests : PlayerCarTest
     [InlineData(1f, 10)]    // a new profile: 1 ÷ (10 × 0.5) = 0.2 s
     [InlineData(2f, 5)]
     [InlineData(0.1f, 50)]  // the sensitivity never goes below 0.1: 1 s
-    public void Holding_left_reaches_full_lock_at_the_sensitivity_rate_and_letting_go_returns_as_fast(float steeringSens, int frames)
+    public void Holding_left_eases_to_full_lock_and_letting_go_returns_at_the_sensitivity_rate(float steeringSens, int frames)
     {
         options.steeringSens = steeringSens;
         devices.SetKey(KeyCode.LeftArrow, true);
-        host.Step(frames - 1);
-        Assert.True(car.steer > -1f, $"full lock already after {frames - 1} frames");
-        host.Step();
+        // The key eases in: slower than the sensitivity's rate, but at it once held for the ease time.
+        int easeFrames = (int)MathF.Ceiling(car.devices.keyEaseSeconds / Time.fixedDeltaTime);
+        host.Step(frames);
+        Assert.True(car.steer > -1f, $"full lock already after {frames} frames");
+        host.Step(easeFrames);
         Assert.Equal(-1f, car.steer, 4);
 
         devices.SetKey(KeyCode.LeftArrow, false);
