@@ -26,6 +26,8 @@ public sealed class ParticleSystem : Behaviour
     public bool loop = true;
     public float duration = 1f;
     public bool playOnAwake;
+    /// <summary>Plays each time the object is shown again (pooled effects that are switched on at a spot).</summary>
+    public bool playOnEnable;
     public float startLifetimeMin = 1f, startLifetimeMax = 1f;
     public float startSpeedMin = 1f, startSpeedMax = 1f;
     public float startSizeMin = 0.3f, startSizeMax = 0.3f;
@@ -54,7 +56,11 @@ public sealed class ParticleSystem : Behaviour
         if (playOnAwake) Play();
     }
 
-    public override void OnEnable() => enabledSystems.Add(this);
+    public override void OnEnable()
+    {
+        enabledSystems.Add(this);
+        if (playOnEnable) Play();
+    }
     public override void OnDisable() => enabledSystems.Remove(this);
     public override void OnDestroy() => enabledSystems.Remove(this);
 

@@ -272,6 +272,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         player.m_transform = car.transform;
         if (player.vehicle is { } v) v.sceneObj = null;
         player.ModeSettings();
+        if (player.vehicle is { } owned && gm?.GetUserVehicleById(owned.vehicleId) is { } record)
+            player.SetStyle(record.currentPaintStyle, record.currentStyleId);
         player.SetBodyLayer(Layers.playerLayer);
         player.Reposition();
         player.Reset();
@@ -440,6 +442,12 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     /// <summary>What only shows, the wrong-way sign, and the reset key, read once a frame for the next step.</summary>
     public override void Update()
     {
+        // Lights, marks and dust are only seen: a race without a window skips them.
+        if (!Application.isHeadless)
+        {
+            player.UpdateEffects();
+            for (int i = 0; i < ais.Count; i++) ais[i].UpdateEffects();
+        }
         if (player.demo) return;
         WrongWay(player.goingToWrongWay);
         if (Input.GetActionDown(InputAction.ResetCar)) AskReset();

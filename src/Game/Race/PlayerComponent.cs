@@ -7,6 +7,8 @@ using Dustline.Game.AI;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
+using Dustline.Game.Core.Singleton;
+using Dustline.Game.Profile.Records;
 using Dustline.Game.Vehicle;
 
 /// <summary>The player's racer: resets a car that is stuck, overturned or going the wrong way, or when the player asks.</summary>
@@ -49,7 +51,32 @@ public sealed class PlayerComponent : VehicleComponent
         CacheCommon();
         collider ??= self?.GetComponentInChildren<MeshCollider>() ?? (Collider?)self?.GetComponentInChildren<BoxCollider>();
         if (vehicleController is { specsSetted: false } c) c.Init();
+        if (tireEffects is not null) tireEffects.laysMarks = true;
         cached = self is not null;
+    }
+
+    /// <summary>Paints the spawned car as the profile says: a sticker style, or a colour in the paint of the graphic quality.</summary>
+    public void SetStyle(VehiclePaintStyle styleType, string styleId)
+    {
+        if (self?.GetComponent<SetVehicleStyle>() is not { } style || GameManager.Instance is not { } gm || vehicle is null) return;
+        bool high = gm.options.graphicQuality == GraphicQuality.HIGH;
+        if (styleType == VehiclePaintStyle.Sticker)
+        {
+            if (vehicle.FindStyle(styleId) is { mat.Length: > 0, lowMat.Length: > 0 } sticker && PaintMaterials.Find(high ? sticker.mat : sticker.lowMat) is { } mat)
+                style.SetStyle(mat, false);
+            else
+                Custom.LogError(vehicle.vehicleId + " hic stil eklenmemis");
+            return;
+        }
+        VehicleColor? color = vehicle.FindColor(styleId) ?? vehicle.FindColor(gm.FindFreeVehicleColor(vehicle.vehicleId))
+            ?? (vehicle.colors.Length > 0 ? vehicle.colors[0] : null);
+        if (color is null)
+        {
+            Custom.LogError(vehicle.vehicleId + " hic renk eklenmemiş");
+            return;
+        }
+        Color c = color.color;
+        style.SetColor(c.r, c.g, c.b, c.a, PaintMaterials.Find(high ? vehicle.defaultMaterial : vehicle.lowMaterial), false);
     }
 
     public void ModeSettings()

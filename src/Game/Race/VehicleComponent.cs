@@ -23,6 +23,9 @@ public abstract class VehicleComponent
     public LapTimer? lapCounter;
     /// <summary>Puts the car back on the centre line.</summary>
     public RoadRecovery? recovery;
+    /// <summary>The car's lights, exhaust and sparks, and its tyres' marks and dust, run once a frame by the race.</summary>
+    public VehicleVisualsFX? visualsFX;
+    public VehicleTireEffects? tireEffects;
     public Transform? spawnpoint;
     public bool demo;
     public bool canRefresh;
@@ -113,5 +116,16 @@ public abstract class VehicleComponent
         waypointProgressTracker ??= self.GetComponent<WaypointProgressTracker>();
         lapCounter ??= self.GetComponent<LapTimer>();
         recovery ??= self.GetComponent<RoadRecovery>();
+        tireEffects ??= self.GetComponent<VehicleTireEffects>();
+        visualsFX ??= self.GetComponent<VehicleVisualsFX>();
+        if (visualsFX is { isInited: false } fx) fx.Init();
+    }
+
+    /// <summary>The frame's visual work of the car: its lights, then its tyres.</summary>
+    public void UpdateEffects()
+    {
+        if (!exists) return;
+        visualsFX?.CustomUpdate();
+        tireEffects?.CustomUpdate();
     }
 }

@@ -3,6 +3,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes;
 
+using Dustline.Game.Scenes.Tracks.Scenery;
 using Dustline.Game.Vehicle;
 
 /// <summary>
@@ -24,7 +25,7 @@ public static class LookPreviewScene
 
         var marksObject = new GameObject("TyreMarks");
         var marks = new MarkStrip(2048);
-        MeshRenderer.Attach(marksObject, marks.mesh, TyreMarkMaterial(), castShadows: false);
+        MeshRenderer.Attach(marksObject, marks.mesh, TyreEffectsDressing.MarkMaterial(), castShadows: false);
 
         string[] models = { "car_rally2wd", "car_groupb", "car_crossover", "car_rally4wd", "car_rally2wd", "car_groupb" };
         var centres = new[] { new Vector3(-40f, 0f, -35f), new Vector3(40f, 0f, -35f), new Vector3(-40f, 0f, -35f), new Vector3(40f, 0f, -35f), new Vector3(0f, 0f, 30f), new Vector3(130f, 0f, 0f) };
@@ -79,11 +80,6 @@ public static class LookPreviewScene
         }
         return car;
     }
-
-    public static Material TyreMarkMaterial() => new(Shader.Unlit, "tyre marks")
-    {
-        blendMode = BlendMode.AlphaBlend, renderOrder = -10, doubleSided = true,
-    };
 
     private static void AddDust(GameObject car)
     {

@@ -57,17 +57,13 @@ public static class TestGroundDriving
     /// <summary>Puts the cars and the camera on the ground; the player's car is tagged "Player".</summary>
     public static GameObject Populate(TestGroundLayout layout)
     {
-        var marksObject = new GameObject("TyreMarks");
-        var marks = new MarkStrip(2048) { color = new Color(0.06f, 0.06f, 0.06f, 0.7f), minDistance = 0.3f };
-        MeshRenderer.Attach(marksObject, marks.mesh, LookPreviewScene.TyreMarkMaterial(), castShadows: false);
-
         // Built as the player's: its controller reads the keyboard from its first frame.
         GameObject player = new CarRig(CarTemplates.TemplateFor(VehicleClass.Rally2WD), CarRole.Player)
         {
             fit = car =>
             {
                 car.AddComponent<KeyboardDriver>();
-                car.AddComponent<StandInVehicleVisuals>().marks = marks;
+                car.AddComponent<CarEffectsUpdater>().laysMarks = true;
             },
         }.Build(TestGroundScene.StraightStart + new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
 
@@ -87,7 +83,7 @@ public static class TestGroundDriving
                     driver.radius = radius;
                     driver.speedKmh = speed;
                     driver.clockwise = clockwise;
-                    c.AddComponent<StandInVehicleVisuals>().marks = marks;
+                    c.AddComponent<CarEffectsUpdater>();
                 },
             }.Build(at, QuaternionUtil.LookRotation(tangent));
             if (car.transform.Find("Kasa")?.gameObject.GetComponent<MeshRenderer>() is { } body)

@@ -3,8 +3,11 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Scenes;
 
+using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Scenes.Tracks.Scenery;
+using Dustline.Game.Tracks;
 using Dustline.Game.Vehicle;
 
 /// <summary>
@@ -60,6 +63,10 @@ public static class TestGroundScene
             new GroundMaterial { physicMaterial = Gravel, grip = 0.72f, drag = 0.2f, surfaceType = SurfaceType.Soft },
             new GroundMaterial { physicMaterial = Concrete, grip = 0.5f, surfaceType = SurfaceType.Hard },
         };
+        TyreEffectsDressing.Dress(groundMaterials.groundMaterials, root.transform, TrackLook.RoadColours(TrackSurface.Gravel).surface);
+        CrashParticleTemplates.RegisterAll();
+        LevelFX fx = root.AddComponent<LevelFX>();
+        fx.metalCrashParticle = CrashParticleTemplates.Metal;
 
         SceneHooks.current.dressTestGround(root);
     }

@@ -141,6 +141,9 @@ public static class CarTemplates
         controller.com = comPoint;
         controller.gearUpPos = gearUp;
 
+        car.AddComponent<VehicleVisualsFX>();
+        car.AddComponent<VehicleTireEffects>();
+        car.AddComponent<SetVehicleStyle>();
         CarLookHooks.current.dressCar(car, setup);
         return car;
     }

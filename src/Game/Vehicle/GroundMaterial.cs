@@ -11,7 +11,7 @@ public sealed class GroundMaterial
     public PhysicMaterial? physicMaterial;
     public float grip = 1f;
     public float drag;
-    public Component? marksRenderer;
-    public Component? particleEmitter;
+    public TireMarksRenderer? marksRenderer;
+    public TireParticleEmitter? particleEmitter;
     public SurfaceType surfaceType;
 }

@@ -151,6 +151,7 @@ public sealed class VehicleCamera : Behaviour
         IVehicleVisuals[] effects = player.gameObject.GetComponentsInChildren<IVehicleVisuals>(true);
         for (int i = 0; i < effects.Length; i++)
             if (effects[i] is Behaviour b) b.enabled = on;
+        if (player.gameObject.GetComponent<VehicleTireEffects>() is { } tyres) tyres.enabled = on;
     }
 
     /// <summary>

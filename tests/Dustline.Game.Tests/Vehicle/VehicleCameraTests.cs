@@ -74,9 +74,15 @@ public sealed class VehicleCameraTests : PlayerCarTest
         Assert.Equal(rig.settings!.frontViewPos!.position, rig.transform.position);
         Assert.False(rig.settings.staticShadow!.activeSelf);
         Assert.False(rig.vibration!.enabled);
+        // Neither the lights nor the tyres' effects are seen from inside the car.
+        Assert.False(car.GetComponent<VehicleVisualsFX>()!.enabled);
+        Assert.False(car.GetComponent<VehicleTireEffects>()!.enabled);
+        Assert.False(car.computeExtendedTireData);
         rig.SetCamMode(CamMode.TPS);
         Assert.True(rig.settings.staticShadow.activeSelf);
         Assert.True(rig.vibration.enabled);
+        Assert.True(car.GetComponent<VehicleVisualsFX>()!.enabled);
+        Assert.True(car.GetComponent<VehicleTireEffects>()!.enabled);
     }
 
     [Theory]

@@ -5,7 +5,10 @@ namespace Dustline.Game.Scenes.Tracks.Scenery;
 using Dustline.Game.Race;
 using Dustline.Game.Vehicle;
 
-/// <summary>Gives the scene its <see cref="GroundMaterialManager"/>, so a wheel on any of the track's grounds knows what it is on.</summary>
+/// <summary>
+/// Gives the scene its <see cref="GroundMaterialManager"/>, so a wheel on any of the track's grounds
+/// knows what it is on, the tyre marks and dust of each ground, and the track's pooled crash particles.
+/// </summary>
 public sealed class GroundMaterialSceneryLayer : ITrackSceneryLayer
 {
     public string name => "GroundMaterials";
@@ -14,5 +17,12 @@ public sealed class GroundMaterialSceneryLayer : ITrackSceneryLayer
     {
         GroundMaterialManager manager = parent.gameObject.AddComponent<GroundMaterialManager>();
         manager.groundMaterials = TrackSurfaceMaterials.CreateGroundMaterials();
+        // Outside the scenery, so the batching never merges the marks' changing meshes.
+        TyreEffectsDressing.Dress(manager.groundMaterials, scene.root.transform, TrackLook.RoadColours(scene.layout.surface).surface);
+        CrashParticleTemplates.RegisterAll();
+        LevelFX fx = scene.root.AddComponent<LevelFX>();
+        fx.metalCrashParticle = CrashParticleTemplates.Metal;
+        fx.woodCrashParticle = CrashParticleTemplates.Wood;
+        fx.snowCrashParticle = CrashParticleTemplates.Snow;
     }
 }

@@ -1,0 +1,67 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Tests.Race;
+
+using Dustline.Game.Content;
+using Dustline.Game.Profile.Records;
+using Dustline.Game.Vehicle;
+
+/// <summary>What a race does with its cars' looks: the effects set up on every car, marks from the player's alone, the profile's paint.</summary>
+public sealed class RaceCarEffectsTests : RaceTest
+{
+    public RaceCarEffectsTests() => CarBodyDresser.Install(CarLookHooks.current);
+
+    private Vehicle OwnedCar(string colourId)
+    {
+        Vehicle car = manager.seasons[0]!.vehicles.Select(manager.GetVehicleById).First(v => v is not null)!;
+        manager.UnlockBonusVehicle(car);
+        manager.SelectVehicle(car.vehicleId, VehiclePaintStyle.Color, colourId);
+        return car;
+    }
+
+    [Fact]
+    public void Every_car_has_its_effects_set_up_and_only_the_players_lays_marks()
+    {
+        var race = CareerRace();
+        Assert.True(race.player.visualsFX!.isInited);
+        Assert.True(race.player.tireEffects!.laysMarks);
+        Assert.NotEmpty(race.ais);
+        Assert.All(race.ais, ai =>
+        {
+            Assert.True(ai.visualsFX!.isInited);
+            Assert.False(ai.tireEffects!.laysMarks);
+        });
+    }
+
+    [Theory]
+    [InlineData("ember", "ember")]
+    [InlineData("no-such-colour", "arctic")]
+    public void The_players_car_wears_the_colour_the_profile_chose_or_the_first_free_one(string chosen, string expected)
+    {
+        Vehicle car = OwnedCar(chosen);
+        var race = CareerRace();
+        Material paint = race.player.self!.GetComponent<SetVehicleStyle>()!.sharedMat!;
+        Assert.Equal(car.FindColor(expected)!.color, paint.color);
+        Assert.Same(paint, race.player.self.transform.Find("Kasa")!.gameObject.GetComponent<MeshRenderer>()!.sharedMaterial);
+        // The catalogue's paint is copied for the car, so no other car changes with it.
+        Assert.NotSame(PaintMaterials.Find(car.defaultMaterial), paint);
+    }
+
+    [Fact]
+    public void A_sticker_the_car_does_not_offer_leaves_its_paint_and_logs_the_error()
+    {
+        Vehicle car = OwnedCar("ember");
+        var errors = new List<string>();
+        var sink = Debug.sink;
+        Debug.sink = (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
+        try
+        {
+            var race = CareerRace();
+            Material before = race.player.self!.GetComponent<SetVehicleStyle>()!.sharedMat!;
+            race.player.SetStyle(VehiclePaintStyle.Sticker, "no-such-sticker");
+            Assert.Same(before, race.player.self.GetComponent<SetVehicleStyle>()!.sharedMat);
+            Assert.Contains(errors, e => e.Contains(car.vehicleId + " hic stil eklenmemis"));
+        }
+        finally { Debug.sink = sink; }
+    }
+}
