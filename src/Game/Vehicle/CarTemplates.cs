@@ -144,6 +144,8 @@ public static class CarTemplates
         car.AddComponent<VehicleVisualsFX>();
         car.AddComponent<VehicleTireEffects>();
         car.AddComponent<SetVehicleStyle>();
+        // Every car reflects the sky of the scene it drives in, not the one it was made under.
+        car.AddComponent<MaterialSetter>().autoCubemap = true;
         CarLookHooks.current.dressCar(car, setup);
         return car;
     }

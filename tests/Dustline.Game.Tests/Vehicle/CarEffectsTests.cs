@@ -4,6 +4,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Tests.Cars;
 
 using Dustline.Game.Core;
+using Dustline.Game.Profile.Records;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
@@ -154,5 +155,36 @@ public sealed class CarEffectsTests : VehicleTest
         car.transform.position += new System.Numerics.Vector3(0f, 3f, 0f);
         host.Step(2);
         Assert.All(tyres.m_fxData, d => Assert.Equal(-1, d.lastMarksIndex));
+    }
+
+    [Theory]
+    [InlineData(GraphicQuality.MID, "low")]
+    [InlineData(GraphicQuality.HIGH, "normal")]
+    public void The_material_setter_picks_the_material_of_the_quality_and_the_scenes_reflection(GraphicQuality quality, string expected)
+    {
+        var holder = new GameObject("Sign");
+        var part = new GameObject("Board");
+        part.transform.SetParent(holder.transform, false);
+        part.SetActive(false);
+        MeshRenderer board = MeshRenderer.Attach(part, new MeshBuilder().Build("board"), new Material(Shader.Lit, "made"));
+        MaterialSetter setter = holder.AddComponent<MaterialSetter>();
+        setter.normal = new Material(Shader.Lit, "normal");
+        setter.low = new Material(Shader.Lit, "low");
+        setter.autoCubemap = true;
+        RenderSettings.defaultReflection = RenderSettings.SkyReflection("Scene");
+        setter.Apply(quality);
+        Assert.Equal(expected, board.sharedMaterial!.name);
+        Assert.Same(RenderSettings.defaultReflection, board.sharedMaterial.cubemap);
+    }
+
+    [Fact]
+    public void Every_car_reflects_the_scene_it_drives_in()
+    {
+        VehicleController car = Drive(DriveScript.FullThrottle, TestGroundScene.StraightStart);
+        Cubemap scene = RenderSettings.SkyReflection("Track");
+        RenderSettings.defaultReflection = scene;
+        car.GetComponent<MaterialSetter>()!.Apply(GraphicQuality.HIGH);
+        Material paint = car.transform.Find("Kasa")!.gameObject.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Assert.Same(scene, paint.cubemap);
     }
 }
