@@ -31,7 +31,7 @@ internal sealed class AppOptions
     public float speed { get; private init; } = 1f;
 
     public const string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right] [--race career|training [--laps N]] [--speed X]\n" +
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training [--laps N]] [--speed X]\n" +
         "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)";
 
     public static AppOptions Parse(string[] args)
