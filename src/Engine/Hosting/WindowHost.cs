@@ -33,6 +33,8 @@ public sealed class WindowHost : IDisposable
         }
         open = true;
         Application.isHeadless = false;
+        Application.urlOpener = new BrowserUrlOpener();
+        GameWindow.control = new RaylibWindowControl();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
