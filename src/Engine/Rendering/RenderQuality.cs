@@ -29,7 +29,7 @@ public static class RenderQuality
     /// <summary>A warm, slightly more contrasted and saturated grade of the 3D view.</summary>
     public static bool colorGrading { get; set; }
 
-    /// <summary>A vignette with faint colour fringes towards the corners, as a camera lens gives.</summary>
+    /// <summary>A vignette, the corners darkened as a camera lens does.</summary>
     public static bool lensEffects { get; set; }
 
     /// <summary>Whether the 3D view goes through an off-screen picture before it reaches the window.</summary>

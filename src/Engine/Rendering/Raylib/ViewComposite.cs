@@ -11,7 +11,7 @@ namespace Dustline.Engine;
 internal sealed class ViewComposite : IDisposable
 {
     private readonly ShaderProgram program;
-    private readonly int effectsLocation, texelLocation;
+    private readonly int effectsLocation;
     private RL.RenderTexture2D target;
     private bool hasTarget;
 
@@ -19,7 +19,6 @@ internal sealed class ViewComposite : IDisposable
     {
         program = new ShaderProgram(Vertex, Fragment);
         effectsLocation = RL.Raylib.GetShaderLocation(program.shader, "uEffects");
-        texelLocation = RL.Raylib.GetShaderLocation(program.shader, "uTexel");
     }
 
     /// <summary>The picture to draw this frame's view into, sized for the window.</summary>
@@ -40,8 +39,6 @@ internal sealed class ViewComposite : IDisposable
         if (!hasTarget) return;
         var effects = new Vector2(RenderQuality.colorGrading ? 1f : 0f, RenderQuality.lensEffects ? 1f : 0f);
         RL.Raylib.SetShaderValue(program.shader, effectsLocation, effects, RL.ShaderUniformDataType.Vec2);
-        var texel = new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
-        RL.Raylib.SetShaderValue(program.shader, texelLocation, texel, RL.ShaderUniformDataType.Vec2);
         RL.Raylib.BeginShaderMode(program.shader);
         // Render textures are stored bottom up: the source rectangle's negative height turns it over.
         var source = new RL.Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height);
@@ -68,20 +65,11 @@ void main()
 in vec2 vUv;
 uniform sampler2D texture0;
 uniform vec2 uEffects;   // x colour grade, y lens
-uniform vec2 uTexel;
 out vec4 finalColor;
 void main()
 {
-    vec2 d = vUv - 0.5;
-    float r2 = dot(d, d);
-    vec3 c;
-    if (uEffects.y > 0.5)
-    {
-        // Red and blue drift apart towards the corners, at most about two pixels.
-        vec2 fringe = d * r2 * 8.0 * uTexel;
-        c = vec3(texture(texture0, vUv + fringe).r, texture(texture0, vUv).g, texture(texture0, vUv - fringe).b);
-    }
-    else c = texture(texture0, vUv).rgb;
+    // One sample a pixel: a software rasteriser pays for every extra read of the picture.
+    vec3 c = texture(texture0, vUv).rgb;
     if (uEffects.x > 0.5)
     {
         float l = dot(c, vec3(0.299, 0.587, 0.114));
@@ -90,7 +78,11 @@ void main()
         c = mix(c, c * c * (3.0 - 2.0 * c), 0.35);
         c *= vec3(1.04, 1.0, 0.94);
     }
-    if (uEffects.y > 0.5) c *= 1.0 - 0.45 * smoothstep(0.12, 0.5, r2);
+    if (uEffects.y > 0.5)
+    {
+        vec2 d = vUv - 0.5;
+        c *= 1.0 - 0.4 * smoothstep(0.1, 0.5, dot(d, d));
+    }
     finalColor = vec4(c, 1.0);
 }
 ";
