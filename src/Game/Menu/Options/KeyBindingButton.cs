@@ -126,7 +126,16 @@ public sealed class KeyBindingButton : Behaviour
     public void Refresh()
     {
         if (label is null || waiting) return;
-        label.text = pad ? Describe(Input.bindings.ButtonsFor(action)) : Describe(Input.bindings.KeysFor(action));
+        label.text = pad ? PadText(action) : Describe(Input.bindings.KeysFor(action));
+    }
+
+    /// <summary>The buttons, and for the actions the pad's stick and triggers always drive, those too.</summary>
+    private static string PadText(InputAction action)
+    {
+        string buttons = Describe(Input.bindings.ButtonsFor(action));
+        string? axis = OptionsTexts.PadAxisOf(action);
+        if (axis is null) return buttons;
+        return Input.bindings.ButtonsFor(action).Count == 0 ? axis : axis + " / " + buttons;
     }
 
     private static string Describe<T>(IReadOnlyList<T> values) where T : struct, Enum

@@ -35,6 +35,16 @@ public static class OptionsTexts
         _ => action.ToString(),
     };
 
+    /// <summary>The pad's stick or trigger that drives an action whatever its buttons; null for the others.</summary>
+    public static string? PadAxisOf(InputAction action) => action switch
+    {
+        InputAction.Throttle => "R-TRIGGER",
+        InputAction.Brake => "L-TRIGGER",
+        InputAction.SteerLeft => "STICK LEFT",
+        InputAction.SteerRight => "STICK RIGHT",
+        _ => null,
+    };
+
     /// <summary>A key or pad button as a player reads it.</summary>
     public static string NameOf<T>(T value) where T : struct, Enum => value switch
     {
