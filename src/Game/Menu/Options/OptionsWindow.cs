@@ -100,6 +100,7 @@ public sealed class OptionsWindow : Behaviour
     {
         if (GameManager.Instance is { saveStoreFailure: null } game)
         {
+            game.AttachOptionListeners();
             OptionsControlsPage.Build(pages[0].transform, this, game);
             OptionsKeysPage.Build(pages[1].transform, this);
             OptionsGraphicsPage.Build(pages[2].transform, this, game);
