@@ -65,7 +65,7 @@ public static class OptionsApplier
                 continue;
             }
             bindings.SetKeys(action, ParseAll<KeyCode>(saved.keys, k => !IsReservedKey(k)));
-            bindings.SetButtons(action, ParseAll<GamepadButton>(saved.buttons, _ => true));
+            bindings.SetButtons(action, ParseAll<GamepadButton>(saved.buttons, b => b != GamepadButton.Start));
         }
     }
 
@@ -96,10 +96,10 @@ public static class OptionsApplier
         return true;
     }
 
-    /// <summary>As <see cref="BindKey"/> for a pad button.</summary>
+    /// <summary>As <see cref="BindKey"/> for a pad button; Start stays the pad's pause.</summary>
     public static bool BindButton(DesktopOptions desktop, InputBindings bindings, InputAction action, GamepadButton button)
     {
-        if (Array.IndexOf(RebindableActions, action) < 0) return false;
+        if (button == GamepadButton.Start || Array.IndexOf(RebindableActions, action) < 0) return false;
         foreach (InputAction other in RebindableActions)
         {
             if (other != action && Contains(bindings.ButtonsFor(other), button))

@@ -139,6 +139,16 @@ public sealed class OptionsWindowTests : IDisposable
         host.Step();
         Assert.Equal(new[] { GamepadButton.RightBumper }, Input.bindings.ButtonsFor(InputAction.LookBack));
         Assert.Equal("PAD RB", box.label!.text);
+
+        // A pad player backs out with Start, which stays the pause button.
+        Click(box.button.targetWidget!);
+        devices.SetGamepadButton(GamepadButton.Start, true);
+        host.Step();
+        devices.SetGamepadButton(GamepadButton.Start, false);
+        host.Step();
+        Assert.False(box.waiting);
+        Assert.Equal(new[] { GamepadButton.RightBumper }, Input.bindings.ButtonsFor(InputAction.LookBack));
+        Assert.Equal(new[] { GamepadButton.Start }, Input.bindings.ButtonsFor(InputAction.Pause));
     }
 
     [Fact]

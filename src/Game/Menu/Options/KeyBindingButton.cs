@@ -8,7 +8,7 @@ using Dustline.Game.UI;
 
 /// <summary>
 /// Shows the key (or the pad button) of one driving action; pressed, it waits for the next key or
-/// button and binds it. Esc cancels, so does a press of the pointer elsewhere. While it waits, the
+/// button and binds it. Esc or the pad's Start cancels, so does a press of the pointer. While it waits, the
 /// menu's own keys are held back, so the key pressed binds instead of moving the focus.
 /// </summary>
 public sealed class KeyBindingButton : Behaviour
@@ -74,7 +74,9 @@ public sealed class KeyBindingButton : Behaviour
     public override void Update()
     {
         if (!waiting || Time.frameCount <= waitingSince) return;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // Esc, or the pad's Start (never a driving button): a player on either device can always back out.
+        // Waiting for a key, the pad's back button cancels too.
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start) || (!pad && Input.GetGamepadButtonDown(GamepadButton.East)))
         {
             Cancel();
             return;

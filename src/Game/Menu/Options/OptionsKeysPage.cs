@@ -49,8 +49,9 @@ internal static class OptionsKeysPage
             GameManager.Instance?.ResetBindings();
             Bound();
         };
-        UiLabel hint = UiFactory.Label(page, "Hint", "Press a key's box, then the new key. Esc cancels.", UiStyle.CaptionSize, new Vector2(0f, 0f),
-            new Vector2(420f, 28f), new Vector2(300f, 48f), color: UiStyle.TextMuted);
+        UiLabel hint = UiFactory.Label(page, "Hint", "Press a box, then the new key or button. Esc or the pad's Start cancels.", UiStyle.CaptionSize, new Vector2(0f, 0f),
+            new Vector2(580f, 28f), new Vector2(300f, 48f), color: UiStyle.TextMuted);
+        hint.shrinkToFit = true;
         hint.pivot = new Vector2(0f, 0.5f);
         window.refreshers.Add(RefreshAll);
     }
