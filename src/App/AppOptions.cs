@@ -18,6 +18,8 @@ internal sealed class AppOptions
     public string? scene { get; private init; }
     public int width { get; private init; } = 1280;
     public int height { get; private init; } = 720;
+    /// <summary>The window's size was given, so the player's saved window size and full screen do not apply.</summary>
+    public bool sizeGiven { get; private init; }
     public bool stats { get; private init; }
     public bool autopilot { get; private init; }
     public bool noHud { get; private init; }
@@ -47,6 +49,7 @@ internal sealed class AppOptions
             scene = cl.GetString("--scene"),
             width = cl.GetInt("--width", 1280),
             height = cl.GetInt("--height", 720),
+            sizeGiven = cl.Has("--width") || cl.Has("--height"),
             stats = cl.Has("--stats"),
             autopilot = cl.Has("--autopilot"),
             noHud = cl.Has("--no-hud"),

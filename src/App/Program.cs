@@ -35,7 +35,7 @@ if (options.view is not null) FollowCamera.view = options.view;
 
 FrameStats? stats = options.stats ? new FrameStats(options.frames) : null;
 Exception? contentFault;
-using (var host = new WindowHost(options.width, options.height, "Dustline"))
+using (var host = new WindowHost(options.width, options.height, "Dustline", keepSize: options.sizeGiven))
 {
     contentFault = ContentPreflight.Verdict(contentCheck);
     string scene;

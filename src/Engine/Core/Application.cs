@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -42,6 +41,9 @@ public static class Application
         }
     }
 
+    /// <summary>What opens web addresses; the window host sets the browser, headless runs keep a recorder.</summary>
+    public static IUrlOpener urlOpener { get; set; } = new RecordingUrlOpener();
+
     /// <summary>Opens a web address in the user's browser; only http and https are allowed.</summary>
     public static bool OpenURL(string url)
     {
@@ -50,20 +52,7 @@ public static class Application
             Debug.LogWarning($"Not opening '{url}': only web addresses are opened.");
             return false;
         }
-        if (isHeadless) return false;
-        try
-        {
-            string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(psi)?.Dispose();
-            return true;
-        }
-        catch (Exception e)
-        {
-            Debug.LogWarning($"Could not open a browser: {e.Message}");
-            return false;
-        }
+        return urlOpener.Open(uri);
     }
 
     private static string DefaultDataPath()

@@ -13,7 +13,8 @@ public sealed class WindowHost : IDisposable
     private bool open;
     private readonly bool softwareRenderer;
 
-    public WindowHost(int width, int height, string title, bool msaa = true)
+    /// <param name="keepSize">The size was asked for (a command line, a screenshot run): the player's saved window size and full screen do not change it.</param>
+    public WindowHost(int width, int height, string title, bool msaa = true, bool keepSize = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -33,6 +34,8 @@ public sealed class WindowHost : IDisposable
         }
         open = true;
         Application.isHeadless = false;
+        Application.urlOpener = new BrowserUrlOpener();
+        GameWindow.control = new RaylibWindowControl { keepSize = keepSize };
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

@@ -114,6 +114,9 @@ public static class Input
         return false;
     }
 
+    /// <summary>Whether the pad's <paramref name="button"/> went down this frame.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => buttonsNow[(int)button] && !buttonsBefore[(int)button];
+
     /// <summary>Whether the number key <paramref name="digit"/> (0..9 on the main row) went down this frame.</summary>
     public static bool GetNumberKeyDown(int digit) => (uint)digit <= 9 && GetKeyDown(KeyCode.Alpha0 + digit);
 

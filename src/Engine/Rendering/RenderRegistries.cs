@@ -11,6 +11,7 @@ internal static class RenderRegistries
         ParticleSystem.enabledSystems.Clear();
         RenderSettings.Reset();
         RenderSettings.shadows = true;
+        RenderQuality.Reset();
         RenderStats.Reset();
     }
 }

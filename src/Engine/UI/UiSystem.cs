@@ -47,6 +47,9 @@ public class UiSystem : EngineSystem
     /// <summary>Where the pointer and commands come from; null reads nothing.</summary>
     public IUiInput? input { get; set; }
 
+    /// <summary>While set (a control waits for a key or button to bind), key and pad commands move no focus and press nothing.</summary>
+    public bool navigationHeld { get; set; }
+
     /// <summary>How far (canvas units) the pointer must move while down before it counts as a drag.</summary>
     public float dragThreshold { get; set; } = 10f;
 
@@ -309,7 +312,7 @@ public class UiSystem : EngineSystem
 
         wasHeld = held;
         lastPointer = p;
-        Navigate(source);
+        if (!navigationHeld) Navigate(source);
     }
 
     private void PointerDown(Vector2 p, Widget? hit, IUiPointerHandler? over)

@@ -12,6 +12,7 @@ public sealed class RaylibRenderer : EngineSystem
     private const int ParticleQuads = 4096;
 
     private SceneDrawer? drawer;
+    private ViewComposite? composite;
     private readonly List<DrawItem> items = new(1024);
     private readonly Dictionary<Material, DynamicBatch> batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<DynamicBatch> activeBatches = new();
@@ -49,13 +50,14 @@ public sealed class RaylibRenderer : EngineSystem
         };
 
         items.Clear();
+        float detailSq = RenderQuality.detailScale * RenderQuality.detailScale;
         var renderers = MeshRenderer.enabledRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
             if (r.mesh == null || r.sharedMaterial == null) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
-            float distanceSq = Vector3.DistanceSquared(world.Translation, view.position);
+            float distanceSq = Vector3.DistanceSquared(world.Translation, view.position) / detailSq;
             if (r.cullDistance > 0f && distanceSq > r.cullDistance * r.cullDistance) continue;
             Mesh mesh = r.lodMesh != null && distanceSq > r.lodDistance * r.lodDistance ? r.lodMesh : r.mesh;
             if (!r.staticBatch && mesh.vertexCount <= DynamicBatch.MaxVerticesPerMesh && !mesh.isDynamic && BatchFor(r.sharedMaterial).TryAdd(mesh, world, r.castShadows)) continue;
@@ -74,7 +76,13 @@ public sealed class RaylibRenderer : EngineSystem
         Vector3 sunDirection = sun != null ? sun.transform.forward : RenderSettings.sunDirection;
         Color sunColor = sun != null ? sun.color * sun.intensity : RenderSettings.sunColor;
         Vector3 focus = view.position + view.forward * (RenderSettings.shadowDistance * 0.6f);
-        drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus);
+        if (RenderQuality.needsComposite)
+        {
+            composite ??= new ViewComposite();
+            drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus, composite.TargetFor(view.width, view.height));
+            composite.Present(view.width, view.height);
+        }
+        else drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus);
         RenderStats.drawCalls = drawer.drawCalls;
         RenderStats.triangles = drawer.triangles;
     }
@@ -128,5 +136,7 @@ public sealed class RaylibRenderer : EngineSystem
     {
         drawer?.Dispose();
         drawer = null;
+        composite?.Dispose();
+        composite = null;
     }
 }

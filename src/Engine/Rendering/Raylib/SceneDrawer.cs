@@ -45,7 +45,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     /// <summary>Draws <paramref name="items"/> seen through <paramref name="view"/>, with the sun shining along <paramref name="sunDirection"/>.</summary>
-    public void Render(in RenderView view, List<DrawItem> items, Vector3 sunDirection, Color sunColor, Vector3 shadowFocus)
+    public void Render(in RenderView view, List<DrawItem> items, Vector3 sunDirection, Color sunColor, Vector3 shadowFocus, RL.RenderTexture2D? target = null)
     {
         drawCalls = 0;
         triangles = 0;
@@ -89,6 +89,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             sampled = previous ?? shadowMap;
         }
 
+        // After the shadow map, whose own target ends by going back to the window.
+        if (target is { } picture) RL.Raylib.BeginTextureMode(picture);
         RL.Raylib.ClearBackground(ToRaylib(view.clearColor));
         SetFrameUniforms(lit, view.position, sunDirection, sunColor, sampled);
         SetFrameUniforms(unlit, view.position, sunDirection, sunColor, null);
@@ -124,6 +126,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         RL.Rlgl.EnableDepthMask();
         RL.Rlgl.SetCullFace(CullBack);
         RL.Raylib.EndMode3D();
+        if (target is not null) RL.Raylib.EndTextureMode();
     }
 
     private void RenderShadowMap(List<DrawItem> items, Vector3 sunDirection, Vector3 focus)

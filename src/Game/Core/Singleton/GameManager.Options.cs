@@ -3,6 +3,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Core.Singleton;
 
 using Dustline.Game.Core.Events;
+using Dustline.Game.Profile;
 using Dustline.Game.Profile.Records;
 
 /// <summary>Option changes: each updates the options record in memory; the options screen saves it when it closes.</summary>
@@ -13,9 +14,28 @@ public partial class GameManager
     public void ChangeControl(Control control) => options.ctrl = control;
     public void ChangeSteeringSens(float value) => options.steeringSens = value;
     public void ChangeTiltSens(float value) => options.tiltSens = value;
-    public void SaveCamera(int cameraInd) => options.currentCamInd = cameraInd;
-    public void ChangeGraphicQualitySettings(GraphicQuality quality) => options.graphicQuality = quality;
-    public void ChangeResolutionSettings(ScreenResolution resolution) => options.resolution = resolution;
+
+    /// <summary>The race camera the player picked; saved at once, so the next race (and the next run) starts with it.</summary>
+    public void SaveCamera(int cameraInd)
+    {
+        options.currentCamInd = cameraInd;
+        SaveLocalOptions();
+    }
+
+    public void ChangeGraphicQualitySettings(GraphicQuality quality)
+    {
+        options.graphicQuality = quality;
+        OptionsApplier.ApplyGraphics(options);
+    }
+
+    public void ChangeResolutionSettings(ScreenResolution resolution)
+    {
+        options.resolution = resolution;
+        SetScreenResolution();
+    }
+
+    /// <summary>On the desktop the step sets how many pixels the 3D view is drawn with inside the window (the window keeps its size).</summary>
+    public void SetScreenResolution() => OptionsApplier.ApplyGraphics(options);
 
     public void ChangeAssistState(bool state)
     {
@@ -34,7 +54,7 @@ public partial class GameManager
     public void OnUISoundChanged(bool on)
     {
         options.uiSound = on;
-        UiSound.volume = on ? options.volume : 0.001f;
+        OptionsApplier.ApplyUiSound(options);
     }
 
     public void OnSoundFxStateChanged(bool on) => options.soundFx = on;
@@ -42,11 +62,21 @@ public partial class GameManager
     public void OnVolumeChanged(float volume)
     {
         options.volume = volume;
-        UiSound.volume = volume;
+        // With interface sounds off they stay a whisper, whatever the master volume.
+        OptionsApplier.ApplyUiSound(options);
     }
 
-    public void OnCameraColorChanged(bool on) => options.colorFx = on;
-    public void OnCameraDOFChanged(bool on) => options.dof = on;
+    public void OnCameraColorChanged(bool on)
+    {
+        options.colorFx = on;
+        OptionsApplier.ApplyGraphics(options);
+    }
+
+    public void OnCameraDOFChanged(bool on)
+    {
+        options.dof = on;
+        OptionsApplier.ApplyGraphics(options);
+    }
 
     /// <summary>Once, when the options screen is first shown: listen to the option events and push the stored values out.</summary>
     public void AttachOptionListeners()

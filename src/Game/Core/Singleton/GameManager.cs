@@ -34,6 +34,7 @@ public partial class GameManager : UserBase
         AssetsInit();
         OnUserBaseAwake();
         if (saveStoreFailure is not null) return;
+        ApplyOptions();
         OverrideKorvenaDrift();
         economyOps = new PlayerEconomy(userStore, () => vehicleDB, Delegates.RaiseFinanceChanged);
         gameObject.AddComponent<SaveRetryTimer>().user = this;

@@ -24,6 +24,9 @@ public sealed class UserOptions : ISaveRecord
     /// <summary>The device's native width and height, taken when the options are first made.</summary>
     public int[] orgScreenSize = [];
 
+    /// <summary>The desktop's own settings, written after every field above (an older save has none).</summary>
+    public DesktopOptions desktop = new();
+
     public bool TiltActive() => ctrl == Control.TiltAuto || ctrl == Control.TiltManual;
 
     /// <summary>Copies every option of <paramref name="defaultOptions"/> except the native screen size.</summary>
@@ -42,6 +45,7 @@ public sealed class UserOptions : ISaveRecord
         colorFx = defaultOptions.colorFx;
         dof = defaultOptions.dof;
         assist = defaultOptions.assist;
+        desktop = defaultOptions.desktop.Copy();
     }
 
     public void Write(RecordWriter writer)
@@ -60,6 +64,7 @@ public sealed class UserOptions : ISaveRecord
         writer.WriteBool(dof);
         writer.WriteBool(assist);
         writer.WriteIntArray(orgScreenSize);
+        writer.WriteRecord(desktop);
     }
 
     public void Read(RecordReader reader)
@@ -78,5 +83,7 @@ public sealed class UserOptions : ISaveRecord
         dof = reader.ReadBool();
         assist = reader.ReadBool();
         orgScreenSize = reader.ReadIntArray();
+        // The options are always a whole entry of their own, so bytes left here can only be the desktop block.
+        desktop = reader.Remaining > 0 ? reader.ReadRecord<DesktopOptions>() : new DesktopOptions();
     }
 }

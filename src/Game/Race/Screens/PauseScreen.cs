@@ -5,6 +5,7 @@ namespace Dustline.Game.Race.Screens;
 
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Menu.Options;
 using Dustline.Game.UI;
 
 /// <summary>
@@ -49,7 +50,7 @@ internal static class PauseScreen
         UiButton exit = UiFactory.Button(card.transform, "Exit", "EXIT", Top, new Vector2(154f, 52f), new Vector2(83f, -262f), false, UiIcon.Home);
         exit.onClick += () => ui.Leave(false);
 
-        Options(optionsLayer.transform, optionsLayer.gameObject, pauseLayer.gameObject, race);
+        Options(screen.transform, optionsLayer.transform, optionsLayer.gameObject, pauseLayer.gameObject, race);
         screen.gameObject.SetActive(false);
         return screen.gameObject;
     }
@@ -85,17 +86,19 @@ internal static class PauseScreen
         return button;
     }
 
-    private static void Options(Transform layer, GameObject own, GameObject pausePanel, LevelManager race)
+    private static void Options(Transform screen, Transform layer, GameObject own, GameObject pausePanel, LevelManager race)
     {
         UiPanel card = UiFactory.Panel(layer, "Card", Centre, new Vector2(560f, 360f), Vector2.Zero);
         RaceScreens.HudLabel(card.transform, "Title", "OPTIONS", UiStyle.TitleSize, Top, new Vector2(480f, 48f), new Vector2(0f, -40f), UiTextAnchor.MiddleCenter);
         UiFactory.Caption(card.transform, "CONTROLS", new Vector2(0f, 1f), new Vector2(300f, 20f), new Vector2(40f, -96f)).pivot = new Vector2(0f, 0.5f);
         GameManager? gm = GameManager.Instance;
         int current = (int)(gm?.options.ctrl ?? Control.Manual);
+        var choices = new UiToggle[ModeNames.Length];
         for (int i = 0; i < ModeNames.Length; i++)
         {
             UiToggle choice = UiFactory.Choice(card.transform, "Mode" + i, ModeNames[i], Top, new Vector2(114f, 46f), new Vector2(-183f + i * 122f, -136f),
                 7, i == current);
+            choices[i] = choice;
             var mode = (Control)i;
             choice.onValueChanged += on =>
             {
@@ -113,7 +116,24 @@ internal static class PauseScreen
             g.ChangeAssistState(on);
             g.SaveDrivingAssist();
         };
-        UiButton back = UiFactory.Button(card.transform, "Back", "BACK", Bottom, new Vector2(200f, 50f), new Vector2(0f, 44f), true, UiIcon.ChevronLeft);
+        UiButton back = UiFactory.Button(card.transform, "Back", "BACK", Bottom, new Vector2(200f, 50f), new Vector2(-110f, 44f), true, UiIcon.ChevronLeft);
+        UiButton more = UiFactory.Button(card.transform, "AllOptions", "ALL OPTIONS", Bottom, new Vector2(200f, 50f), new Vector2(110f, 44f), false, UiIcon.Gear);
+        // The whole options window over the pause screen; what it changes shows here when it closes.
+        OptionsWindow full = OptionsWindow.Build(screen, resetAllowed: false);
+        full.controlChanged = race.SetCtrl;
+        full.closed = () =>
+        {
+            own.SetActive(true);
+            if (GameManager.Instance is not { } g) return;
+            for (int i = 0; i < choices.Length; i++) choices[i].SetWithoutNotify(i == (int)g.options.ctrl);
+            assist.SetWithoutNotify(g.drivingAssistActive);
+        };
+        full.gameObject.SetActive(false);
+        more.onClick += () =>
+        {
+            own.SetActive(false);
+            full.Open();
+        };
         back.isBackButton = true;
         UiFactory.AddConfigured<InGameButton>(back.gameObject, b =>
         {

@@ -32,7 +32,14 @@ internal static class RaceControls
         race.controls.Add(Set(all.transform, Control.TiltManual, steerButtons: false, gas: true));
         Widget reset = Button(all.transform, "Reset", null, UiIcon.Restart, "", BottomLeft, new Vector2(Reset, Reset), new Vector2(Margin, Margin + Steer + 24f));
         reset.gameObject.AddComponent<ResetCarButton>();
+        Widget camera = Button(all.transform, "Camera", null, UiIcon.Circle, "CAM", RightMiddle, new Vector2(CameraSize, CameraSize), new Vector2(-Margin, 44f));
+        camera.gameObject.AddComponent<SwitchCameraButton>();
+        Widget behind = Button(all.transform, "LookBehind", null, UiIcon.Circle, "REAR", RightMiddle, new Vector2(CameraSize, CameraSize), new Vector2(-Margin, -36f));
+        behind.gameObject.AddComponent<BackCameraButton>();
     }
+
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+    private const float CameraSize = 64f;
 
     private static GameObject Set(Transform parent, Control mode, bool steerButtons, bool gas)
     {
