@@ -2,7 +2,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests;
 
-using Dustline.Game.Core;
 using Dustline.Game.Profile.Records;
 
 /// <summary>The window size kept in the player's options is the size the game opens at next time, unless the command line names one.</summary>

@@ -4,7 +4,6 @@ namespace Dustline.Game.Core.Singleton;
 
 using Dustline.Game.Core.Events;
 using Dustline.Game.Profile;
-using Dustline.Game.Profile.Records;
 
 /// <summary>The desktop's settings: the window, the part volumes and the driving keys, each in effect at once and kept in the options record.</summary>
 public partial class GameManager

@@ -4,7 +4,6 @@ namespace Dustline.Game.Menu.Options;
 
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
-using Dustline.Game.UI;
 
 /// <summary>The controls page: control mode, the sensitivity the mode uses, the driving assist and the race camera.</summary>
 internal static class OptionsControlsPage

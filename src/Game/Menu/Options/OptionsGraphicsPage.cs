@@ -4,7 +4,6 @@ namespace Dustline.Game.Menu.Options;
 
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Profile.Records;
-using Dustline.Game.UI;
 
 /// <summary>The graphics page: quality, the 3D view's resolution, the two screen effects, full screen and the window's size.</summary>
 internal static class OptionsGraphicsPage

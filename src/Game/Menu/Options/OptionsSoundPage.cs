@@ -3,7 +3,6 @@ using Dustline.Engine;
 namespace Dustline.Game.Menu.Options;
 
 using Dustline.Game.Core.Singleton;
-using Dustline.Game.UI;
 
 /// <summary>The sound page: the master volume, music and effects each with a switch and a share of it, and the interface sounds.</summary>
 internal static class OptionsSoundPage
