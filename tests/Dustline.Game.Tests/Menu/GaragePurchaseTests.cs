@@ -150,4 +150,26 @@ public sealed class GaragePurchaseTests : GarageTest
         garage.PrevVehicle();
         Assert.Equal((VehiclePaintStyle.Color, "ember"), (garage.selectedPaintStyle, garage.selectedPaintStyleId));
     }
+
+    [Fact]
+    public void A_bought_upgrade_lights_the_car_s_glow_which_then_fades_away()
+    {
+        WinLicences();
+        SetMoney(40_000);
+        OpenGarage();
+        ShowCar("vaskor_r2");
+        Assert.True(garage.Act());
+        GarageUpgradeGlow glow = Dustline.Engine.GameObject.FindObjectOfType<GarageUpgradeGlow>()!;
+        Assert.Equal(0f, glow.effect!.visibility);
+        Assert.True(garage.Act());
+        float peak = 0f;
+        for (int i = 0; i < 200 && (glow.playing || i == 0); i++)
+        {
+            harness.host.Step();
+            peak = MathF.Max(peak, glow.effect.visibility);
+        }
+        Assert.Equal(1f, peak);
+        Assert.False(glow.playing);
+        Assert.Equal(0f, glow.effect.visibility);
+    }
 }

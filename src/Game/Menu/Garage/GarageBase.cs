@@ -36,6 +36,9 @@ public sealed class GarageBase : Behaviour
     /// <summary>Raised after the car, its paint, the action or the balance changed, so the views refresh.</summary>
     public event Action? changed;
 
+    /// <summary>Raised when an upgrade step was bought, for the glow over the car.</summary>
+    public event Action? upgraded;
+
     /// <summary>
     /// What the race action does once the car is chosen; the menu sets its own. By default the
     /// current game's track loads after a second, as the garage's start button does.
@@ -205,6 +208,7 @@ public sealed class GarageBase : Behaviour
         if (!manager.UpgradeVehicle(car.vehicleId, step, spec.price, spec.priceType)) return Refused();
         UiEffectSounds.current.coin();
         DecideButton();
+        upgraded?.Invoke();
         return true;
     }
 

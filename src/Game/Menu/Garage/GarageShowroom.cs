@@ -23,7 +23,8 @@ public sealed class GarageShowroom : Behaviour
 
     private string shownKey = "";
     private string shownCar = "";
-    private Action? refresh;
+    public GarageUpgradeGlow glow = null!;
+    private Action? refresh, upgraded;
 
     /// <summary>Builds the room, its lights and camera, and the turntable that shows <paramref name="garage"/>'s car.</summary>
     public static GarageShowroom Build(GarageBase garage)
@@ -56,6 +57,7 @@ public sealed class GarageShowroom : Behaviour
         cameraObject.transform.position = CarCentre + new Vector3(6.1f, 2.2f, 8.6f);
         cameraObject.transform.LookAt(CarCentre);
 
+        room.glow = table.AddComponent<GarageUpgradeGlow>();
         room.spin = table.AddComponent<SpinGarage>();
         room.spin.lookAtTarget = target.transform;
         room.spin.view = camera;
@@ -65,13 +67,20 @@ public sealed class GarageShowroom : Behaviour
     public override void OnEnable()
     {
         refresh ??= Show;
-        if (garage is not null) garage.changed += refresh;
+        upgraded ??= () => glow.Show(true);
+        if (garage is not null)
+        {
+            garage.changed += refresh;
+            garage.upgraded += upgraded;
+        }
         Show();
     }
 
     public override void OnDisable()
     {
-        if (garage is not null && refresh is not null) garage.changed -= refresh;
+        if (garage is null) return;
+        if (refresh is not null) garage.changed -= refresh;
+        if (upgraded is not null) garage.upgraded -= upgraded;
     }
 
     /// <summary>Puts the car shown on the turntable in the paint shown; a new car also resets the turntable.</summary>
@@ -83,9 +92,11 @@ public sealed class GarageShowroom : Behaviour
         shownKey = key;
         if (model is not null) GameObject.Destroy(model);
         model = null;
+        glow.Show(false);
         if (car is null) return;
         CarLook look = GarageLivery.For(car, garage!.selectedPaintStyle, garage.selectedPaintStyleId);
-        model = CarShowModel.Build(look, turntable).car;
+        (model, CarDressing dressing) = CarShowModel.Build(look, turntable);
+        glow.effect = dressing.effect;
         car.garageObj = model;
         if (car.vehicleId != shownCar) spin.Reset();
         shownCar = car.vehicleId;
