@@ -79,10 +79,12 @@ public sealed class GaragePanelTests : GarageTest
         Open();
         UiSystem.current!.SetFocus(panel.spinArea);
         SpinGarage spin = SpinGarage.Instance!;
+        spin.autoRotate = false;
         float yaw = spin.yaw, pitch = spin.y;
-        Press(UiNav.Left);
+        Press(UiNav.Right);
         Assert.Same(panel.spinArea, UiSystem.current.focused);
-        Assert.NotEqual(yaw, spin.yaw);
+        // The way a drag to the right turns it.
+        Assert.True(spin.yaw < yaw, $"yaw {yaw:F1} -> {spin.yaw:F1}");
         Press(UiNav.Up);
         Assert.True(spin.y > pitch);
         Assert.Same(panel.spinArea, UiSystem.current.focused);

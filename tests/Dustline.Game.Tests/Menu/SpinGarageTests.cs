@@ -85,4 +85,31 @@ public sealed class SpinGarageTests : GarageTest
         Vector3 camera = spin.view!.transform.position;
         Assert.Equal(spin.lookAtTarget!.position.Y, camera.Y, 2);
     }
+
+    [Theory]
+    // the pad's axis pushed, which way the car turns or the camera tilts
+    [InlineData(GamepadAxis.RightTrigger, 1f, -1f, 0f)]
+    [InlineData(GamepadAxis.LeftTrigger, 1f, 1f, 0f)]
+    [InlineData(GamepadAxis.LeftX, 1f, -1f, 0f)]
+    [InlineData(GamepadAxis.LeftY, -1f, 0f, 1f)]
+    public void The_pad_s_triggers_and_stick_turn_the_car_and_tilt_the_view(GamepadAxis axis, float push, float turnSign, float tiltSign)
+    {
+        var pad = new ScriptedInput { gamepadConnected = true };
+        Input.backend = pad;
+        Runtime.AddSystem(new InputSystem());
+        OpenGarage();
+        spin.autoRotate = false;
+        spin.ManualRotate(new Vector2(0.001f, 0f));
+        spin.manual = true;
+        harness.host.Step();
+        float yaw = spin.yaw, pitch = spin.y;
+        pad.SetGamepadAxis(axis, push);
+        harness.host.RunSeconds(0.25f);
+        pad.SetGamepadAxis(axis, 0f);
+        float turned = Delta(yaw, spin.yaw);
+        if (turnSign == 0f) Assert.InRange(turned, -1f, 1f);
+        else Assert.True(turned * turnSign > 10f, $"turned {turned:F1} degrees");
+        if (tiltSign == 0f) Assert.Equal(pitch, spin.y, 2);
+        else Assert.True((spin.y - pitch) * tiltSign > 3f, $"tilted {spin.y - pitch:F1} degrees");
+    }
 }

@@ -94,7 +94,7 @@ public sealed class GaragePanel : Behaviour
             UiTextAnchor.MiddleCenter, false, UiStyle.TextMuted);
         status.shrinkToFit = true;
         status.wrap = false;
-        UiFactory.Label(root, "Hint", "Drag the car to turn it  ·  arrows or the stick on the car turn and tilt it  ·  triggers spin it",
+        UiFactory.Label(root, "Hint", "Drag the car to turn it  ·  with the car picked, the arrows or d-pad turn and tilt it  ·  the stick and triggers turn it",
             UiStyle.CaptionSize, Bottom, new Vector2(760f, 22f), new Vector2(0f, 10f), UiTextAnchor.MiddleCenter, false, UiStyle.TextMuted);
     }
 

@@ -29,6 +29,8 @@ public sealed class SpinGarage : Behaviour
     public float keyTurnStep = 12f, keyTiltStep = 6f;
     /// <summary>Degrees a second the triggers turn the car at full pull.</summary>
     public float triggerTurnSpeed = 120f;
+    /// <summary>Degrees a second the stick tilts the camera at full push.</summary>
+    public float stickTiltSpeed = 40f;
 
     public float velocity, yVelocity, xDirection = -1f, yDirection, y, distance;
     public bool manual, slowDown, yDonuyor, zoomCamera;
@@ -87,8 +89,12 @@ public sealed class SpinGarage : Behaviour
         if (!canRotate) return;
         float dt = Time.deltaTime;
         float frames = dt / ReferenceFrame;
-        float pull = Input.GetAxisRaw(Input.RightTrigger) - Input.GetAxisRaw(Input.LeftTrigger);
-        if (MathF.Abs(pull) > 0.05f) Turn(pull * triggerTurnSpeed * dt);
+        // The pad's triggers and left stick turn the car (the d-pad moves the focus); the stick also tilts.
+        float pull = Input.GetAxisRaw(Input.RightTrigger) - Input.GetAxisRaw(Input.LeftTrigger) + Input.GetAxisRaw(Input.StickX);
+        // Pushed right, the car turns the way a drag to the right turns it.
+        if (MathF.Abs(pull) > 0.05f) Turn(-Math.Clamp(pull, -1f, 1f) * triggerTurnSpeed * dt);
+        float lift = -Input.GetAxisRaw(Input.StickY);
+        if (MathF.Abs(lift) > 0.05f) Tilt(lift * stickTiltSpeed * dt);
         if (slowDown)
         {
             yVelocity -= yVelocity * Math.Clamp(3f * dt, 0f, 1f);

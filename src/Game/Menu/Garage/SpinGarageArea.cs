@@ -26,8 +26,8 @@ public sealed class SpinGarageArea : UiSelectable, IUiDragHandler
         if (spin is null) return false;
         switch (nav)
         {
-            case UiNav.Left: spin.Turn(-spin.keyTurnStep); return true;
-            case UiNav.Right: spin.Turn(spin.keyTurnStep); return true;
+            case UiNav.Left: spin.Turn(spin.keyTurnStep); return true;
+            case UiNav.Right: spin.Turn(-spin.keyTurnStep); return true;
             case UiNav.Up: return spin.Tilt(spin.keyTiltStep);
             case UiNav.Down: return spin.Tilt(-spin.keyTiltStep);
             default: return false;
