@@ -1,7 +1,10 @@
+using Dustline.Engine;
+
 namespace Dustline.Game.Tests.Race;
 
 using Dustline.Game.Content;
 using Dustline.Game.Core;
+using Dustline.Game.Menu.Garage;
 using Dustline.Game.Profile.Records;
 using Dustline.Game.Race;
 
@@ -64,5 +67,26 @@ public sealed class UpgradedCarRaceTests : RaceTest
         Assert.True(fast.player.vehicleController!.maxSpeed > topBefore);
         RunUntilOver(fast);
         Assert.True(fast.stat.bestLapTime < before, $"level 5 lapped in {fast.stat.bestLapTime:F2} s, level 1 in {before:F2} s");
+    }
+
+    [Fact]
+    public void An_upgrade_bought_in_the_garage_drives_in_the_next_race()
+    {
+        foreach (License l in manager.licenses) l.completed = true;
+        manager.UpdateMoney(25_000 + 5_500, PriceType.Money, Operation.Equal);
+        SceneManager.Register(GarageScene.Name, GarageScene.Build);
+        SceneManager.LoadScene(GarageScene.Name);
+        raceHost.Step();
+        GarageBase garage = GarageBase.Instance!;
+        Assert.Equal(CarId, garage.currentVehicle!.vehicleId);
+        Assert.True(garage.Act());
+        Assert.True(garage.Act());
+        Assert.Equal(0, manager.finance.money);
+
+        LevelManager race = CareerRace();
+        Vehicle car = manager.GetVehicleById(CarId)!;
+        VehicleLevelSpec level2 = manager.vehicleDB!.FindTechnicSpecs(car.vehicleClass)![1];
+        Assert.Equal(level2.maxSpeed, race.player.vehicleController!.maxSpeed, 3);
+        Assert.Equal(level2.maxTorque, race.player.vehicleController.maxTorque);
     }
 }
