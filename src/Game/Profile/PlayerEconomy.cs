@@ -101,6 +101,32 @@ public sealed class PlayerEconomy
         profile.SaveLocalVehicleInventory();
     }
 
+    /// <summary>
+    /// Buys a priced colour or sticker for an owned car and puts it on: the price, the car's list and
+    /// its paint saved in one step. False, with nothing changed, when the car is not owned, has no
+    /// such paint, already has it or the balance is too low.
+    /// </summary>
+    public bool BuyVehicleStyle(string vehicleId, VehiclePaintStyle styleType, string styleId)
+    {
+        var owned = inventory.Find(vehicleId);
+        var car = vehicles()?.vehiclesById.GetValueOrDefault(vehicleId);
+        if (owned == null || car == null) return false;
+        (List<string> list, int price, PriceType type)? item = styleType switch
+        {
+            VehiclePaintStyle.Color when car.FindColor(styleId) is { } c => (owned.colors, c.price, c.priceType),
+            VehiclePaintStyle.Sticker when car.FindStyle(styleId) is { } s => (owned.stickers, s.price, s.priceType),
+            _ => null,
+        };
+        if (item is not { } paint || paint.list.Contains(styleId) || !CanPay(paint.price, paint.type)) return false;
+        Apply(paint.price, paint.type, Operation.Sub);
+        paint.list.Add(styleId);
+        owned.currentPaintStyle = styleType;
+        owned.currentStyleId = styleId;
+        SaveFinanceAndInventory();
+        financeChanged(paint.type);
+        return true;
+    }
+
     public bool HasVehicle(string vehicleId) => inventory.Find(vehicleId) != null;
 
     /// <summary>The inventory entry, or null with a debug line.</summary>

@@ -48,8 +48,18 @@ public sealed class PlayerComponent : VehicleComponent
     public void CacheComponents()
     {
         cached = false;
+        bool newController = vehicleController is null;
         CacheCommon();
         collider ??= self?.GetComponentInChildren<MeshCollider>() ?? (Collider?)self?.GetComponentInChildren<BoxCollider>();
+        // The car drives at its level; the physics file's figures stand only for a car without a
+        // record, or whose level table gave no motor curve.
+        if (newController && vehicleController is { } car && vehicle?.currentSpec.technicSpec is { motorCurve.length: > 0 } spec)
+        {
+            car.SetVehicleSpec(spec);
+            car.Init();
+            // The autopilot caps the car from the top speed it first saw, the physics file's.
+            if (autopilot is { } driver) driver.orgMaxSpeed = spec.maxSpeed;
+        }
         if (vehicleController is { specsSetted: false } c) c.Init();
         if (tireEffects is not null) tireEffects.laysMarks = true;
         cached = self is not null;

@@ -3,6 +3,7 @@ using Dustline.Engine;
 namespace Dustline.Game.Scenes;
 
 using Dustline.Game.Menu;
+using Dustline.Game.Menu.Garage;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Scenes.Tracks.Scenery;
 
@@ -20,5 +21,7 @@ public static class SceneCatalogue
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         ResultsPreviewScene.Register();
         OptionsScene.Register();
+        // Last, so the build indexes of the scenes before it stay as they were.
+        SceneManager.Register(GarageScene.Name, GarageScene.Build);
     }
 }

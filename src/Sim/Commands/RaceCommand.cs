@@ -53,6 +53,9 @@ internal static class RaceCommand
         SceneManager.LoadScene(track);
         host.Step();
         LevelManager race = LevelManager.Instance ?? throw new InvalidOperationException($"Track '{track}' did not start a race.");
+        // The figures the player's car was given at the grid, before the autopilot paces it.
+        float? maxSpeedKmh = race.player.vehicleController is { } car ? Round(car.maxSpeed) : null;
+        int? maxTorque = race.player.vehicleController is { } c ? (int)c.maxTorque : null;
 
         // The race scene is up and its countdown begins: everything before was set-up.
         long countdown = Stopwatch.GetTimestamp();
@@ -81,6 +84,9 @@ internal static class RaceCommand
             track,
             finished,
             playerRank = mode == "career" ? race.player.rank : 1,
+            level = PlayerLevel(manager, race.player),
+            maxSpeedKmh,
+            maxTorque,
             ranks,
             bestLapSeconds = Round(stat.bestLapTime),
             drift = Round(stat.drift),
@@ -96,6 +102,10 @@ internal static class RaceCommand
         Runtime.Reset();
         return finished ? 0 : 1;
     }
+
+    /// <summary>The level the player's car raced at: its owned entry's, else the car's base level.</summary>
+    private static int? PlayerLevel(GameManager manager, PlayerComponent player) =>
+        player.vehicle is { } v ? manager.vehicleInventory.Find(v.vehicleId)?.currentLevel ?? v.level : null;
 
     private static bool AllAIsArrived(LevelManager race)
     {

@@ -72,6 +72,7 @@ public partial class GameManager : UserBase
     public void SelectVehicle(string vehicleId, VehiclePaintStyle style, string styleId) => economy.SelectVehicle(vehicleId, style, styleId);
     public bool UpgradeVehicle(string vehicleId, int lastUpgradeInd, int price, PriceType priceType) => economy.UpgradeVehicle(vehicleId, lastUpgradeInd, price, priceType);
     public void SetVehiclePaintStyle(string vehicleId, VehiclePaintStyle styleType, string styleId) => economy.SetVehiclePaintStyle(vehicleId, styleType, styleId);
+    public bool BuyVehicleStyle(string vehicleId, VehiclePaintStyle styleType, string styleId) => economy.BuyVehicleStyle(vehicleId, styleType, styleId);
     public bool HasVehicle(string vehicleId) => economy.HasVehicle(vehicleId);
     public UserVehicle? GetUserVehicleById(string vehicleId) => economy.GetUserVehicleById(vehicleId);
     public UserVehicle? GetUserCurrentVehicle() => economy.GetUserCurrentVehicle();

@@ -1,0 +1,47 @@
+using Dustline.Engine;
+
+namespace Dustline.Game.Menu.Garage;
+
+using Dustline.Game.Content;
+using Dustline.Game.Profile.Records;
+using Dustline.Game.Vehicle;
+
+/// <summary>
+/// How a car's chosen paint shows on its model: a colour paints the body, with a livery that stands
+/// out from it; a sticker puts its livery colour on the class's own body colour.
+/// </summary>
+public static class GarageLivery
+{
+    /// <summary>The livery colour of each sticker; one not listed takes a colour made from its id.</summary>
+    private static readonly Dictionary<string, Color> StickerColors = new()
+    {
+        ["stripes"] = Color.FromHex(0xF4F4F0),
+        ["numbers"] = Color.FromHex(0xF5C400),
+        ["flames"] = Color.FromHex(0xFF6A1A),
+        ["checker"] = Color.FromHex(0x15161A),
+        ["sponsor"] = Color.FromHex(0x1D7FE0),
+    };
+
+    /// <summary>The look of <paramref name="car"/>'s model wearing the paint <paramref name="styleId"/>.</summary>
+    public static CarLook For(Vehicle car, VehiclePaintStyle style, string styleId)
+    {
+        CarLook look = CarLook.ForTemplate(car.playerPrefab);
+        if (style == VehiclePaintStyle.Color && car.FindColor(styleId) is { } colour)
+        {
+            look.paint = colour.color;
+            look.stripe = Luminance(colour.color) > 0.55f ? Color.FromHex(0x1B1D22) : Color.FromHex(0xF4F4F0);
+        }
+        else if (style == VehiclePaintStyle.Sticker && styleId.Length > 0) look.stripe = StickerColor(styleId);
+        return look;
+    }
+
+    public static Color StickerColor(string id)
+    {
+        if (StickerColors.TryGetValue(id, out Color c)) return c;
+        uint h = 2166136261;
+        foreach (char ch in id) h = (h ^ ch) * 16777619;
+        return new Color(0.35f + (h & 0xFF) / 400f, 0.35f + ((h >> 8) & 0xFF) / 400f, 0.35f + ((h >> 16) & 0xFF) / 400f, 1f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+}
