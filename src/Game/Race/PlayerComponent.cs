@@ -72,10 +72,11 @@ public sealed class PlayerComponent : VehicleComponent
         bool high = gm.options.graphicQuality == GraphicQuality.HIGH;
         if (styleType == VehiclePaintStyle.Sticker)
         {
-            if (vehicle.FindStyle(styleId) is { mat.Length: > 0, lowMat.Length: > 0 } sticker && PaintMaterials.Find(high ? sticker.mat : sticker.lowMat) is { } mat)
-                style.SetStyle(mat, false);
-            else
+            if (vehicle.FindStyle(styleId) is not { mat.Length: > 0, lowMat.Length: > 0 } sticker)
                 Custom.LogError(vehicle.vehicleId + " hic stil eklenmemis");
+            // A sticker whose livery has no race material yet keeps the car's own paint.
+            else if (PaintMaterials.Find(high ? sticker.mat : sticker.lowMat) is { } mat)
+                style.SetStyle(mat, false);
             return;
         }
         VehicleColor? color = vehicle.FindColor(styleId) ?? vehicle.FindColor(gm.FindFreeVehicleColor(vehicle.vehicleId))

@@ -47,8 +47,10 @@ public sealed class RaceCarEffectsTests : RaceTest
         Assert.NotSame(PaintMaterials.Find(car.defaultMaterial), paint);
     }
 
-    [Fact]
-    public void A_sticker_the_car_does_not_offer_leaves_its_paint_and_logs_the_error()
+    [Theory]
+    [InlineData("no-such-sticker", true)]
+    [InlineData("stripes", false)]
+    public void A_sticker_without_a_race_material_leaves_the_paint_and_only_an_unknown_one_is_an_error(string sticker, bool error)
     {
         Vehicle car = OwnedCar("ember");
         var errors = new List<string>();
@@ -58,9 +60,9 @@ public sealed class RaceCarEffectsTests : RaceTest
         {
             var race = CareerRace();
             Material before = race.player.self!.GetComponent<SetVehicleStyle>()!.sharedMat!;
-            race.player.SetStyle(VehiclePaintStyle.Sticker, "no-such-sticker");
+            race.player.SetStyle(VehiclePaintStyle.Sticker, sticker);
             Assert.Same(before, race.player.self.GetComponent<SetVehicleStyle>()!.sharedMat);
-            Assert.Contains(errors, e => e.Contains(car.vehicleId + " hic stil eklenmemis"));
+            Assert.Equal(error, errors.Exists(e => e.Contains(car.vehicleId + " hic stil eklenmemis")));
         }
         finally { Debug.sink = sink; }
     }
