@@ -96,7 +96,12 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public MissionType missionType => levelValues?.missionType ?? MissionType.Classic;
     public int lapCount => Math.Max(1, levelValues?.laps ?? 1);
     public bool isPlayingState => levelState is LevelState.Started or LevelState.Timeout;
-    public bool isDrifting => driftCounter.isDrifting;
+    public bool isDrifting
+    {
+        get => driftCounter.isDrifting;
+        // The car's sound keeps it off while its sound is not ready.
+        set => driftCounter.isDrifting = value;
+    }
     public bool playerWatchesReplay => player.demo && rules.watchesReplay;
     public bool hasAIs => rules.HasAIs(this);
     public int totalRank => ais.Count + 1;
@@ -397,6 +402,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
                 IngamePanelActive(false);
                 driftCounter.ClearOnInitialize();
                 player.vehicleController?.Clear();
+                PrepareSound();
                 break;
             case LevelState.Started:
                 if (levelState != LevelState.Started) ModeStarted();
@@ -440,9 +446,17 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     /// <summary>What only shows, the wrong-way sign, and the reset key, read once a frame for the next step.</summary>
     public override void Update()
     {
+        player.vehicleAudioController?.CustomUpdate();
         if (player.demo) return;
         WrongWay(player.goingToWrongWay);
         if (Input.GetActionDown(InputAction.ResetCar)) AskReset();
+    }
+
+    private void PrepareSound()
+    {
+        if (player.vehicleAudioController is not { } sound) return;
+        sound.race ??= new RaceSoundLink(this);
+        sound.Prepare();
     }
 
     /// <summary>The player's car back on the road at the next step, through the racer's own refresh (the reset key and button).</summary>
