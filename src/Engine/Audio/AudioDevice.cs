@@ -23,6 +23,11 @@ internal sealed class AudioDevice : IDisposable
     public static AudioDevice Open()
     {
         var device = new AudioDevice();
+        if (!MayHaveCard())
+        {
+            Debug.Log("No sound device: the game runs silent.");
+            return device;
+        }
         try
         {
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
@@ -41,6 +46,27 @@ internal sealed class AudioDevice : IDisposable
             Debug.Log("No sound device: the game runs silent (" + e.Message + ").");
         }
         return device;
+    }
+
+    /// <summary>
+    /// On Linux, whether a sound server or card is there at all: the audio libraries print errors of their
+    /// own when asked to open nothing, which a machine without sound (a server, CI) should not show.
+    /// Elsewhere the device is simply tried.
+    /// </summary>
+    private static bool MayHaveCard()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (runtime is not null && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")))) return true;
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return true;
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Queues mixed samples; the oldest give way when the card falls behind.</summary>

@@ -22,6 +22,9 @@ public static class AudioMixer
 
     public static IReadOnlyList<AudioSource> all => sources;
 
+    /// <summary>Samples mixed since the world started (not counting the listener's pauses).</summary>
+    public static long renderedSamples { get; private set; }
+
     internal static void Add(AudioSource source) => sources.Add(source);
     internal static void Remove(AudioSource source) => sources.Remove(source);
 
@@ -42,8 +45,9 @@ public static class AudioMixer
         while (output.Length > 0)
         {
             Span<float> block = output[..Math.Min(BlockSize, output.Length)];
-            for (int i = 0; i < sources.Count; i++) sources[i].MixInto(block, scratch, master);
+            for (int i = 0; i < sources.Count; i++) sources[i].MixInto(block, scratch, master, renderedSamples);
             Limit(block);
+            renderedSamples += block.Length;
             output = output[block.Length..];
         }
     }
@@ -64,6 +68,7 @@ public static class AudioMixer
     private static void Reset()
     {
         sources.Clear();
+        renderedSamples = 0;
         AudioListener.Reset();
     }
 }

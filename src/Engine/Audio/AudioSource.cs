@@ -13,6 +13,7 @@ public sealed class AudioSource
     private readonly AudioClip?[] shotClips = new AudioClip?[ShotVoices];
     private readonly double[] shotPositions = new double[ShotVoices];
     private readonly float[] shotGains = new float[ShotVoices];
+    private readonly float[] shotRates = new float[ShotVoices];
     private double position;
     private bool playing, paused;
     private float lastGain = -1f;
@@ -73,7 +74,7 @@ public sealed class AudioSource
     public void UnPause() => paused = false;
 
     /// <summary>Plays <paramref name="shot"/> once more over whatever the source plays; the oldest voice gives way when all are busy.</summary>
-    public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? shot, float volumeScale = 1f, float shotPitch = 1f)
     {
         if (shot is null) return;
         int voice = 0;
@@ -85,6 +86,7 @@ public sealed class AudioSource
         shotClips[voice] = shot;
         shotPositions[voice] = 0;
         shotGains[voice] = Math.Clamp(volumeScale, 0f, 1f);
+        shotRates[voice] = Math.Clamp(shotPitch, 0.25f, 4f);
     }
 
     /// <summary>Whether a one-shot still sounds.</summary>
@@ -97,12 +99,22 @@ public sealed class AudioSource
         }
     }
 
+    /// <summary>Mixer time (in samples) this source was first heard, or -1.</summary>
+    public long firstHeardSample { get; private set; } = -1;
+    /// <summary>Samples this source has sounded for, at an audible gain.</summary>
+    public long heardSamples { get; private set; }
+
     /// <summary>Adds this source's next block into <paramref name="mix"/>; <paramref name="scratch"/> is the mixer's for generators.</summary>
-    internal void MixInto(Span<float> mix, Span<float> scratch, float master)
+    internal void MixInto(Span<float> mix, Span<float> scratch, float master, long at)
     {
         bool sounding = playing && !paused;
         if (!sounding && !shotPlaying) { lastGain = -1f; return; }
         float gain = mute ? 0f : level * master;
+        if (gain > 0.001f)
+        {
+            if (firstHeardSample < 0) firstHeardSample = at;
+            heardSamples += mix.Length;
+        }
         float from = lastGain < 0f ? gain : lastGain;
         lastGain = gain;
         if (sounding)
@@ -156,12 +168,27 @@ public sealed class AudioSource
             AudioClip? shot = shotClips[v];
             if (shot is null) continue;
             float[] s = shot.samples;
-            int p = (int)shotPositions[v];
             float g = gain * shotGains[v];
-            int count = Math.Min(mix.Length, s.Length - p);
-            for (int i = 0; i < count; i++) mix[i] += s[p + i] * g;
-            shotPositions[v] = p + count;
-            if (p + count >= s.Length) shotClips[v] = null;
+            double p = shotPositions[v], rate = shotRates[v];
+            int i = 0;
+            if (rate == 1.0)
+            {
+                int start = (int)p;
+                int count = Math.Min(mix.Length, s.Length - start);
+                for (; i < count; i++) mix[i] += s[start + i] * g;
+                p = start + count;
+            }
+            else
+            {
+                for (; i < mix.Length && p < s.Length - 1; i++, p += rate)
+                {
+                    int a = (int)p;
+                    mix[i] += (s[a] + (s[a + 1] - s[a]) * (float)(p - a)) * g;
+                }
+                if (p >= s.Length - 1) p = s.Length;
+            }
+            shotPositions[v] = p;
+            if (p >= s.Length) shotClips[v] = null;
         }
     }
 

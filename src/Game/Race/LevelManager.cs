@@ -626,6 +626,9 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void GameOverEffect(bool successful)
     {
+        RaceSounds.current.lowerSoundtrack(true, 0.1f);
+        if (successful) RaceSounds.current.finished();
+        else RaceSounds.current.gameOver();
         vehicleCameraController?.GameOver();
         if (!successful) Time.timeScale = 1f;
         GameOver();
@@ -635,6 +638,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void ExitButton()
     {
+        RaceSounds.current.stopAll();
         Exit();
         ExitAction();
     }
@@ -643,6 +647,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void ReloadButton()
     {
+        RaceSounds.current.stopAll();
         Exit();
         if (!enabled) return;
         ReloadLevelAction();
@@ -656,6 +661,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void CareerNextButton()
     {
+        RaceSounds.current.stopAll();
         Custom.DebugLog("MenuGo");
         gm?.BackToMainMenu(0.6f);
     }
