@@ -45,6 +45,7 @@ public sealed class GameHooks
     public readonly UiEffectSounds uiSounds = new();
     public readonly HudSounds hudSounds = new();
     public readonly RaceSounds raceSounds = new();
+    public readonly GameSounds gameSounds = new();
     public readonly AdvertHooks adverts = new();
 
     /// <summary>Checks the named engine resources while the content loads. Required.</summary>
@@ -110,6 +111,7 @@ public sealed class GameHooks
         UiEffectSounds.current = uiSounds;
         HudSounds.current = hudSounds;
         RaceSounds.current = raceSounds;
+        GameSounds.current = gameSounds;
         AdvertHooks.current = adverts;
     }
 

@@ -2,6 +2,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Sound;
 
+using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
@@ -129,5 +130,23 @@ public static class GameAudio
         race.gameOver = static () => Sound?.GameOver(true);
         race.lowerSoundtrack = static (slow, amount) => Sound?.DecreaseLevelSoundtrackVolume(slow, amount);
         race.stopAll = static () => Sound?.StopAll();
+
+        GameSounds named = hooks.gameSounds;
+        named.checkpoint = static p => Sound?.Checkpoint(p);
+        named.timeAlert = static p => Sound?.TimeAlert(p);
+        named.timeUp = static p => Sound?.TimeUp(p);
+        named.drifting = static p => Sound?.Drifting(p);
+        named.achievementUnlocked = static p => Sound?.AchievementUnlocked(p);
+        named.courseSucceed = static p => Sound?.CourseSucceed(p);
+        named.courseFailed = static p => Sound?.CourseFailed(p);
+        named.licensePassed = static p => Sound?.LicensePassed(p);
+        named.bonusCarUnlocked = static p => Sound?.BonusCarUnlocked(p);
+        named.unlock = static p => Sound?.Unlock(p);
+        named.upgrade = static p => Sound?.Upgrade(p);
+        named.paint = static p => Sound?.Paint(p);
+        named.fxOpen = static p => Sound?.FxOpen(p);
+        named.totalEarnings = static p => Sound?.TotalEarnings(p);
+        named.gameOverRow = static p => Sound?.GameOverRow(p);
+        named.overtaked = static p => Sound?.Overtaked(p);
     }
 }

@@ -92,6 +92,9 @@ public sealed class CarSound : IAudioGenerator
     public void Generate(Span<float> block)
     {
         float targetRpm = RpmOf(running ? engineValue : 0f);
+        // A car standing with no throttle has its clutch in: the engine settles to idle, whatever the value held.
+        float resting = (1f - Math.Clamp(load, 0f, 1f)) * (1f - Math.Clamp(speed * 4f, 0f, 1f));
+        targetRpm += (IdleRpm - targetRpm) * resting;
         float squealTarget = MathF.Max(tyreRange.Squeal(tyreValue), slip) * MathF.Min(1f, speed * 4f) * (softGround ? 0.15f : 1f);
         float gravelTarget = softGround ? speed * (0.55f + 0.45f * slip) : 0f;
         float rollTarget = softGround ? 0f : speed * (0.4f + 0.6f * tyreRange.Rolling(tyreValue));

@@ -185,6 +185,26 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("checkpoint", "checkpoint")]
+    [InlineData("timeUp", "gameOver")]
+    [InlineData("achievementUnlocked", "achievementUnlocked")]
+    [InlineData("courseFailed", "courseFailed")]
+    [InlineData("bonusCarUnlocked", "bonusCarUnlocked")]
+    [InlineData("upgrade", "upgrade")]
+    [InlineData("fxOpen", "fxOpen")]
+    public void The_named_sound_hooks_start_and_stop_their_own_source(string hook, string source)
+    {
+        options.soundFx = options.uiSound = true;
+        var action = (Action<bool>)typeof(Dustline.Game.Core.GameSounds).GetField(hook)!.GetValue(Dustline.Game.Core.GameSounds.current)!;
+        AudioSource s = AudioMixer.Find(source)!;
+        action(true);
+        Assert.True(Sounds(s));
+        Assert.Single(audio.sources, x => Sounds(x));
+        action(false);
+        Assert.False(Sounds(s));
+    }
+
+    [Theory]
     [InlineData(true, false, 1)]
     [InlineData(false, false, 0)]
     [InlineData(false, true, 1)]

@@ -31,6 +31,18 @@ public sealed class CarSoundTests
         Assert.InRange(s.engineHz, expected * 0.99f, expected * 1.01f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 1f, false)]
+    [InlineData(0.5f, 0f, false)]
+    public void A_car_standing_off_the_throttle_settles_to_idle_whatever_value_it_holds(float speed, float load, bool idles)
+    {
+        var s = new CarSound { running = true, engineValue = 0.8f, speed = speed, load = load };
+        Render(s, 0.5f);
+        float idleHz = 4 * CarSound.IdleRpm / 120f;
+        Assert.Equal(idles, s.engineHz < idleHz * 1.05f);
+    }
+
     [Fact]
     public void The_classes_sound_different_at_the_same_engine_value()
     {
