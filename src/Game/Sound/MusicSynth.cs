@@ -46,10 +46,7 @@ public sealed class MusicSynth : IAudioGenerator
             for (int i = 0; i < style.sections[s].bars; i++, b++) { sectionOfBar[b] = s; barInSection[b] = i; }
         echo = new float[samplesPerStep * 3];
         noise = new AudioNoise(style.seed);
-        padFilter.Tune(1400f, 0.7f);
-        bassFilter.Tune(600f, 1.2f);
-        hatFilter.Tune(8000f, 0.8f);
-        snareFilter.Tune(1800f, 0.9f);
+        TuneFilters();
     }
 
     public float loopSeconds => stepsPerLoop * samplesPerStep / Rate;
@@ -59,6 +56,25 @@ public sealed class MusicSynth : IAudioGenerator
     {
         sample = 0;
         step = -1;
+        noise = new AudioNoise(style.seed);
+        Array.Clear(echo);
+        Array.Clear(padHz);
+        Array.Clear(padPhaseA);
+        Array.Clear(padPhaseB);
+        echoAt = 0;
+        padFilter = bassFilter = hatFilter = snareFilter = default;
+        TuneFilters();
+        bassPhase = leadPhase = arpPhase = kickPhase = 0;
+        bassHz = leadHz = arpHz = 0f;
+        bassEnv = leadEnv = arpEnv = kickEnv = snareEnv = hatEnv = kickHz = padLevel = 0f;
+    }
+
+    private void TuneFilters()
+    {
+        padFilter.Tune(1400f, 0.7f);
+        bassFilter.Tune(600f, 1.2f);
+        hatFilter.Tune(8000f, 0.8f);
+        snareFilter.Tune(1800f, 0.9f);
     }
 
     public void Generate(Span<float> block)

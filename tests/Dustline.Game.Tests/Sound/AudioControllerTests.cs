@@ -235,6 +235,25 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
+    public void Mixing_a_race_s_sounds_frame_after_frame_allocates_nothing()
+    {
+        options.soundFx = options.music = true;
+        SceneManager.LoadScene(Track);
+        game.host.Step(2);
+        var car = new AudioSource("car") { generator = new Dustline.Game.Vehicle.CarSound { running = true, engineValue = 0.6f, load = 1f, speed = 0.5f, tyreValue = 0.45f, scrape = 0.5f }, loop = true };
+        car.Play();
+        audio.Go(true);
+        audio.DriftEarned(true);
+        var frame = new float[735];
+        // Warm: the first frames compile the code.
+        for (int i = 0; i < 300; i++) AudioMixer.Render(frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) AudioMixer.Render(frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(audio.levelSoundtrack!.isPlaying);
+    }
+
+    [Fact]
     public void A_second_controller_destroys_itself()
     {
         var second = new GameObject("again").AddComponent<AudioController>();

@@ -8,12 +8,7 @@ using Dustline.Game.Vehicle;
 /// <summary>The synthesised car sound: the engine value sets the note, gears shape the value, the tyres squeal only when they slide.</summary>
 public sealed class CarSoundTests
 {
-    private static float[] Render(CarSound s, float seconds)
-    {
-        var buffer = new float[(int)(seconds * AudioMixer.SampleRate)];
-        for (int i = 0; i < buffer.Length; i += 735) s.Generate(buffer.AsSpan(i, Math.Min(735, buffer.Length - i)));
-        return buffer;
-    }
+    private static float[] Render(CarSound s, float seconds) => Dustline.Game.Tests.Sound.GeneratorRender.Render(s, seconds);
 
     [Theory]
     [InlineData(VehicleClass.Rally2WD, 0.2f)]
