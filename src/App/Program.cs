@@ -73,7 +73,13 @@ using (var host = new WindowHost(options.width, options.height, "Dustline"))
     Runtime.AddSystem(new RaylibRenderer());
     // Drawn after the 3D scene, so the interface sits on top.
     Runtime.AddSystem(new RaylibUiRenderer());
-    var audio = new AudioSystem(!options.noSound, options.audioOut);
+    AudioSystem audio;
+    try { audio = new AudioSystem(!options.noSound, options.audioOut); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"error: --audio-out cannot write '{options.audioOut}': {e.Message}");
+        return 2;
+    }
     Runtime.AddSystem(audio);
     if (stats is not null)
     {

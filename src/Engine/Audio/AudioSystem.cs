@@ -20,8 +20,9 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     /// <param name="capturePath">Where everything played is also written as a WAV, or null.</param>
     public AudioSystem(bool openDevice, string? capturePath = null)
     {
-        device = openDevice ? AudioDevice.Open() : new AudioDevice();
+        // The file first: a path that cannot be written fails before the card is opened.
         if (capturePath is not null) capture = new WavWriter(capturePath);
+        device = openDevice ? AudioDevice.Open() : new AudioDevice();
     }
 
     public bool hasDevice => device.ready;

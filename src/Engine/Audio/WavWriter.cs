@@ -8,6 +8,7 @@ public sealed class WavWriter : IDisposable
     private readonly byte[] bytes = new byte[AudioMixer.BlockSize * 2];
     private readonly int sampleRate;
     private long samples;
+    private bool closed;
 
     public WavWriter(string path, int sampleRate = AudioMixer.SampleRate)
     {
@@ -58,6 +59,8 @@ public sealed class WavWriter : IDisposable
 
     public void Dispose()
     {
+        if (closed) return;
+        closed = true;
         WriteHeader();
         file.Dispose();
     }

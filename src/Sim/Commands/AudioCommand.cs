@@ -27,6 +27,12 @@ internal static class AudioCommand
         string outPath = cl.GetString("--out", "");
         if (!outPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) throw new CommandLineException("--out writes a WAV: give a file name ending in .wav.");
 
+        WavWriter wav;
+        try { wav = new WavWriter(outPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"--out cannot write '{outPath}': {e.Message}");
+        }
         Runtime.Reset();
         var host = new HeadlessHost(Time.fixedDeltaTime);
         ProvingGround.Open(host);
@@ -54,7 +60,8 @@ internal static class AudioCommand
             if (driver.finished || ProvingGround.HasLeft(controller.transform.position)) break;
         }
         Span<float> audio = all.AsSpan(0, written);
-        using (var wav = new WavWriter(outPath)) wav.Write(audio);
+        wav.Write(audio);
+        wav.Dispose();
 
         float peak = 0f;
         int clipped = 0;
