@@ -7,8 +7,8 @@ using Dustline.Game.Scenes;
 /// <summary>The desktop program's command line.</summary>
 internal sealed class AppOptions
 {
-    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help" };
-    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed" };
+    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help", "--no-sound" };
+    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--audio-out", "--no-sound" };
 
     private static readonly string[] Views = { "chase", "cockpit", "side", "front", "high", "wide" };
 
@@ -31,9 +31,13 @@ internal sealed class AppOptions
     public int laps { get; private init; }
     /// <summary>Game seconds per real second, for watching long runs quickly.</summary>
     public float speed { get; private init; } = 1f;
+    /// <summary>Where everything the game plays is also written, mixed, as a WAV.</summary>
+    public string? audioOut { get; private init; }
+    /// <summary>Leaves the sound card closed (the game runs silent).</summary>
+    public bool noSound { get; private init; }
 
     public const string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training [--laps N]] [--speed X]\n" +
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound]\n" +
         "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)";
 
     public static AppOptions Parse(string[] args)
@@ -59,6 +63,8 @@ internal sealed class AppOptions
             race = cl.GetString("--race"),
             laps = cl.GetInt("--laps", 0),
             speed = cl.GetFloat("--speed", 1f),
+            audioOut = cl.GetString("--audio-out"),
+            noSound = cl.Has("--no-sound"),
         };
         if (o.frames < 0) throw new CommandLineException("--frames must be 0 or more.");
         if (o.width < 320 || o.height < 240) throw new CommandLineException("The window must be at least 320x240.");
@@ -73,6 +79,8 @@ internal sealed class AppOptions
         if (!(o.speed >= 0.1f && o.speed <= 20f)) throw new CommandLineException("--speed must be between 0.1 and 20.");
         if (o.screenshot is not null && !o.screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException("--screenshot writes a PNG: give a file name ending in .png.");
+        if (o.audioOut is not null && !o.audioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException("--audio-out writes a WAV: give a file name ending in .wav.");
         return o;
     }
 }

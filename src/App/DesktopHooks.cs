@@ -7,6 +7,7 @@ using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
+using Dustline.Game.Sound;
 using Dustline.Game.UI;
 
 /// <summary>The window's hooks, composed in one place: the profile on disk, the race screens, the save messages, the free drive, the test ground's looks.</summary>
@@ -25,6 +26,7 @@ internal static class DesktopHooks
         // A desktop player drives with the assist until a profile says otherwise.
         hooks.driving.assistOverride = static () => GameManager.Instance?.drivingAssistActive ?? true;
         TestGroundDriving.Install(hooks);
+        GameAudio.Install(hooks);
         return hooks;
     }
 }

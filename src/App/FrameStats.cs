@@ -18,6 +18,7 @@ internal sealed class FrameStats
     private int[] drawCalls;
     private int[] triangles;
     private double[] allocated;
+    private double[] audioMs;
     private long lastAllocated = -1;
     private int count;
     private long firstSceneShown;
@@ -30,11 +31,14 @@ internal sealed class FrameStats
         drawCalls = new int[capacity];
         triangles = new int[capacity];
         allocated = new double[capacity];
+        audioMs = new double[capacity];
     }
 
     public int frames => count;
     public string renderer { get; set; } = "";
     public bool multisampled { get; set; }
+    /// <summary>The sound's mixer, whose cost per frame is measured too.</summary>
+    public AudioSystem? audio { get; set; }
 
     /// <summary>One frame: its real length and the CPU time spent before the buffer swap.</summary>
     public void Record(double frameMilliseconds, double cpuMilliseconds)
@@ -44,6 +48,7 @@ internal sealed class FrameStats
         cpuMs[count] = cpuMilliseconds;
         drawCalls[count] = RenderStats.drawCalls;
         triangles[count] = RenderStats.triangles;
+        audioMs[count] = audio?.lastFrameMilliseconds ?? 0;
         long now = GC.GetAllocatedBytesForCurrentThread();
         allocated[count] = lastAllocated < 0 ? 0 : now - lastAllocated;
         lastAllocated = now;
@@ -64,6 +69,9 @@ internal sealed class FrameStats
         Field(sb, "medianFrameMs", Format(Percentile(frameMs, skip, 0.5)));
         Field(sb, "p95FrameMs", Format(Percentile(frameMs, skip, 0.95)));
         Field(sb, "medianCpuFrameMs", Format(Percentile(cpuMs, skip, 0.5)));
+        Field(sb, "medianAudioMs", Format(Percentile(audioMs, skip, 0.5)));
+        Field(sb, "audioActive", audio is { active: true } ? "true" : "false");
+        Field(sb, "soundsHeard", HeardJson());
         Field(sb, "drawCalls", ((int)Percentile(drawCalls.Select(d => (double)d).ToArray(), skip, 0.5)).ToString(CultureInfo.InvariantCulture));
         Field(sb, "triangles", ((int)Percentile(triangles.Select(t => (double)t).ToArray(), skip, 0.5)).ToString(CultureInfo.InvariantCulture));
         Field(sb, "peakWorkingSetMB", Format(ProcessClock.PeakWorkingSetMB()));
@@ -72,6 +80,20 @@ internal sealed class FrameStats
         Field(sb, "msaa", multisampled ? "true" : "false", last: true);
         sb.Append('}');
         return sb.ToString();
+    }
+
+    /// <summary>Each source that sounded: when it was first heard and for how long, in seconds of the mix.</summary>
+    private static string HeardJson()
+    {
+        var sb = new StringBuilder("{");
+        foreach (AudioSource s in AudioMixer.all)
+        {
+            if (s.firstHeardSample < 0) continue;
+            if (sb.Length > 1) sb.Append(',');
+            sb.Append(System.Text.Json.JsonSerializer.Serialize(s.name)).Append(":{\"first\":").Append(Format(s.firstHeardSample / (double)AudioMixer.SampleRate))
+              .Append(",\"seconds\":").Append(Format(s.heardSamples / (double)AudioMixer.SampleRate)).Append('}');
+        }
+        return sb.Append('}').ToString();
     }
 
     private double Percentile(double[] values, int skip, double p)
@@ -93,6 +115,7 @@ internal sealed class FrameStats
         Array.Resize(ref drawCalls, size);
         Array.Resize(ref triangles, size);
         Array.Resize(ref allocated, size);
+        Array.Resize(ref audioMs, size);
     }
 
     private static string Format(double v) => Math.Round(v, 3).ToString("0.###", CultureInfo.InvariantCulture);

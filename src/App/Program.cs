@@ -73,6 +73,14 @@ using (var host = new WindowHost(options.width, options.height, "Dustline", keep
     Runtime.AddSystem(new RaylibRenderer());
     // Drawn after the 3D scene, so the interface sits on top.
     Runtime.AddSystem(new RaylibUiRenderer());
+    AudioSystem audio;
+    try { audio = new AudioSystem(!options.noSound, options.audioOut); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"error: --audio-out cannot write '{options.audioOut}': {e.Message}");
+        return 2;
+    }
+    Runtime.AddSystem(audio);
     if (stats is not null)
     {
         // Measured without the frame-rate cap, so the figures show what a frame really costs.
@@ -80,9 +88,12 @@ using (var host = new WindowHost(options.width, options.height, "Dustline", keep
         host.frameTimed = stats.Record;
         stats.renderer = host.renderer;
         stats.multisampled = host.multisampled;
+        stats.audio = audio;
     }
     SceneManager.LoadScene(scene);
     host.Run(options.frames, options.screenshot);
+    // The capture's header is written here, whatever ended the run.
+    audio.Dispose();
 }
 if (stats is not null) Console.WriteLine(stats.ToJson());
 // The window showed why the game could not go on; the exit code tells a script.

@@ -11,6 +11,7 @@ var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)
     ["save-stress"] = (SaveStressCommand.Run, SaveStressCommand.Usage),
     ["race-result"] = (RaceResultCommand.Run, RaceResultCommand.Usage),
     ["drive"] = (DriveCommand.Run, DriveCommand.Usage),
+    ["audio"] = (AudioCommand.Run, AudioCommand.Usage),
     ["lap"] = (LapCommand.Run, LapCommand.Usage),
     ["race"] = (RaceCommand.Run, RaceCommand.Usage),
     ["bench physics"] = (BenchPhysicsCommand.Run, BenchPhysicsCommand.Usage),

@@ -20,6 +20,9 @@ public static class UiSound
     /// <summary>Plays a sound by name at a volume; installed by the audio side.</summary>
     public static Action<string, float>? player { get; set; }
 
+    /// <summary>Plays a sound by name at a volume and pitch; installed by the audio side (without it, <see cref="player"/> plays it at its own pitch).</summary>
+    public static Action<string, float, float>? pitchedPlayer { get; set; }
+
     /// <summary>The sound buttons make when clicked; null or empty for silent clicks.</summary>
     public static string? clickSound { get; set; } = DefaultClick;
 
@@ -31,10 +34,20 @@ public static class UiSound
 
     public static void PlayClick() => Play(clickSound);
 
+    /// <summary>A one-shot scaled by <paramref name="volumeScale"/> of the UI volume, at a pitch.</summary>
+    public static void Play(string? sound, float volumeScale, float pitch)
+    {
+        if (string.IsNullOrEmpty(sound) || level <= 0f) return;
+        float v = level * Math.Clamp(volumeScale, 0f, 1f);
+        if (pitchedPlayer is not null) pitchedPlayer(sound, v, pitch);
+        else player?.Invoke(sound, v);
+    }
+
     internal static void Reset()
     {
         level = 1f;
         player = null;
+        pitchedPlayer = null;
         clickSound = DefaultClick;
     }
 }

@@ -96,7 +96,12 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public MissionType missionType => levelValues?.missionType ?? MissionType.Classic;
     public int lapCount => Math.Max(1, levelValues?.laps ?? 1);
     public bool isPlayingState => levelState is LevelState.Started or LevelState.Timeout;
-    public bool isDrifting => driftCounter.isDrifting;
+    public bool isDrifting
+    {
+        get => driftCounter.isDrifting;
+        // The car's sound keeps it off while its sound is not ready.
+        set => driftCounter.isDrifting = value;
+    }
     public bool playerWatchesReplay => player.demo && rules.watchesReplay;
     public bool hasAIs => rules.HasAIs(this);
     public int totalRank => ais.Count + 1;
@@ -399,6 +404,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
                 IngamePanelActive(false);
                 driftCounter.ClearOnInitialize();
                 player.vehicleController?.Clear();
+                PrepareSound();
                 break;
             case LevelState.Started:
                 if (levelState != LevelState.Started) ModeStarted();
@@ -448,9 +454,17 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             player.UpdateEffects();
             for (int i = 0; i < ais.Count; i++) ais[i].UpdateEffects();
         }
+        player.vehicleAudioController?.CustomUpdate();
         if (player.demo) return;
         WrongWay(player.goingToWrongWay);
         if (Input.GetActionDown(InputAction.ResetCar)) AskReset();
+    }
+
+    private void PrepareSound()
+    {
+        if (player.vehicleAudioController is not { } sound) return;
+        sound.race ??= new RaceSoundLink(this);
+        sound.Prepare();
     }
 
     /// <summary>The player's car back on the road at the next step, through the racer's own refresh (the reset key and button).</summary>
@@ -620,6 +634,9 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void GameOverEffect(bool successful)
     {
+        RaceSounds.current.lowerSoundtrack(true, 0.1f);
+        if (successful) RaceSounds.current.finished();
+        else RaceSounds.current.gameOver();
         vehicleCameraController?.GameOver();
         if (!successful) Time.timeScale = 1f;
         GameOver();
@@ -629,6 +646,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void ExitButton()
     {
+        RaceSounds.current.stopAll();
         Exit();
         ExitAction();
     }
@@ -637,6 +655,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void ReloadButton()
     {
+        RaceSounds.current.stopAll();
         Exit();
         if (!enabled) return;
         ReloadLevelAction();
@@ -650,6 +669,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void CareerNextButton()
     {
+        RaceSounds.current.stopAll();
         Custom.DebugLog("MenuGo");
         gm?.BackToMainMenu(0.6f);
     }

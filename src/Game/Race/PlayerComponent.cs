@@ -23,6 +23,8 @@ public sealed class PlayerComponent : VehicleComponent
     public const float StuckSeconds = 3f;
 
     public Vehicle? vehicle;
+    /// <summary>The car's sound (made on the car when the racer first caches its parts).</summary>
+    public VehicleAudioController? vehicleAudioController;
     /// <summary>The car body's collider: on the player's layer, so the waypoints and the finish see the car.</summary>
     public Collider? collider;
     /// <summary>Metres driven; double, as a long race adds up many thousands of steps.</summary>
@@ -62,6 +64,12 @@ public sealed class PlayerComponent : VehicleComponent
         }
         if (vehicleController is { specsSetted: false } c) c.Init();
         if (tireEffects is not null) tireEffects.laysMarks = true;
+        if (vehicleAudioController is null && self is not null)
+        {
+            vehicleAudioController = self.GetComponent<VehicleAudioController>() ?? self.AddComponent<VehicleAudioController>();
+            if (vehicle is not null) vehicleAudioController.vehicleClass = vehicle.vehicleClass;
+            vehicleAudioController.Initialize();
+        }
         cached = self is not null;
     }
 

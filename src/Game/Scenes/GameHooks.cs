@@ -44,6 +44,8 @@ public sealed class GameHooks
     public readonly RaceHooks race = new();
     public readonly UiEffectSounds uiSounds = new();
     public readonly HudSounds hudSounds = new();
+    public readonly RaceSounds raceSounds = new();
+    public readonly GameSounds gameSounds = new();
     public readonly AdvertHooks adverts = new();
 
     /// <summary>Checks the named engine resources while the content loads. Required.</summary>
@@ -108,6 +110,8 @@ public sealed class GameHooks
         RaceHooks.current = race;
         UiEffectSounds.current = uiSounds;
         HudSounds.current = hudSounds;
+        RaceSounds.current = raceSounds;
+        GameSounds.current = gameSounds;
         AdvertHooks.current = adverts;
     }
 

@@ -15,14 +15,7 @@ internal static class DriveCommand
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--script", "--class", "--seconds");
-        string scriptName = cl.GetString("--script", "");
-        if (!DriveScripts.TryParse(scriptName, out DriveScript script))
-            throw new CommandLineException($"--script must be one of {string.Join(", ", DriveScripts.Names)}; got '{scriptName}'.");
-        string className = cl.GetString("--class", nameof(VehicleClass.Rally2WD));
-        if (!Enum.TryParse(className, ignoreCase: false, out VehicleClass vehicleClass) || !Enum.IsDefined(vehicleClass))
-            throw new CommandLineException($"--class must be one of {string.Join(", ", Enum.GetNames<VehicleClass>())}; got '{className}'.");
-        float seconds = cl.GetFloat("--seconds", DriveScripts.DefaultSeconds(script));
-        if (!(seconds > 0f) || seconds > 3600f) throw new CommandLineException("--seconds must be more than 0 and at most 3600.");
+        (DriveScript script, VehicleClass vehicleClass, float seconds) = ReadDrive(cl);
 
         var wall = Stopwatch.StartNew();
         Runtime.Reset();
@@ -60,6 +53,20 @@ internal static class DriveCommand
         if (!leftGround) return 0;
         Console.Error.WriteLine($"error: the car left the proving ground after {r.simSeconds:F1} s; the drive was stopped there.");
         return 1;
+    }
+
+    /// <summary>The script, the car class and the length of a drive (shared with `audio`).</summary>
+    internal static (DriveScript script, VehicleClass vehicleClass, float seconds) ReadDrive(CommandLine cl)
+    {
+        string scriptName = cl.GetString("--script", "");
+        if (!DriveScripts.TryParse(scriptName, out DriveScript script))
+            throw new CommandLineException($"--script must be one of {string.Join(", ", DriveScripts.Names)}; got '{scriptName}'.");
+        string className = cl.GetString("--class", nameof(VehicleClass.Rally2WD));
+        if (!Enum.TryParse(className, ignoreCase: false, out VehicleClass vehicleClass) || !Enum.IsDefined(vehicleClass))
+            throw new CommandLineException($"--class must be one of {string.Join(", ", Enum.GetNames<VehicleClass>())}; got '{className}'.");
+        float seconds = cl.GetFloat("--seconds", DriveScripts.DefaultSeconds(script));
+        if (!(seconds > 0f) || seconds > 3600f) throw new CommandLineException("--seconds must be more than 0 and at most 3600.");
+        return (script, vehicleClass, seconds);
     }
 
     private static float Round(float v) => MathF.Round(v, 3);
