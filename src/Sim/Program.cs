@@ -13,6 +13,7 @@ var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)
     ["drive"] = (DriveCommand.Run, DriveCommand.Usage),
     ["lap"] = (LapCommand.Run, LapCommand.Usage),
     ["race"] = (RaceCommand.Run, RaceCommand.Usage),
+    ["calibrate"] = (CalibrateCommand.Run, CalibrateCommand.Usage),
     ["bench physics"] = (BenchPhysicsCommand.Run, BenchPhysicsCommand.Usage),
 };
 

@@ -11,7 +11,7 @@ public sealed record AIDriverTuning
     public BrakeCondition brakeCondition { get; init; } = BrakeCondition.BendSpeed;
     /// <summary>Sideways grip (m/s²) counted on in a bend, and the deceleration counted on under the brakes.</summary>
     public float cornerGrip { get; init; } = 9f;
-    public float brakeDeceleration { get; init; } = 6f;
+    public float brakeDeceleration { get; init; } = 9f;
     public bool spinCaution { get; init; } = true;
     public float cautiousSpeedFactor { get; init; } = 0.2f;
     public float cautiousMaxAngle { get; init; } = 55f;
@@ -48,7 +48,7 @@ public sealed record AIDriverTuning
     /// <summary>Makes <paramref name="ai"/> the reference driver of its class at full pace.</summary>
     public static void MakeReference(VehicleAIControl ai, VehicleClass vehicleClass)
     {
-        if (ai.tracker is { } tracker) Reference(vehicleClass).ApplyTo(ai, tracker);
+        Reference(vehicleClass).ApplyTo(ai, ai.tracker);
         ai.pace = 1f;
     }
 
@@ -56,7 +56,8 @@ public sealed record AIDriverTuning
     public static int CarLayers => (1 << Layers.playerLayer) | (1 << Layers.aiLayer) | (1 << Layers.opponent) | (1 << Layers.car)
         | (1 << Layers.aiRefreshLayer) | (1 << Layers.playerRefreshLayer);
 
-    public void ApplyTo(VehicleAIControl ai, WaypointProgressTracker tracker)
+    /// <summary>Tunes the driver, and its progress tracker's look-ahead when it has one.</summary>
+    public void ApplyTo(VehicleAIControl ai, WaypointProgressTracker? tracker)
     {
         ai.detectCollision = CarLayers;
         ai.m_BrakeCondition = brakeCondition;
@@ -75,6 +76,7 @@ public sealed record AIDriverTuning
         ai.m_LateralWanderSpeed = lateralWanderSpeed;
         ai.m_AccelWanderAmount = accelWanderAmount;
         ai.m_AccelWanderSpeed = accelWanderSpeed;
+        if (tracker is null) return;
         tracker.lookAheadForTargetOffset = targetOffset;
         tracker.lookAheadForTargetFactor = targetFactor;
         tracker.lookAheadForSpeedOffset = speedOffset;

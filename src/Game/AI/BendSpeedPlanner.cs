@@ -30,7 +30,7 @@ public static class BendSpeedPlanner
     /// <summary>
     /// The speed (m/s) allowed at <paramref name="distance"/> along <paramref name="road"/> with
     /// <paramref name="grip"/> m/s² of sideways and <paramref name="braking"/> m/s² of braking
-    /// deceleration, never above <paramref name="topSpeed"/> m/s.
+    /// deceleration on tarmac (less on looser surfaces), never above <paramref name="topSpeed"/> m/s.
     /// </summary>
     public static float AllowedSpeed(TrackPath road, float distance, float topSpeed, float grip, float braking)
     {
@@ -42,11 +42,14 @@ public static class BendSpeedPlanner
         float topSqr = topSpeed * topSpeed;
         for (float gap = 0f; gap <= reach; gap += Step)
         {
-            float k = curvature[SampleIndex(road, distance + gap)];
+            int i = SampleIndex(road, distance + gap);
+            float k = curvature[i];
             if (k < Straight) continue;
-            float cornerSqr = grip * SurfaceGrip(road.surfaces[SampleIndex(road, distance + gap)]) / k;
+            // The surface of the bend stands for the road braked on before it: both grip alike.
+            float surface = SurfaceGrip(road.surfaces[i]);
+            float cornerSqr = grip * surface / k;
             if (cornerSqr >= topSqr) continue;
-            float speed = MathF.Sqrt(cornerSqr + 2f * braking * gap);
+            float speed = MathF.Sqrt(cornerSqr + 2f * braking * surface * gap);
             if (speed < allowed) allowed = speed;
         }
         return allowed;
