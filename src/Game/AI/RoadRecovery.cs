@@ -17,8 +17,8 @@ public sealed class RoadRecovery : Behaviour
     public const float DefaultStuckTimeLimit = 3f;
     public const float DefaultFarOffRoad = 15f;
 
-    /// <summary>Metres round a place that must be clear of other cars for a car to be put there.</summary>
-    public const float CarClearance = 3.5f;
+    /// <summary>Metres round each of three points along a place, a car's half-width and a little, that must be clear of other cars for a car to be put there.</summary>
+    public const float CarClearance = 1.3f;
     private const float PlaceSpacing = 8f;
     private const int PlacesBack = 4;
     private static readonly float[] SideOffsets = { 0f, -1f, 1f };
@@ -147,23 +147,30 @@ public sealed class RoadRecovery : Behaviour
             for (int k = 0; k < SideOffsets.Length; k++)
             {
                 float side = SideOffsets[k] * quarter;
-                if (!Taken(s.PointAt(side, TrackPath.WaypointHeight))) return (s, side);
+                if (!Taken(s.PointAt(side, TrackPath.WaypointHeight), s.tangent)) return (s, side);
             }
         }
         return (first, 0f);
     }
 
-    /// <summary>Whether another car's body lies within <see cref="CarClearance"/> of <paramref name="point"/>.</summary>
-    private bool Taken(Vector3 point)
+    /// <summary>
+    /// Whether another car's body reaches into the room a car needs at <paramref name="point"/>,
+    /// facing <paramref name="along"/>: a row of spheres the car's length, a little wider than it.
+    /// </summary>
+    private bool Taken(Vector3 point, Vector3 along)
     {
-        int found = Physics.OverlapSphereNonAlloc(point, CarClearance, nearby, AIDriverTuning.CarLayers);
-        bool taken = false;
-        for (int i = 0; i < found; i++)
+        for (int k = -1; k <= 1; k++)
         {
-            if (!IsMine(nearby[i].transform)) taken = true;
-            nearby[i] = null!;
+            int found = Physics.OverlapSphereNonAlloc(point + along * (k * CarClearance), CarClearance, nearby, AIDriverTuning.CarLayers);
+            bool taken = false;
+            for (int i = 0; i < found; i++)
+            {
+                if (!IsMine(nearby[i].transform)) taken = true;
+                nearby[i] = null!;
+            }
+            if (taken) return true;
         }
-        return taken;
+        return false;
     }
 
     private bool IsMine(Transform t)

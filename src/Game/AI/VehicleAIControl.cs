@@ -111,7 +111,6 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
     private VehicleController? m_CarController;
     private Transform? m_Transform;
     private readonly Collider[] collideAIs = new Collider[5];
-    private WheelCollider[]? m_Wheels;
     private float nextPlayerLookup = float.NegativeInfinity;
     private DriveInput decided;
 
@@ -264,13 +263,7 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
     private void SetBodyLayer(int layer)
     {
         Collider? c = bodyCollider;
-        if (c is null) return;
-        if (c.gameObject.layer != layer) c.gameObject.layer = layer;
-        // The wheels feel for the ground with their own layer: passing through a car, they must not
-        // find its roof and lift this car onto it.
-        m_Wheels ??= GetComponentsInChildren<WheelCollider>();
-        foreach (WheelCollider w in m_Wheels)
-            if (w.gameObject.layer != layer && !ReferenceEquals(w.gameObject, c.gameObject)) w.gameObject.layer = layer;
+        if (c is not null && c.gameObject.layer != layer) c.gameObject.layer = layer;
     }
 
     /// <summary>The AI's physics step; the AI racer calls it after the car's own step.</summary>
