@@ -14,6 +14,7 @@ var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)
     ["audio"] = (AudioCommand.Run, AudioCommand.Usage),
     ["lap"] = (LapCommand.Run, LapCommand.Usage),
     ["race"] = (RaceCommand.Run, RaceCommand.Usage),
+    ["calibrate"] = (CalibrateCommand.Run, CalibrateCommand.Usage),
     ["bench physics"] = (BenchPhysicsCommand.Run, BenchPhysicsCommand.Usage),
 };
 

@@ -17,6 +17,13 @@ public sealed class RoadRecovery : Behaviour
     public const float DefaultStuckTimeLimit = 3f;
     public const float DefaultFarOffRoad = 15f;
 
+    /// <summary>Metres round each of three points along a place, a car's half-width and a little, that must be clear of other cars for a car to be put there.</summary>
+    public const float CarClearance = 1.3f;
+    private const float PlaceSpacing = 8f;
+    private const int PlacesBack = 4;
+    private static readonly float[] SideOffsets = { 0f, -1f, 1f };
+    private readonly Collider[] nearby = new Collider[8];
+
     public TrackPath path = null!;
     /// <summary>Seconds on fewer than three wheels before the car is put back.</summary>
     public float refreshTimeLimit = 2f;
@@ -98,10 +105,14 @@ public sealed class RoadRecovery : Behaviour
         PutBack(p.distance);
     }
 
-    /// <summary>Puts the car on the centre line at <paramref name="distance"/>, at rest, facing along the road.</summary>
+    /// <summary>
+    /// Puts the car on the road at <paramref name="distance"/>, at rest, facing along the road: on the
+    /// centre line, or where that is taken by another car, beside it or a little further back, so
+    /// it does not come down on a car and go over again.
+    /// </summary>
     public void PutBack(float distance)
     {
-        TrackSample s = path.SampleAt(distance);
+        (TrackSample s, float side) = FreePlace(distance);
         Rigidbody? rb = car?.cachedRigidbody;
         if (rb is not null)
         {
@@ -109,7 +120,7 @@ public sealed class RoadRecovery : Behaviour
             rb.angularVelocity = Vector3.Zero;
         }
         ai?.ChangeToRefreshLayer();
-        transform.SetPositionAndRotation(s.PointAt(0f, TrackPath.WaypointHeight), QuaternionUtil.LookRotation(s.tangent, s.up));
+        transform.SetPositionAndRotation(s.PointAt(side, TrackPath.WaypointHeight), QuaternionUtil.LookRotation(s.tangent, s.up));
         if (rb is not null)
         {
             rb.position = transform.position;
@@ -123,6 +134,50 @@ public sealed class RoadRecovery : Behaviour
         resets++;
         wheelsOkTime = movingTime = Time.time;
         placed?.Invoke(s.distance);
+    }
+
+    /// <summary>The first free place at or behind <paramref name="distance"/>: the centre line, then either side of it, then a car's length back.</summary>
+    private (TrackSample sample, float side) FreePlace(float distance)
+    {
+        TrackSample first = path.SampleAt(distance);
+        for (int back = 0; back < PlacesBack; back++)
+        {
+            TrackSample s = back == 0 ? first : path.SampleAt(distance - back * PlaceSpacing);
+            float quarter = s.width * 0.25f;
+            for (int k = 0; k < SideOffsets.Length; k++)
+            {
+                float side = SideOffsets[k] * quarter;
+                if (!Taken(s.PointAt(side, TrackPath.WaypointHeight), s.tangent)) return (s, side);
+            }
+        }
+        return (first, 0f);
+    }
+
+    /// <summary>
+    /// Whether another car's body reaches into the room a car needs at <paramref name="point"/>,
+    /// facing <paramref name="along"/>: a row of spheres the car's length, a little wider than it.
+    /// </summary>
+    private bool Taken(Vector3 point, Vector3 along)
+    {
+        for (int k = -1; k <= 1; k++)
+        {
+            int found = Physics.OverlapSphereNonAlloc(point + along * (k * CarClearance), CarClearance, nearby, AIDriverTuning.CarLayers);
+            bool taken = false;
+            for (int i = 0; i < found; i++)
+            {
+                if (!IsMine(nearby[i].transform)) taken = true;
+                nearby[i] = null!;
+            }
+            if (taken) return true;
+        }
+        return false;
+    }
+
+    private bool IsMine(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.parent)
+            if (ReferenceEquals(p, transform)) return true;
+        return false;
     }
 
     /// <summary>The waypoint at or last before a road distance, so the restarted route begins just behind the car.</summary>

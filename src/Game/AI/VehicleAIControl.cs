@@ -29,6 +29,7 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
     private const float KmhPerMs = 3.6f;
     private const float PlayerLookupSeconds = 1f;
 
+
     /// <summary>The graphics quality the player chose; without an application it is the default, high.</summary>
     public static GraphicQuality graphicQuality => GameManager.Instance?.options.graphicQuality ?? GraphicQuality.HIGH;
 
@@ -57,6 +58,21 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
     /// </summary>
     public int m_CautiousScanPoints;
 
+    /// <summary>With <see cref="BrakeCondition.BendSpeed"/>: the sideways grip (m/s²) the driver counts on in a bend.</summary>
+    public float m_CornerGrip = 9f;
+
+    /// <summary>With <see cref="BrakeCondition.BendSpeed"/>: the deceleration (m/s²) the driver counts on under the brakes.</summary>
+    public float m_BrakeDeceleration = 6f;
+
+    /// <summary>
+    /// How fast this driver goes, as a fraction of the best it could: every speed it wants, on the
+    /// straights and in the bends, is this share of a driver at full skill's. Set by the race from the event.
+    /// </summary>
+    public float pace = 1f;
+
+    /// <summary>Whether a spinning car makes the driver ease off; a driver at full skill trusts the car.</summary>
+    public bool m_SpinCaution = true;
+
     /// <summary>The race controller's speed factor on the car's own top speed.</summary>
     public float hizCarpan = 1f;
 
@@ -80,6 +96,9 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
     public float lastSteer, lastAccel;
     public float lastTargetAngle, lastDesiredSpeed;
 
+    /// <summary>The last step's foot brake (0 to 1), and the speed (km/h) above which the road ahead made the driver brake.</summary>
+    public float lastBrake, lastBrakeAboveSpeed;
+
     private Transform? m_Target;
     private bool targetLookedUp;
     private Transform? shadow;
@@ -87,6 +106,8 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
     private Collider? m_Collider;
     private Rigidbody? m_Rigidbody;
     private WaypointProgressTracker? m_Tracker;
+    private RoadRecovery? m_Recovery;
+    private bool recoverySought;
     private VehicleController? m_CarController;
     private Transform? m_Transform;
     private readonly Collider[] collideAIs = new Collider[5];
@@ -121,6 +142,20 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
     }
 
     private Rigidbody? body => m_Rigidbody ??= GetComponent<Rigidbody>();
+
+    /// <summary>The car's road recovery: it knows the road and where along it the car is.</summary>
+    private RoadRecovery? recovery
+    {
+        get
+        {
+            if (!recoverySought)
+            {
+                m_Recovery = GetComponent<RoadRecovery>();
+                recoverySought = true;
+            }
+            return m_Recovery;
+        }
+    }
 
     /// <summary>The body's box collider: the collider whose layer says whether the car passes through others.</summary>
     private bool m_ColliderSought;
@@ -260,7 +295,8 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
             rb.velocity = new Vector3(0f, v.Y, 0f);
             rb.angularVelocity = Vector3.Zero;
             lastSteer = lastAccel = 0f;
-            HandToCar(car, 0f, 0f, 0f);
+            lastBrake = 0f;
+            HandToCar(car, 0f, 0f, 0f, 0f);
             return;
         }
 
@@ -269,13 +305,20 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
         float maxSpeed = car.maxSpeed;
         // The threshold takes the km/h figure as m/s.
         Vector3 reference = velocity.Length() > maxSpeed * 0.1f ? velocity : me.forward;
-        float desired = DesiredSpeed(maxSpeed, reference, target, rb.angularVelocity.Length());
+        float spin = rb.angularVelocity.Length();
+        float desired = DesiredSpeed(maxSpeed * pace, reference, target, spin);
+        // The driver brakes for the road and the cars on it: a car slowed by the race's speed factor
+        // lifts off and coasts down instead of braking in front of the pack.
+        float brakeAbove = m_BrakeCondition == BrakeCondition.NeverBrake ? float.PositiveInfinity
+            : hizCarpan < 1f ? DesiredSpeed(orgMaxSpeed * pace, reference, target, spin) : desired;
 
         float offset;
         if (now < m_AvoidOtherCarTime)
         {
             offset = m_AvoidPathOffset;
             desired *= m_AvoidOtherCarSlowdown;
+            // Closing on a car ahead is braked for too, or the driver would run into it.
+            brakeAbove *= m_AvoidOtherCarSlowdown;
         }
         else
         {
@@ -307,20 +350,22 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
         lastAccel = accel;
         lastTargetAngle = angle;
         lastDesiredSpeed = desired;
-        HandToCar(car, steer, accel, handbrake);
+        lastBrakeAboveSpeed = brakeAbove;
+        lastBrake = speedKmh > brakeAbove ? Mathf.Clamp01(m_BrakeSensitivity * (speedKmh - brakeAbove)) : 0f;
+        HandToCar(car, steer, accel, lastBrake, handbrake);
     }
 
     /// <summary>The input decided in the last physics step, for the car's next.</summary>
     public DriveInput ReadInput(VehicleController car, float dt) => decided;
 
     /// <summary>
-    /// Hands the car this step's decision at once. The AI never brakes (it slows by lifting off), and
-    /// its handbrake only counts the car as drifting until the car's next step measures the slide:
-    /// it never locks the rear wheels.
+    /// Hands the car this step's decision at once: a car too fast for the bend ahead brakes, not
+    /// only lifts off. The handbrake only counts the car as drifting until the car's next step
+    /// measures the slide: locking the rear wheels at speed would spin the car.
     /// </summary>
-    private void HandToCar(VehicleController car, float steer, float accel, float handbrake)
+    private void HandToCar(VehicleController car, float steer, float accel, float brake, float handbrake)
     {
-        decided = new DriveInput(steer, Mathf.Clamp01(accel), 0f, 0f);
+        decided = new DriveInput(steer, Mathf.Clamp01(accel), brake, 0f);
         if (car.TakeInput(Time.deltaTime)) car.m_IsDrifting = handbrake > 0f;
     }
 
@@ -328,7 +373,22 @@ public sealed class VehicleAIControl : Behaviour, ICarStep, IDriveInputSource
     public float DesiredSpeed(float maxSpeed, Vector3 reference, Transform target, float spin)
     {
         float caution;
-        switch (m_BrakeCondition)
+        BrakeCondition condition = m_BrakeCondition;
+        if (condition == BrakeCondition.BendSpeed)
+        {
+            if (recovery is { enabled: true, path: { } road } r)
+            {
+                // The whole speed profile scales with the pace, corner speeds and braking alike; the
+                // race's speed factor caps the top speed only.
+                float grip = m_CornerGrip * pace * pace, braking = m_BrakeDeceleration * pace * pace;
+                float bends = BendSpeedPlanner.AllowedSpeed(road, r.lastRoadDistance, maxSpeed / KmhPerMs, grip, braking) * KmhPerMs;
+                float spinning = !m_SpinCaution || m_CautiousMaxAngle == 0f ? 0f : Mathf.Clamp01(spin * m_CautiousAngularVelocityFactor / m_CautiousMaxAngle);
+                return MathF.Min(bends, Mathf.Lerp(maxSpeed, maxSpeed * m_CautiousSpeedFactor, spinning));
+            }
+            // Off any known road (a test ground, a scene without one) the bend ahead is read from the target.
+            condition = BrakeCondition.TargetDirectionDifference;
+        }
+        switch (condition)
         {
             case BrakeCondition.TargetDirectionDifference:
             {

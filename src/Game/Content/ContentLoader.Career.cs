@@ -55,12 +55,16 @@ public sealed partial class ContentLoader
         return e;
     }
 
+    /// <summary>Opponents slower than this share of full pace would not be racing.</summary>
+    private const float MinOpponentPace = 0.5f;
+
     private LevelValues ReadLevelValues(ContentReader r) => new()
     {
         missionType = r.Enum("missionType", MissionType.Classic),
         ais = r.List("ais", ReadAI) ?? new(),
         sceneName = TrackRef(r, "sceneName").m_track.sceneName,
         laps = r.Int("laps", 1, 1, MaxLaps),
+        opponentPace = r.Float("opponentPace", 1f, MinOpponentPace, 1f),
         countDownTimer = r.Float("countDownTimer", 0, 0f),
         modeMaxMoney = r.Money("modeMaxMoney"),
         modDriftParaCarpan = r.Float("modDriftParaCarpan", 1f),

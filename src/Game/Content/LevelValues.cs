@@ -12,6 +12,9 @@ public sealed class LevelValues
     public string sceneName = "";
     public int laps = 1;
 
+    /// <summary>How fast the AI opponents drive, as a share of a driver at full skill's pace; rises through the career.</summary>
+    public float opponentPace = 1f;
+
     /// <summary>Starting count-down in seconds; 0 for none.</summary>
     public float countDownTimer;
 

@@ -15,7 +15,14 @@ public sealed class CareerRules : RaceRules
     public const float RefreshSlowdownSeconds = 6f;
     public const float AheadOfPlayerFactor = 0.85f;
 
-    protected override void SpawnRivals(LevelManager race) => race.SpawnAIs();
+    /// <summary>The event's AI cars, driving at the pace the event sets.</summary>
+    protected override void SpawnRivals(LevelManager race)
+    {
+        race.SpawnAIs();
+        float pace = race.levelValues?.opponentPace ?? 1f;
+        foreach (AIComponent ai in race.ais)
+            if (ai.aiController is { } c) c.pace = pace;
+    }
 
     public override void Started(LevelManager race) => race.MoveAIs();
 

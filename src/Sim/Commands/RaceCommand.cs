@@ -3,6 +3,7 @@ using Dustline.Engine;
 
 namespace Dustline.Sim;
 
+using Dustline.Game.AI;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
@@ -14,14 +15,15 @@ using Dustline.Game.Race.Modes;
 /// </summary>
 internal static class RaceCommand
 {
-    public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile";
+    public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR] " + RaceDriverOption.Usage + "\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n" + RaceDriverOption.Help;
 
     /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
     private const float ClassifyTimeLimit = 300f;
 
     public static int Run(CommandLine cl)
     {
-        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir");
+        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir", RaceDriverOption.Name);
+        RaceDriverKind driver = RaceDriverOption.Parse(cl);
         string[] tracks = TrackWorld.SceneNames();
         string track = cl.GetString("--track", "");
         if (Array.IndexOf(tracks, track) < 0)
@@ -49,13 +51,14 @@ internal static class RaceCommand
             throw new CommandLineException(e.Message);
         }
         Random.InitState(seed);
-        LevelManager.autopilot = true;
+        LevelManager.autopilot = RaceDriverOption.DrivenByAI(driver);
         SceneManager.LoadScene(track);
         host.Step();
         LevelManager race = LevelManager.Instance ?? throw new InvalidOperationException($"Track '{track}' did not start a race.");
         // The figures the player's car was given at the grid, before the autopilot paces it.
         float? maxSpeedKmh = race.player.vehicleController is { } car ? Round(car.maxSpeed) : null;
         int? maxTorque = race.player.vehicleController is { } c ? (int)c.maxTorque : null;
+        RaceDriverOption.Prepare(race, driver);
 
         // The race scene is up and its countdown begins: everything before was set-up.
         long countdown = Stopwatch.GetTimestamp();
@@ -75,7 +78,8 @@ internal static class RaceCommand
             float? seconds = r is AIComponent ai ? (ai.stopTimer ? Round(ai.lapTimer) : null)
                 : race.finishSeconds >= 0f ? Round(race.finishSeconds) : null;
             // Alone on the track (training) the player is first.
-            ranks.Add(new { racer = RacerName(race, r), rank = race.trackers.Count == 0 ? 1 : r.rank, finishSeconds = seconds, resets = r.recovery?.resets ?? 0 });
+            ranks.Add(new { racer = RacerName(race, r), rank = race.trackers.Count == 0 ? 1 : r.rank, finishSeconds = seconds, resets = r.recovery?.resets ?? 0,
+                bestLapSeconds = RaceDriverOption.BestLap(r) });
         }
         RuntimeStat stat = race.stat;
         SimOutput.Json(new
@@ -98,6 +102,9 @@ internal static class RaceCommand
             realtimeFactor = Round((float)(simSeconds / Math.Max(driving.Elapsed.TotalSeconds, 1e-6))),
             setupSeconds = Round((float)(ProcessClock.MillisecondsToTimestamp(countdown) / 1000.0)),
             peakWorkingSetMB = Round((float)ProcessClock.PeakWorkingSetMB()),
+            // Who drove, and how often the player's car was put back.
+            driver = driver.ToString(),
+            playerResets = RaceDriverOption.Resets(race.player),
         });
         Runtime.Reset();
         return finished ? 0 : 1;

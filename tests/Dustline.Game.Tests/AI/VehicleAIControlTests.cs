@@ -42,7 +42,7 @@ public sealed class VehicleAIControlTests : AIDriverTest
     }
 
     [Fact]
-    public void The_AI_drives_its_car_never_brakes_and_its_handbrake_only_marks_a_drift()
+    public void The_AI_brakes_its_car_for_a_bend_and_its_handbrake_only_marks_a_drift()
     {
         (VehicleAIControl ai, VehicleController car) = StandingAICar(At);
         ai.m_LateralWanderDistance = 0f;
@@ -57,8 +57,9 @@ public sealed class VehicleAIControlTests : AIDriverTest
         Assert.Equal(1f, ai.handbrake);
         Assert.Equal(-1f, ai.lastAccel, 3);
         DriveInput given = ai.ReadInput(car, 0.02f);
-        Assert.Equal((1f, 0f, 0f, 0f), (given.steer, given.throttle, given.brake, given.handbrake));
-        Assert.Equal(0f, car.footbrake);
+        Assert.Equal((1f, 0f, 1f, 0f), (given.steer, given.throttle, given.brake, given.handbrake));
+        Assert.Equal(-1f, car.footbrake);
+        Assert.True(car.footbrakePressed);
         Assert.Equal(0f, car.handbrake);
         Assert.True(car.isDrifting);
     }

@@ -71,7 +71,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(again.GetProperty("money").GetInt32() > first.GetProperty("money").GetInt32());
     }
 
-    public static TheoryData<string> Commands => new() { "version", "content", "profile", "save-stress", "drive", "lap", "race", "bench physics" };
+    public static TheoryData<string> Commands => new() { "version", "content", "profile", "save-stress", "drive", "lap", "race", "calibrate", "bench physics" };
 
     [Theory]
     [MemberData(nameof(Commands))]

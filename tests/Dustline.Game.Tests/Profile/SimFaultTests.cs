@@ -39,8 +39,8 @@ public sealed class SimFaultTests : IDisposable
     [Fact]
     public void A_long_race_gets_the_time_its_laps_need()
     {
-        // Sixteen laps of the dunes take longer than the half hour every race used to be cut off at.
-        JsonElement race = SimProcess.RunJson("race", "--track", "KorrinDunes", "--mode", "training", "--laps", "16", "--data-dir", directory);
+        // Twenty laps of the dunes take longer than the half hour every race used to be cut off at.
+        JsonElement race = SimProcess.RunJson("race", "--track", "KorrinDunes", "--mode", "training", "--laps", "20", "--data-dir", directory);
         Assert.True(race.GetProperty("finished").GetBoolean());
         Assert.True(race.GetProperty("simSeconds").GetSingle() > 1800f);
     }
