@@ -5,6 +5,7 @@ namespace Dustline.Game.Scenes;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Online;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes.Tracks;
@@ -45,6 +46,7 @@ public sealed class GameHooks
     public readonly UiEffectSounds uiSounds = new();
     public readonly HudSounds hudSounds = new();
     public readonly AdvertHooks adverts = new();
+    public readonly OnlineHooks online = new() { topMessage = OnlineMessages.Show };
 
     /// <summary>Checks the named engine resources while the content loads. Required.</summary>
     public Func<ContentResolver> contentResolver
@@ -109,6 +111,7 @@ public sealed class GameHooks
         UiEffectSounds.current = uiSounds;
         HudSounds.current = hudSounds;
         AdvertHooks.current = adverts;
+        OnlineHooks.current = online;
     }
 
     private static void Clear()
