@@ -4,6 +4,7 @@ namespace Dustline.App;
 
 using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Online;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
@@ -25,6 +26,8 @@ internal static class DesktopHooks
         // A desktop player drives with the assist until a profile says otherwise.
         hooks.driving.assistOverride = static () => GameManager.Instance?.drivingAssistActive ?? true;
         TestGroundDriving.Install(hooks);
+        // No platform games service on the desktop: the player signs in under their name.
+        hooks.online.gameServices = static name => new LocalSignIn(name);
         return hooks;
     }
 }

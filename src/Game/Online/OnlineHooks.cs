@@ -11,4 +11,7 @@ public sealed class OnlineHooks
     /// there is no bar to show it in. Without screens nothing is shown.
     /// </summary>
     public Func<bool, string, string, bool> topMessage = static (_, _, _) => false;
+
+    /// <summary>Makes the games service the login goes through when the platform plugged in none (the player's name given); null for none.</summary>
+    public Func<Func<string>, GSObject>? gameServices;
 }

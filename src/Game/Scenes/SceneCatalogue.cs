@@ -19,5 +19,6 @@ public static class SceneCatalogue
         TrackScenes.RegisterAll();
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         ResultsPreviewScene.Register();
+        OnlineWindowsScene.Register();
     }
 }

@@ -8,9 +8,9 @@ using Dustline.Game.Online;
 /// <summary>The four checks every caller runs on a reply of the game server, and the sending of a request.</summary>
 public partial class GameBase
 {
-    /// <summary>Signs and posts the form to the path; yield the transfer to wait for it without holding a frame.</summary>
-    public ServerTransfer SendServerRequest(string path, ServerForm form) =>
-        ServerConnection.current.Post(path, form, serverSignature, ServerCredentials.current.secret);
+    /// <summary>Signs and posts the form to the path with the client's secret; yield the transfer to wait for it without holding a frame.</summary>
+    public ServerTransfer SendServerRequest(string path, ServerForm form, string? clientSecret) =>
+        ServerConnection.current.Post(path, form, serverSignature, clientSecret);
 
     /// <summary>True when the request failed: no connection, an empty body, or (with <paramref name="includeServerError"/>) an error code.</summary>
     public bool CheckWWError(ServerTransfer www, Custom.DebugType _debugType, bool showMsg, bool includeServerError)
