@@ -14,6 +14,7 @@ var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)
     ["lap"] = (LapCommand.Run, LapCommand.Usage),
     ["race"] = (RaceCommand.Run, RaceCommand.Usage),
     ["bench physics"] = (BenchPhysicsCommand.Run, BenchPhysicsCommand.Usage),
+    ["server-check"] = (ServerCheckCommand.Run, ServerCheckCommand.Usage),
 };
 
 string usage = "usage: sim COMMAND [options]; commands: " + string.Join(", ", commands.Keys) + "; sim COMMAND --help tells more";

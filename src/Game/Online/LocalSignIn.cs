@@ -8,9 +8,10 @@ using Dustline.Game.Profile.Records;
 /// <summary>
 /// The games service of a desktop without one: signing in is instant, under the player's name,
 /// with an id made from this machine and user (so the same account is found after a profile
-/// reset). It keeps no scores or achievements of its own.
+/// reset), or with the id given (tools signing in a new player each run). It keeps no scores or
+/// achievements of its own.
 /// </summary>
-public sealed class LocalSignIn(Func<string> playerName) : GSObject
+public sealed class LocalSignIn(Func<string> playerName, string? playerId = null) : GSObject
 {
     public const string IdPrefix = "local-";
 
@@ -30,7 +31,7 @@ public sealed class LocalSignIn(Func<string> playerName) : GSObject
         string name = playerName();
         profile = new ServiceUserProfile
         {
-            playerId = IdPrefix + Application.deviceUniqueIdentifier,
+            playerId = playerId ?? IdPrefix + Application.deviceUniqueIdentifier,
             username = name,
             displayName = name,
             media = SocialMediaName.GameServices,
