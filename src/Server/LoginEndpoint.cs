@@ -47,12 +47,16 @@ public static class LoginEndpoint
         player.Email = Optional(service, "email") ?? player.Email;
         string? name = Optional(service, "displayName");
         if (!string.IsNullOrEmpty(name)) player.DisplayName = name;
-        await using var transaction = await db.Database.BeginTransactionAsync(cancel);
-        await db.SaveChangesAsync(cancel);
-        if (!await db.Progress.AnyAsync(p => p.PlayerId == player.Id, cancel)) db.Progress.Add(new PlayerProgress { PlayerId = player.Id, UpdatedAt = now });
-        string secret = await ClientAuth.Issue(db, player.Id, options.SessionsPerAccount, now, cancel);
-        await db.SaveChangesAsync(cancel);
-        await transaction.CommitAsync(cancel);
+        string secret = await WriteGate.Write(db, async () =>
+        {
+            await using var transaction = await db.Database.BeginTransactionAsync(cancel);
+            await db.SaveChangesAsync(cancel);
+            if (!await db.Progress.AnyAsync(p => p.PlayerId == player.Id, cancel)) db.Progress.Add(new PlayerProgress { PlayerId = player.Id, UpdatedAt = now });
+            string issued = await ClientAuth.Issue(db, player.Id, options.SessionsPerAccount, now, cancel);
+            await db.SaveChangesAsync(cancel);
+            await transaction.CommitAsync(cancel);
+            return issued;
+        }, cancel);
 
         return
         [

@@ -56,7 +56,7 @@ public static class SyncEndpoint
             var player = await db.Players.FirstAsync(p => p.Id == clientId, cancel);
             player.LastSync = now;
             if (profile.TryGetProperty("display_name", out var name) && name.GetString() is { Length: > 0 } shown) player.DisplayName = shown;
-            await db.SaveChangesAsync(cancel);
+            await WriteGate.Write(db, () => db.SaveChangesAsync(cancel), cancel);
         }
 
         var reply = new List<KeyValuePair<string, object?>>();

@@ -22,6 +22,8 @@ public sealed class EnvelopeEndpoint(string path, ObjectSchema schema, EnvelopeE
         try
         {
             var request = await Read(context, options);
+            // One connection for the request's few queries: opening one costs more than a lookup.
+            await db.Database.OpenConnectionAsync(context.RequestAborted);
             var members = await work(request, db, context.RequestAborted);
             members.Add(new(EnvelopeFields.Bundle, options.Bundle));
             string dataJson = EnvelopeJson.Write(members);
