@@ -9,13 +9,14 @@ namespace Dustline.Game.Online;
 /// </summary>
 public sealed class ServerConnection
 {
-    /// <summary>The connection the game uses; hosts set it up before the menu.</summary>
-    public static ServerConnection current { get; set; } = new();
-
     /// <summary>How long a request may take before it counts as no connection; a slow server is then a message and a retry, never a wait.</summary>
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(20);
 
     private static readonly HttpClient sharedClient = new() { Timeout = RequestTimeout };
+
+    // After the shared client: static fields start in the order written, and a connection takes the client as it is made.
+    /// <summary>The connection the game uses; hosts set it up before the menu.</summary>
+    public static ServerConnection current { get; set; } = new();
 
     private volatile string? baseAddress;
 

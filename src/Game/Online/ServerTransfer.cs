@@ -26,9 +26,15 @@ public sealed class ServerTransfer : CustomYieldInstruction
         {
             await run(this).ConfigureAwait(false);
         }
-        catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
+        catch (TaskCanceledException)
         {
-            error = failure is TaskCanceledException ? "The server did not answer in time." : failure.Message;
+            error = "The server did not answer in time.";
+        }
+        catch (Exception failure)
+        {
+            // Whatever broke the transfer (no route, a bad address, a reset connection) is a failed
+            // request for the feature to report, never an exception lost on a worker thread.
+            error = failure.GetType().Name + ": " + failure.Message;
         }
         finally
         {

@@ -128,6 +128,14 @@ public sealed class ServerChecksTests : IDisposable
     }
 
     [Fact]
+    public void TheConnectionTheGameStartsWithCanSend()
+    {
+        // Made as the static fields start: it must still take the shared client.
+        Assert.NotNull(ServerConnection.current.client);
+        Assert.Null(ServerConnection.current.fullPath);
+    }
+
+    [Fact]
     public void NoServerIsAConnectionErrorShownOnlyWhereAsked()
     {
         var previous = ServerConnection.current;
