@@ -166,6 +166,10 @@ public partial class UserBase
         {
             profile.last_sync = Custom.UtcTimestampNow();
             SaveLocalProfile();
+            // The copy is what was just uploaded: it was synced now too.
+            remoteUser.profile.last_sync = profile.last_sync;
+            SaveRemoteUser();
+            remoteDataSummary.last_sync = profile.last_sync;
         }
         syncAction?.Invoke();
         Delegates.RaiseLoadingHidden();

@@ -64,6 +64,8 @@ public sealed class SYNCWindow : Behaviour
     /// <summary>Back to the progress screen, shown anew so its panels refresh.</summary>
     public void GoBack()
     {
+        // The server copy as last stored, so its panel shows it before any new request.
+        gm?.RefreshRemoteSummary();
         recoverWindow?.SetActive(false);
         progressWindow?.SetActive(false);
         progressWindow?.SetActive(true);
@@ -141,6 +143,6 @@ public sealed class SYNCWindow : Behaviour
             Debug.LogWarning("No pop-up to confirm with: \"" + question + "\" was not asked, nothing was changed.");
             return;
         }
-        popUp.Message(Strings.caution, question, "", confirmed, null, true, Strings.confirm, Strings.cancel);
+        popUp.Message(Strings.caution, question, "", confirmed, static () => { }, true, Strings.confirm, Strings.cancel);
     }
 }

@@ -29,9 +29,9 @@ public sealed class UserProgressWindowUI : Behaviour
         {
             float y = -62f - i * 38f;
             UiFactory.Label(card.transform, names[i] + "Name", names[i].ToUpperInvariant(), UiStyle.CaptionSize, new Vector2(0f, 1f), new Vector2(110f, 28f),
-                new Vector2(70f, y), UiTextAnchor.MiddleLeft, false, UiStyle.TextMuted);
+                new Vector2(36f, y), UiTextAnchor.MiddleLeft, false, UiStyle.TextMuted);
             values[i] = UiFactory.Label(card.transform, names[i], "", UiStyle.CaptionSize + 2f, new Vector2(1f, 1f), new Vector2(190f, 28f),
-                new Vector2(-110f, y), UiTextAnchor.MiddleRight, true);
+                new Vector2(-36f, y), UiTextAnchor.MiddleRight, true);
             values[i].shrinkToFit = true;
         }
         (panel.lastSync, panel.coins, panel.vehicles, panel.licenses, panel.events) = (values[0], values[1], values[2], values[3], values[4]);
