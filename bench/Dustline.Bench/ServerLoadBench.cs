@@ -12,15 +12,16 @@ using Dustline.Game.Online;
 using Dustline.Game.Profile.Records;
 
 /// <summary>
-/// The game server over loopback under many concurrent clients, each logging in once and then
+/// The standalone game server over loopback under many concurrent clients, each logging in once and then
 /// syncing (a write, then a read, over and over) a profile of a player well into the game:
 /// requests per second, latency percentiles and errors, on SQLite and, when DUSTLINE_BENCH_POSTGRES
 /// (or DUSTLINE_TEST_POSTGRES) names a reachable server, on PostgreSQL.
 /// </summary>
 internal static class ServerLoadBench
 {
-    private static readonly int Clients = int.TryParse(Environment.GetEnvironmentVariable("DUSTLINE_BENCH_CLIENTS"), out int n) && n > 0 ? n : 64;
+    private static readonly int Clients = int.TryParse(Environment.GetEnvironmentVariable("DUSTLINE_BENCH_CLIENTS"), out int n) && n > 0 ? n : 32;
     private const int SyncsPerClient = 250;
+    private const int WarmUpSyncs = 20;
 
     public static void Run()
     {
@@ -67,21 +68,18 @@ internal static class ServerLoadBench
     private static void Measure(string database, string? connectionString)
     {
         string folder = Path.Combine(Path.GetTempPath(), "dustline-server-bench-" + Guid.NewGuid().ToString("N"));
-        var options = new ServerOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataFolder = folder,
-            Database = connectionString ?? "",
-            // One address sends everything here; the limits are not what is measured.
-            ClientRequestsPerSecond = 1_000_000,
-            AddressRequestsPerSecond = 1_000_000,
-        };
-        var app = GameServer.Build(options, logLevel: Microsoft.Extensions.Logging.LogLevel.Warning);
-        string address = GameServer.Start(app).GetAwaiter().GetResult();
+        // The server runs as it is deployed: its own process, with its own (server) collector.
+        var server = StandaloneServer.Start(folder, connectionString);
+        string address = server.address;
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients * 2 }) { Timeout = TimeSpan.FromSeconds(30) };
         try
         {
             var players = Task.WhenAll(Enumerable.Range(0, Clients).Select(c => Login(http, address, c))).GetAwaiter().GetResult();
+            // Warm up first: the server's first requests compile its code and fill its pools.
+            Task.WhenAll(Enumerable.Range(0, Clients).Select(c => Task.Run(async () =>
+            {
+                for (int i = 0; i < WarmUpSyncs; i++) await Post(http, address, ServerPaths.UserSync, SyncBody(players[c].id, "Write", i), players[c].secret);
+            }))).GetAwaiter().GetResult();
             var latencies = new double[Clients][];
             int errors = 0;
             var clock = Stopwatch.StartNew();
@@ -119,8 +117,7 @@ internal static class ServerLoadBench
         }
         finally
         {
-            app.StopAsync().GetAwaiter().GetResult();
-            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            server.Dispose();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }

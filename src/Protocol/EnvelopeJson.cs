@@ -34,6 +34,7 @@ public static class EnvelopeJson
             case double d: AppendNumber(text, d); break;
             case Enum e: text.Append(Convert.ToInt64(e, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)); break;
             case JsonElement element: AppendElement(text, element); break;
+            case RawJson raw: text.Append(raw.text); break;
             case IEnumerable<KeyValuePair<string, object?>> members: AppendObject(text, members); break;
             case IDictionary map: AppendMap(text, map); break;
             case IEnumerable items: AppendList(text, items); break;

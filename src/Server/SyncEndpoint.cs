@@ -62,7 +62,8 @@ public static class SyncEndpoint
         var reply = new List<KeyValuePair<string, object?>>();
         foreach (var section in Sections)
         {
-            if (section.get(progress) is { } stored) reply.Add(new(section.reply, JsonDocument.Parse(stored).RootElement));
+            // Stored as the envelope's writer wrote it, so it goes back as it stands.
+            if (section.get(progress) is { } stored) reply.Add(new(section.reply, new RawJson(stored)));
         }
         reply.Add(new("diff_state", different));
         return reply;

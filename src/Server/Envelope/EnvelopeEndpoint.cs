@@ -29,7 +29,7 @@ public sealed class EnvelopeEndpoint(string path, ObjectSchema schema, EnvelopeE
             string dataJson = EnvelopeJson.Write(members);
             string reply = EnvelopeJson.Write(new List<KeyValuePair<string, object?>>
             {
-                new(EnvelopeFields.Data, JsonDocument.Parse(dataJson).RootElement),
+                new(EnvelopeFields.Data, new RawJson(dataJson)),
                 new(EnvelopeFields.Token, EnvelopeToken.Compute(dataJson, options.Signature)),
             });
             context.Response.ContentType = "application/json; charset=utf-8";
