@@ -35,7 +35,7 @@ public sealed class ServerChecksTests : IDisposable
     /// <summary>A reply body signed as the server signs it.</summary>
     public static string Signed(string dataJson, string? bundle = null)
     {
-        string data = dataJson.TrimEnd('}') + (dataJson.Length > 2 ? "," : "") + $"\"bundle\":\"{bundle ?? Application.identifier}\"}}";
+        string data = dataJson[..^1] + (dataJson.Length > 2 ? "," : "") + $"\"bundle\":\"{bundle ?? Application.identifier}\"}}";
         return $"{{\"data\":{data},\"token\":\"{EnvelopeToken.Compute(data, h0Signature)}\"}}";
     }
 
