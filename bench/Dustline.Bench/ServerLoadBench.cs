@@ -21,7 +21,7 @@ internal static class ServerLoadBench
 {
     private static readonly int Clients = int.TryParse(Environment.GetEnvironmentVariable("DUSTLINE_BENCH_CLIENTS"), out int n) && n > 0 ? n : 32;
     private const int SyncsPerClient = 250;
-    private const int WarmUpSyncs = 20;
+    private const int WarmUpSyncs = 80;
 
     public static void Run()
     {

@@ -17,15 +17,14 @@ public static class ClientAuth
 
     public static string Hash(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
+    /// <summary>The hash of a secret of a plausible length; null for none.</summary>
+    public static string? HashOf(string? secret) => !string.IsNullOrEmpty(secret) && secret.Length <= 128 ? Hash(secret) : null;
+
     /// <summary>Refuses the request unless its secret is one issued to <paramref name="clientId"/>.</summary>
     public static async Task RequireOwner(GameDb db, long clientId, string? secret, CancellationToken cancel)
     {
         if (clientId <= 0) throw new RequestRefused(ServerErrorCodes.UserNotFound, "no client id");
-        if (!string.IsNullOrEmpty(secret) && secret.Length <= 128)
-        {
-            string hash = Hash(secret);
-            if (await db.Sessions.AsNoTracking().AnyAsync(s => s.PlayerId == clientId && s.SecretHash == hash, cancel)) return;
-        }
+        if (HashOf(secret) is { } hash && await db.Sessions.AsNoTracking().AnyAsync(s => s.PlayerId == clientId && s.SecretHash == hash, cancel)) return;
         if (!await db.Players.AsNoTracking().AnyAsync(p => p.Id == clientId, cancel))
             throw new RequestRefused(ServerErrorCodes.UserNotFound, $"no account {clientId}");
         throw new RequestRefused(ServerErrorCodes.DifferentUser, $"the secret is not one of account {clientId}", StatusCodes.Status403Forbidden);

@@ -37,10 +37,15 @@ public static class SyncEndpoint
         var profile = request.Member("profile");
         long clientId = profile.TryGetProperty("client_id", out var id) ? id.GetInt64() : 0;
         bool write = request.Text("s") == "Write";
-        await ClientAuth.RequireOwner(db, clientId, request.secret, cancel);
-
-        var progress = await db.Progress.FirstOrDefaultAsync(p => p.PlayerId == clientId, cancel)
-            ?? throw new RequestRefused(ServerErrorCodes.ProgressNotFound, $"account {clientId} has no progress row");
+        // The progress and the proof that the secret is this account's in one query; only a refusal looks further.
+        string? hash = ClientAuth.HashOf(request.secret);
+        var progress = hash == null ? null : await db.Progress
+            .FirstOrDefaultAsync(p => p.PlayerId == clientId && db.Sessions.Any(s => s.PlayerId == clientId && s.SecretHash == hash), cancel);
+        if (progress == null)
+        {
+            await ClientAuth.RequireOwner(db, clientId, request.secret, cancel);
+            throw new RequestRefused(ServerErrorCodes.ProgressNotFound, $"account {clientId} has no progress row");
+        }
         bool different = false;
         foreach (var section in Sections)
         {
@@ -53,9 +58,15 @@ public static class SyncEndpoint
         {
             long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             progress.UpdatedAt = now;
-            var player = await db.Players.FirstAsync(p => p.Id == clientId, cancel);
-            player.LastSync = now;
-            if (profile.TryGetProperty("display_name", out var name) && name.GetString() is { Length: > 0 } shown) player.DisplayName = shown;
+            // Only the changed columns of the account are written; it need not be read first.
+            var player = db.Players.Attach(new PlayerAccount { Id = clientId });
+            player.Entity.LastSync = now;
+            player.Property(p => p.LastSync).IsModified = true;
+            if (profile.TryGetProperty("display_name", out var name) && name.GetString() is { Length: > 0 } shown)
+            {
+                player.Entity.DisplayName = shown;
+                player.Property(p => p.DisplayName).IsModified = true;
+            }
             await WriteGate.Write(db, () => db.SaveChangesAsync(cancel), cancel);
         }
 
