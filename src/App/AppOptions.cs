@@ -7,8 +7,8 @@ using Dustline.Game.Scenes;
 /// <summary>The desktop program's command line.</summary>
 internal sealed class AppOptions
 {
-    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help", "--no-sound" };
-    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--audio-out", "--no-sound" };
+    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help", "--no-sound", "--offline" };
+    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--audio-out", "--no-sound", "--server", "--offline" };
 
     private static readonly string[] Views = { "chase", "cockpit", "side", "front", "high", "wide" };
 
@@ -36,8 +36,13 @@ internal sealed class AppOptions
     /// <summary>Leaves the sound card closed (the game runs silent).</summary>
     public bool noSound { get; private init; }
 
+    /// <summary>The game server's base address; without it the game starts its own.</summary>
+    public string? server { get; private init; }
+    /// <summary>Online features off: no server is started or asked.</summary>
+    public bool offline { get; private init; }
+
     public const string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound]\n" +
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound] [--server URL | --offline]\n" +
         "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)";
 
     public static AppOptions Parse(string[] args)
@@ -65,6 +70,8 @@ internal sealed class AppOptions
             speed = cl.GetFloat("--speed", 1f),
             audioOut = cl.GetString("--audio-out"),
             noSound = cl.Has("--no-sound"),
+            server = cl.GetString("--server"),
+            offline = cl.Has("--offline"),
         };
         if (o.frames < 0) throw new CommandLineException("--frames must be 0 or more.");
         if (o.width < 320 || o.height < 240) throw new CommandLineException("The window must be at least 320x240.");
@@ -77,6 +84,9 @@ internal sealed class AppOptions
         if (o.laps < 0 || o.laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
         if (o.laps > 0 && o.race is null) throw new CommandLineException("--laps goes with --race.");
         if (!(o.speed >= 0.1f && o.speed <= 20f)) throw new CommandLineException("--speed must be between 0.1 and 20.");
+        if (o.server is not null && (!Uri.TryCreate(o.server, UriKind.Absolute, out var serverUri) || serverUri.Scheme is not ("http" or "https")))
+            throw new CommandLineException("--server is an http or https address.");
+        if (o.server is not null && o.offline) throw new CommandLineException("--server and --offline exclude each other.");
         if (o.screenshot is not null && !o.screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException("--screenshot writes a PNG: give a file name ending in .png.");
         if (o.audioOut is not null && !o.audioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))

@@ -4,6 +4,7 @@ namespace Dustline.App;
 
 using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Online;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
@@ -27,6 +28,8 @@ internal static class DesktopHooks
         hooks.driving.assistOverride = static () => GameManager.Instance?.drivingAssistActive ?? true;
         TestGroundDriving.Install(hooks);
         GameAudio.Install(hooks);
+        // No platform games service on the desktop: the player signs in under their name.
+        hooks.online.gameServices = static name => new LocalSignIn(name);
         return hooks;
     }
 }

@@ -32,6 +32,7 @@ if (!DisplayCheck.TryFind(out string reason))
 }
 if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
 if (options.view is not null) FollowCamera.view = options.view;
+await using var ownServer = OnlineStartup.Configure(options);
 
 FrameStats? stats = options.stats ? new FrameStats(options.frames) : null;
 Exception? contentFault;

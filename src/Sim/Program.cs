@@ -16,6 +16,7 @@ var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)
     ["race"] = (RaceCommand.Run, RaceCommand.Usage),
     ["calibrate"] = (CalibrateCommand.Run, CalibrateCommand.Usage),
     ["bench physics"] = (BenchPhysicsCommand.Run, BenchPhysicsCommand.Usage),
+    ["server-check"] = (ServerCheckCommand.Run, ServerCheckCommand.Usage),
 };
 
 string usage = "usage: sim COMMAND [options]; commands: " + string.Join(", ", commands.Keys) + "; sim COMMAND --help tells more";

@@ -266,11 +266,12 @@ public sealed class ProfileStore
     /// <summary>Adds a race's best lap and drift to the all-time figures and to its track's (the mode is not recorded).</summary>
     public void UpdateStatics(Type? mode, string trackName, float bestLapTime, float drift)
     {
-        AddRaceStatics(trackName, bestLapTime, drift);
+        AddRaceStatics(statics, trackName, bestLapTime, drift);
         SaveLocalStatics();
     }
 
-    private void AddRaceStatics(string trackName, float bestLapTime, float drift)
+    /// <summary>A race's best lap and drift added to the all-time figures and to its track's.</summary>
+    internal static void AddRaceStatics(UserStatics statics, string trackName, float bestLapTime, float drift)
     {
         statics.allTimeStats.SetBestTime(bestLapTime);
         statics.allTimeStats.SetDrift(drift);
@@ -319,7 +320,7 @@ public sealed class ProfileStore
             staticsBefore = SaveCodec.Encode(statics);
             statics.SetTotalDistance(result.distance);
             finance.Change(PriceType.Money, result.money, Operation.Add);
-            AddRaceStatics(result.track, result.bestLapTime, result.drift);
+            AddRaceStatics(statics, result.track, result.bestLapTime, result.drift);
             if (result.mode.Length > 0 && !string.IsNullOrEmpty(result.track))
             {
                 StatNode best = statics.ModeTrackStat(result.mode, result.track);

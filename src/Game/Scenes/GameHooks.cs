@@ -5,6 +5,7 @@ namespace Dustline.Game.Scenes;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Online;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes.Tracks;
@@ -47,6 +48,7 @@ public sealed class GameHooks
     public readonly RaceSounds raceSounds = new();
     public readonly GameSounds gameSounds = new();
     public readonly AdvertHooks adverts = new();
+    public readonly OnlineHooks online = new() { topMessage = OnlineMessages.Show };
 
     /// <summary>Checks the named engine resources while the content loads. Required.</summary>
     public Func<ContentResolver> contentResolver
@@ -113,6 +115,7 @@ public sealed class GameHooks
         RaceSounds.current = raceSounds;
         GameSounds.current = gameSounds;
         AdvertHooks.current = adverts;
+        OnlineHooks.current = online;
     }
 
     private static void Clear()

@@ -20,6 +20,7 @@ public static class SceneCatalogue
         TrackScenes.RegisterAll();
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         ResultsPreviewScene.Register();
+        OnlineWindowsScene.Register();
         OptionsScene.Register();
         // Last, so the build indexes of the scenes before it stay as they were.
         SceneManager.Register(GarageScene.Name, GarageScene.Build);

@@ -9,7 +9,6 @@ using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
-using Dustline.Game.Tracks;
 
 /// <summary>
 /// `calibrate [--track NAME] [--class C] [--seed S]`: the reference driver's lap of each track in

@@ -7,8 +7,6 @@ using Dustline.Game.AI;
 using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes.Tracks;
-using Dustline.Game.Tracks;
-using Dustline.Game.Vehicle;
 
 /// <summary>
 /// The AI driver racing: it brakes for a bend at the end of a straight instead of coasting into it,

@@ -1,0 +1,43 @@
+using Microsoft.EntityFrameworkCore;
+
+namespace Dustline.Server.Storage;
+
+/// <summary>The server's database; one schema and one set of migrations for SQLite and PostgreSQL.</summary>
+public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options)
+{
+    public DbSet<PlayerAccount> Players => Set<PlayerAccount>();
+    public DbSet<ClientSession> Sessions => Set<ClientSession>();
+    public DbSet<PlayerProgress> Progress => Set<PlayerProgress>();
+
+    protected override void OnModelCreating(ModelBuilder model)
+    {
+        model.Entity<PlayerAccount>(player =>
+        {
+            player.ToTable("players");
+            player.HasKey(p => p.Id);
+            player.Property(p => p.GsId).HasMaxLength(RecordSchemas.IdLength).IsRequired();
+            player.Property(p => p.GsUsername).HasMaxLength(RecordSchemas.NameLength).IsRequired();
+            player.Property(p => p.DisplayName).HasMaxLength(RecordSchemas.NameLength).IsRequired();
+            player.Property(p => p.Email).HasMaxLength(RecordSchemas.NameLength).IsRequired();
+            player.Property(p => p.DeviceId).HasMaxLength(RecordSchemas.IdLength).IsRequired();
+            player.Property(p => p.Source).HasMaxLength(32).IsRequired();
+            player.HasIndex(p => p.GsId).IsUnique();
+        });
+        model.Entity<ClientSession>(session =>
+        {
+            session.ToTable("sessions");
+            session.HasKey(s => s.Id);
+            session.Property(s => s.SecretHash).HasMaxLength(64).IsRequired();
+            session.HasIndex(s => s.SecretHash).IsUnique();
+            session.HasIndex(s => s.PlayerId);
+            session.HasOne<PlayerAccount>().WithMany().HasForeignKey(s => s.PlayerId).OnDelete(DeleteBehavior.Cascade);
+        });
+        model.Entity<PlayerProgress>(progress =>
+        {
+            progress.ToTable("progress");
+            progress.HasKey(p => p.PlayerId);
+            progress.Property(p => p.PlayerId).ValueGeneratedNever();
+            progress.HasOne<PlayerAccount>().WithOne().HasForeignKey<PlayerProgress>(p => p.PlayerId).OnDelete(DeleteBehavior.Cascade);
+        });
+    }
+}
