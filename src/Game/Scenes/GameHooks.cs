@@ -45,6 +45,7 @@ public sealed class GameHooks
     public readonly UiEffectSounds uiSounds = new();
     public readonly HudSounds hudSounds = new();
     public readonly AdvertHooks adverts = new();
+    public readonly ArenaSounds arenaSounds = new();
 
     /// <summary>Checks the named engine resources while the content loads. Required.</summary>
     public Func<ContentResolver> contentResolver
@@ -109,6 +110,7 @@ public sealed class GameHooks
         UiEffectSounds.current = uiSounds;
         HudSounds.current = hudSounds;
         AdvertHooks.current = adverts;
+        ArenaSounds.current = arenaSounds;
     }
 
     private static void Clear()

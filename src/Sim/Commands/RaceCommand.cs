@@ -9,12 +9,12 @@ using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 
 /// <summary>
-/// `race --track NAME --mode career|training [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]`:
+/// `race --track NAME --mode career|training|arena [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]`:
 /// a whole race headless, the AI driver driving the player's car; the result is saved in the profile.
 /// </summary>
 internal static class RaceCommand
 {
-    public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile";
+    public const string Usage = "usage: sim race --track NAME [--mode career|training|arena] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile";
 
     /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
     private const float ClassifyTimeLimit = 300f;
@@ -27,7 +27,7 @@ internal static class RaceCommand
         if (Array.IndexOf(tracks, track) < 0)
             throw new CommandLineException($"--track must be one of {string.Join(", ", tracks)}; got '{track}'.");
         string mode = cl.GetString("--mode", "career");
-        if (mode != "career" && mode != "training") throw new CommandLineException($"--mode must be career or training; got '{mode}'.");
+        if (mode != "career" && mode != "training" && mode != "arena") throw new CommandLineException($"--mode must be career, training or arena; got '{mode}'.");
         int laps = cl.GetInt("--laps", 0);
         if (laps < 0 || laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
         int seed = cl.GetInt("--seed", 1);
@@ -42,6 +42,7 @@ internal static class RaceCommand
         try
         {
             if (mode == "career") RaceSetup.CreateCareer(manager, track, cl.Has("--event") ? cl.GetString("--event", "") : null, laps);
+            else if (mode == "arena") ArenaSetup.Create(manager, track);
             else RaceSetup.CreateTraining(manager, track, laps);
         }
         catch (ArgumentException e)
@@ -58,7 +59,8 @@ internal static class RaceCommand
         long countdown = Stopwatch.GetTimestamp();
         var driving = Stopwatch.StartNew();
         double simStart = Time.timeAsDouble;
-        bool finished = host.RunUntil(() => race.levelState == LevelState.GameOver, RaceTimeAllowance.For(race));
+        bool finished = mode == "arena" ? ArenaRunner.Run(host, race, RaceTimeAllowance.For(race))
+            : host.RunUntil(() => race.levelState == LevelState.GameOver, RaceTimeAllowance.For(race));
         if (finished) host.RunUntil(() => AllAIsArrived(race), ClassifyTimeLimit);
         driving.Stop();
         float simSeconds = (float)(Time.timeAsDouble - simStart);
@@ -75,7 +77,7 @@ internal static class RaceCommand
             ranks.Add(new { racer = RacerName(race, r), rank = race.trackers.Count == 0 ? 1 : r.rank, finishSeconds = seconds, resets = r.recovery?.resets ?? 0 });
         }
         RuntimeStat stat = race.stat;
-        SimOutput.Json(new
+        object result = new
         {
             mode,
             track,
@@ -92,7 +94,8 @@ internal static class RaceCommand
             realtimeFactor = Round((float)(simSeconds / Math.Max(driving.Elapsed.TotalSeconds, 1e-6))),
             setupSeconds = Round((float)(ProcessClock.MillisecondsToTimestamp(countdown) / 1000.0)),
             peakWorkingSetMB = Round((float)ProcessClock.PeakWorkingSetMB()),
-        });
+        };
+        SimOutput.Json(mode == "arena" ? ArenaRunner.WithArena(result, race) : result);
         Runtime.Reset();
         return finished ? 0 : 1;
     }

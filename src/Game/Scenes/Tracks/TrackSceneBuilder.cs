@@ -40,6 +40,7 @@ public sealed class TrackSceneBuilder
         BuildStartGrid(scene, path);
         BuildFinish(scene, path);
         scene.arenaCheckpointsParent = BuildPlaces(scene, "ArenaCheckSpawnpointsParent", Tags.arenaCheckSpawnpointsParent, "Checkpoint", layout.checkpoints, path, faceRoad: false);
+        if (layout.checkpoints.Count > 0) scene.arenaCheckpoint = ArenaCheckpointBuilder.Build(scene.root.transform).transform;
         scene.replayPositionsParent = BuildPlaces(scene, "ReplayPositionsParent", Tags.replayPositionsParent, "ReplayPosition", layout.replayCameras, path, faceRoad: true);
         BuildSigns(scene, path);
         scene.assist = Child(scene.root, "Assist", Tags.assist);
