@@ -40,6 +40,8 @@ public sealed partial class LevelManager
 
     /// <summary>Where the autopilot drives in the arena (see <see cref="ArenaAutopilot"/>).</summary>
     internal Transform? arenaAim;
+    /// <summary>When the autopilot's car last moved on (it asks for a reset when stuck).</summary>
+    internal float arenaMovingTime;
 
     /// <summary>The candidate places' distances, kept between calls so a new checkpoint allocates nothing.</summary>
     private float[] candidateDistance = Array.Empty<float>();

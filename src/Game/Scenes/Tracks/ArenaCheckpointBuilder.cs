@@ -13,6 +13,8 @@ public static class ArenaCheckpointBuilder
 {
     public const float HalfSize = 7f;
     public const float TriggerHeight = 6f;
+    /// <summary>How far the trigger reaches below the place.</summary>
+    public const float TriggerDepth = 3f;
 
     public static GameObject Build(Transform parent)
     {
@@ -22,10 +24,11 @@ public static class ArenaCheckpointBuilder
 
         var trigger = new GameObject("Trigger");
         trigger.transform.SetParent(root.transform, false);
-        trigger.transform.localPosition = new Vector3(0f, TriggerHeight * 0.5f, 0f);
+        // Down below the place too: a place on a banked road stands higher on one side than the car's body.
+        trigger.transform.localPosition = new Vector3(0f, (TriggerHeight - TriggerDepth) * 0.5f, 0f);
         BoxCollider box = trigger.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(2f * HalfSize, TriggerHeight, 2f * HalfSize);
+        box.size = new Vector3(2f * HalfSize, TriggerHeight + TriggerDepth, 2f * HalfSize);
         trigger.AddComponent<CheckpointTrigger>();
 
         return root;

@@ -40,6 +40,7 @@ public sealed class TrackSceneBuilder
         BuildStartGrid(scene, path);
         BuildFinish(scene, path);
         scene.arenaCheckpointsParent = BuildPlaces(scene, "ArenaCheckSpawnpointsParent", Tags.arenaCheckSpawnpointsParent, "Checkpoint", layout.checkpoints, path, faceRoad: false);
+        SettleOffRoadPlaces(scene.arenaCheckpointsParent.transform, layout.checkpoints, path);
         if (layout.checkpoints.Count > 0) scene.arenaCheckpoint = ArenaCheckpointBuilder.Build(scene.root.transform).transform;
         scene.replayPositionsParent = BuildPlaces(scene, "ReplayPositionsParent", Tags.replayPositionsParent, "ReplayPosition", layout.replayCameras, path, faceRoad: true);
         BuildSigns(scene, path);
@@ -134,6 +135,25 @@ public sealed class TrackSceneBuilder
         }
         return parent;
     }
+
+    /// <summary>
+    /// A checkpoint place off the road's edge stands on the open area's floor, not in the air where
+    /// the road's banking carried it.
+    /// </summary>
+    private void SettleOffRoadPlaces(Transform parent, List<TrackPlace> places, TrackPath path)
+    {
+        if (layout.openArea is not { } area) return;
+        for (int i = 0; i < places.Count && i < parent.childCount; i++)
+        {
+            TrackPlace p = places[i];
+            if (MathF.Abs(p.offset) <= path.SampleAt(p.distance).width * 0.5f) continue;
+            Transform t = parent.GetChild(i);
+            Vector3 at = t.position;
+            t.SetPositionAndRotation(new Vector3(at.X, area.y + p.height, at.Z), QuaternionUtil.LookRotation(Flat(t.forward), Vector3.UnitY));
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private void BuildSigns(TrackScene scene, TrackPath path)
     {
