@@ -46,6 +46,7 @@ public sealed class GameHooks
     public readonly HudSounds hudSounds = new();
     public readonly AdvertHooks adverts = new();
     public readonly ArenaSounds arenaSounds = new();
+    public readonly AchievementHooks achievements = new() { showBanner = AchievementBanner.Show };
 
     /// <summary>Checks the named engine resources while the content loads. Required.</summary>
     public Func<ContentResolver> contentResolver
@@ -111,6 +112,7 @@ public sealed class GameHooks
         HudSounds.current = hudSounds;
         AdvertHooks.current = adverts;
         ArenaSounds.current = arenaSounds;
+        AchievementHooks.current = achievements;
     }
 
     private static void Clear()
