@@ -46,6 +46,7 @@ public sealed class TrackSceneBuilder
         BuildSigns(scene, path);
         scene.assist = Child(scene.root, "Assist", Tags.assist);
         BuildTunnels(scene, path);
+        Child(scene.root, "LevelFX").AddComponent<LevelFX>();
         BuildScenery(scene);
         return scene;
     }
@@ -183,6 +184,7 @@ public sealed class TrackSceneBuilder
             TrackTunnel tunnel = layout.tunnels[i];
             GameObject group = Child(scene.tunnelsParent, $"Tunnel {i}");
             PlaceAlong(group.transform, path.SampleAt((tunnel.from + tunnel.to) * 0.5f), 0f, 0f);
+            group.AddComponent<TunelSetter>();
             // Overlapping boxes all the way through: the light stays dim while any one is occupied.
             int boxes = Math.Max(1, (int)MathF.Ceiling((tunnel.to - tunnel.from) / TunnelTriggerSpacing));
             float step = (tunnel.to - tunnel.from) / boxes;
@@ -192,6 +194,7 @@ public sealed class TrackSceneBuilder
                 TrackSample s = path.SampleAt(tunnel.from + (b + 0.5f) * step);
                 PlaceAlong(box.transform, s, 0f, TriggerHeight * 0.5f);
                 AddTrigger(scene, box, new Vector3(s.width + 2f * TriggerMargin, TriggerHeight, step + TriggerDepth));
+                box.AddComponent<TunelTrigger>();
             }
         }
     }
