@@ -17,6 +17,11 @@ public sealed class TunelSetter : Behaviour
     public readonly List<TunelTrigger> triggers = new();
     public float targetStrength, targetIntensity;
     public bool turnLight;
+    /// <summary>The sky's light inside, as a share of the scene's: a roof shuts most of it out, not only the sun.</summary>
+    public float enterAmbient = 0.55f;
+    private Color orgAmbientSky, orgAmbientGround;
+    /// <summary>This tunnel has the light: from its first car in until the light is back (another tunnel's setter must not pull against it).</summary>
+    private bool holdsLight;
 
     public bool inside => triggers.Count > 0;
 
@@ -24,6 +29,8 @@ public sealed class TunelSetter : Behaviour
     {
         orgStrength = RenderSettings.shadowStrength;
         targetStrength = orgStrength;
+        orgAmbientSky = RenderSettings.ambientSky;
+        orgAmbientGround = RenderSettings.ambientGround;
         sceneLight = null;
         FindLight();
     }
@@ -46,11 +53,14 @@ public sealed class TunelSetter : Behaviour
         triggers.Clear();
         RenderSettings.shadowStrength = orgStrength;
         if (sceneLight is not null) sceneLight.intensity = orgIntensity;
+        RenderSettings.ambientSky = orgAmbientSky;
+        RenderSettings.ambientGround = orgAmbientGround;
     }
 
     public void OnStay(TunelTrigger trigger)
     {
         if (!triggers.Contains(trigger)) triggers.Add(trigger);
+        holdsLight = true;
         targetStrength = enterStrength;
         targetIntensity = enterIntensity;
     }
@@ -66,8 +76,20 @@ public sealed class TunelSetter : Behaviour
     public override void LateUpdate()
     {
         FindLight();
+        if (!holdsLight) return;
         float step = smoothness * Time.deltaTime;
         if (RenderSettings.shadowStrength != targetStrength) RenderSettings.shadowStrength = Mathf.MoveTowards(RenderSettings.shadowStrength, targetStrength, step);
-        if (sceneLight is not null && sceneLight.intensity != targetIntensity) sceneLight.intensity = Mathf.MoveTowards(sceneLight.intensity, targetIntensity, step);
+        if (sceneLight is null || sceneLight.intensity == targetIntensity)
+        {
+            if (!inside && RenderSettings.shadowStrength == targetStrength) holdsLight = false;
+            return;
+        }
+        sceneLight.intensity = Mathf.MoveTowards(sceneLight.intensity, targetIntensity, step);
+        // The sky's light follows the sun's, from the scene's own down to its share inside.
+        float span = orgIntensity - enterIntensity;
+        float outside = span == 0f ? 1f : Mathf.Clamp01((sceneLight.intensity - enterIntensity) / span);
+        float share = Mathf.Lerp(enterAmbient, 1f, outside);
+        RenderSettings.ambientSky = (orgAmbientSky * share).WithAlpha(orgAmbientSky.a);
+        RenderSettings.ambientGround = (orgAmbientGround * share).WithAlpha(orgAmbientGround.a);
     }
 }

@@ -18,6 +18,7 @@ public class TunnelAndCrashFxTests : CoreEngineTest
     public TunnelAndCrashFxTests()
     {
         RenderSettings.shadowStrength = 0.7f;
+        RenderSettings.ambientSky = new Color(0.6f, 0.7f, 0.8f, 1f);
         sun = new GameObject("Sun").AddComponent<Light>();
         var group = new GameObject("Tunnel");
         setter = group.AddComponent<TunelSetter>();
@@ -28,7 +29,7 @@ public class TunnelAndCrashFxTests : CoreEngineTest
 
     public override void Dispose()
     {
-        RenderSettings.shadowStrength = 0f;
+        RenderSettings.Reset();
         base.Dispose();
     }
 
@@ -49,6 +50,7 @@ public class TunnelAndCrashFxTests : CoreEngineTest
         host.RunSeconds(1f);
         Assert.Equal(0.4f, sun.intensity, 4);
         Assert.Equal(0f, RenderSettings.shadowStrength, 4);
+        Assert.Equal(0.6f * setter.enterAmbient, RenderSettings.ambientSky.r, 4);
 
         setter.OnExit(a);
         host.RunSeconds(1f);
@@ -58,6 +60,7 @@ public class TunnelAndCrashFxTests : CoreEngineTest
         host.RunSeconds(1f);
         Assert.Equal(1f, sun.intensity, 4);
         Assert.Equal(0.7f, RenderSettings.shadowStrength, 4);
+        Assert.Equal(new Color(0.6f, 0.7f, 0.8f, 1f), RenderSettings.ambientSky);
     }
 
     [Fact]
@@ -68,6 +71,7 @@ public class TunnelAndCrashFxTests : CoreEngineTest
         setter.gameObject.SetActive(false);
         Assert.Equal(1f, sun.intensity, 4);
         Assert.Equal(0.7f, RenderSettings.shadowStrength, 4);
+        Assert.Equal(new Color(0.6f, 0.7f, 0.8f, 1f), RenderSettings.ambientSky);
     }
 
     [Fact]

@@ -76,21 +76,27 @@ public sealed class TimeUpWindowUI : Behaviour
     /// <summary>The window's card in <paramref name="window"/>, wired to the race.</summary>
     public static TimeUpWindowUI Build(Transform window, LevelManager race)
     {
-        UiPanel card = UiFactory.Panel(window, "Card", Centre, new Vector2(560f, 330f), Vector2.Zero);
+        UiPanel card = UiFactory.Panel(window, "Card", Centre, new Vector2(560f, 360f), Vector2.Zero);
         RaceScreens.HudLabel(card.transform, "Title", "TIME UP", UiStyle.TitleSize * 1.4f, Top, new Vector2(500f, 60f), new Vector2(0f, -48f),
             UiTextAnchor.MiddleCenter, true, UiStyle.Accent);
         UiFactory.Label(card.transform, "Text", "Keep drifting? The checkpoint is still out there.", UiStyle.BodySize, Top, new Vector2(500f, 30f),
             new Vector2(0f, -98f), UiTextAnchor.MiddleCenter, false, UiStyle.TextMuted);
 
-        UiLabel count = RaceScreens.HudLabel(card.transform, "Counter", "10", 64f, Centre, new Vector2(160f, 80f), new Vector2(0f, 22f),
+        UiLabel count = RaceScreens.HudLabel(card.transform, "Counter", "10", 64f, Centre, new Vector2(160f, 80f), new Vector2(0f, 10f),
             UiTextAnchor.MiddleCenter, true, UiStyle.Text);
         TryAgainCounter counter = count.gameObject.AddComponent<TryAgainCounter>();
         counter.label = count;
 
         UiButton purchase = UiFactory.Button(card.transform, "Purchase", "CONTINUE", Bottom, new Vector2(230f, 60f), new Vector2(-125f, 52f), true, UiIcon.Play);
-        UiLabel price = UiFactory.Label(purchase.transform, "Price", "100", UiStyle.BodySize, new Vector2(0.5f, 0f), new Vector2(200f, 24f), new Vector2(0f, -18f),
-            UiTextAnchor.MiddleCenter, true, UiStyle.Accent);
-        UiFactory.AddConfigured<TryAgainPriceUI>(purchase.gameObject, p => p.price = price);
+        // The price sits over its button, a coin before the figure.
+        UiSprite coin = UiFactory.Icon(card.transform, "Coin", UiIcon.Circle, Bottom, new Vector2(18f, 18f), new Vector2(-150f, 143f), UiStyle.Accent);
+        UiLabel price = UiFactory.Label(card.transform, "Price", "100", UiStyle.HeadingSize, Bottom, new Vector2(100f, 28f), new Vector2(-88f, 128f),
+            UiTextAnchor.MiddleLeft, true, UiStyle.Accent);
+        UiFactory.AddConfigured<TryAgainPriceUI>(price.gameObject, p =>
+        {
+            p.price = price;
+            p.moneyIcon = coin;
+        });
         UiButton video = UiFactory.Button(card.transform, "WatchVideo", "WATCH VIDEO", Bottom, new Vector2(230f, 60f), new Vector2(-125f, 52f), true, UiIcon.Play);
         UiButton cancel = UiFactory.Button(card.transform, "Cancel", "NO THANKS", Bottom, new Vector2(230f, 60f), new Vector2(125f, 52f), false, UiIcon.Close);
         cancel.gameObject.AddComponent<TryAgainCancelButton>();
