@@ -138,8 +138,8 @@ public sealed class TrackSceneBuilder
     }
 
     /// <summary>
-    /// A checkpoint place off the road's edge stands on the open area's floor, not in the air where
-    /// the road's banking carried it.
+    /// On an open area every checkpoint place stands upright, and one off the road's edge stands on
+    /// the floor, not in the air where the road's banking carried it.
     /// </summary>
     private void SettleOffRoadPlaces(Transform parent, List<TrackPlace> places, TrackPath path)
     {
@@ -147,10 +147,10 @@ public sealed class TrackSceneBuilder
         for (int i = 0; i < places.Count && i < parent.childCount; i++)
         {
             TrackPlace p = places[i];
-            if (MathF.Abs(p.offset) <= path.SampleAt(p.distance).width * 0.5f) continue;
             Transform t = parent.GetChild(i);
             Vector3 at = t.position;
-            t.SetPositionAndRotation(new Vector3(at.X, area.y + p.height, at.Z), QuaternionUtil.LookRotation(Flat(t.forward), Vector3.UnitY));
+            bool offRoad = MathF.Abs(p.offset) > path.SampleAt(p.distance).width * 0.5f;
+            t.SetPositionAndRotation(offRoad ? new Vector3(at.X, area.y + p.height, at.Z) : at, QuaternionUtil.LookRotation(Flat(t.forward), Vector3.UnitY));
         }
     }
 
