@@ -70,7 +70,8 @@ public sealed partial class LevelManager
     /// <summary>The first checkpoint at its own place; afterwards a new random place far from the car, with its time bonus.</summary>
     public void SpawnCheckpoint()
     {
-        if (timeUp) return;
+        // Once the continue is offered the checkpoint stays where it is and adds nothing (it still counts).
+        if (timeUp || awaitingContinue) return;
         if (checkpointObj is null)
         {
             Custom.LogError("Checkpoint eklenmemiş.");

@@ -160,6 +160,22 @@ public sealed class ArenaRaceTests : ArenaTest
     }
 
     [Fact]
+    public void A_checkpoint_reached_once_the_continue_is_offered_counts_but_adds_no_time_and_stays()
+    {
+        LevelManager race = StartedArena();
+        TimeOutAndRollOut(race);
+        Assert.True(race.awaitingContinue);
+        System.Numerics.Vector3 at = race.checkpointObj!.position;
+        float clock = race.stat.countDownTimer;
+        race.OnCheckpointTriggered();
+        Assert.Equal(1, race.stat.totalCheckpoints);
+        Assert.Equal(clock, race.stat.countDownTimer);
+        Assert.Equal(at, race.checkpointObj.position);
+        Assert.Equal(LevelState.Timeout, race.levelState);
+        Assert.True(race.awaitingContinue);
+    }
+
+    [Fact]
     public void The_arena_turns_the_cars_drift_mode_on() =>
         Assert.True(StartedArena().vehicleController!.isDriftMode);
 }
