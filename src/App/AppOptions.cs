@@ -26,7 +26,7 @@ internal sealed class AppOptions
     public bool help { get; private init; }
     public string? view { get; private init; }
     public string? driveScript { get; private init; }
-    /// <summary>"career" or "training": start that race at once instead of the menu.</summary>
+    /// <summary>"career", "training" or "arena": start that race at once instead of the menu.</summary>
     public string? race { get; private init; }
     public int laps { get; private init; }
     /// <summary>Game seconds per real second, for watching long runs quickly.</summary>
@@ -42,7 +42,7 @@ internal sealed class AppOptions
     public bool offline { get; private init; }
 
     public const string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound] [--server URL | --offline]\n" +
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training|arena [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound] [--server URL | --offline]\n" +
         "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)";
 
     public static AppOptions Parse(string[] args)
@@ -79,8 +79,8 @@ internal sealed class AppOptions
             throw new CommandLineException($"--view is one of {string.Join(", ", Views)}.");
         if (o.driveScript is not null && !HeldInput.IsKnown(o.driveScript))
             throw new CommandLineException($"--drive-script is one of {string.Join(", ", HeldInput.Names)}.");
-        if (o.race is not null && o.race != RaceRequest.Career && o.race != RaceRequest.Training)
-            throw new CommandLineException("--race is career or training.");
+        if (o.race is not null && o.race != RaceRequest.Career && o.race != RaceRequest.Training && o.race != RaceRequest.Arena)
+            throw new CommandLineException("--race is career, training or arena.");
         if (o.laps < 0 || o.laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
         if (o.laps > 0 && o.race is null) throw new CommandLineException("--laps goes with --race.");
         if (!(o.speed >= 0.1f && o.speed <= 20f)) throw new CommandLineException("--speed must be between 0.1 and 20.");

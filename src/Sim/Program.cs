@@ -8,6 +8,7 @@ var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)
     ["version"] = (VersionCommand.Run, VersionCommand.Usage),
     ["content"] = (ContentCommand.Run, ContentCommand.Usage),
     ["profile"] = (ProfileCommand.Run, ProfileCommand.Usage),
+    ["achievements"] = (AchievementsCommand.Run, AchievementsCommand.Usage),
     ["save-stress"] = (SaveStressCommand.Run, SaveStressCommand.Usage),
     ["race-result"] = (RaceResultCommand.Run, RaceResultCommand.Usage),
     ["drive"] = (DriveCommand.Run, DriveCommand.Usage),

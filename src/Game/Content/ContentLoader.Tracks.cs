@@ -76,7 +76,8 @@ public sealed partial class ContentLoader
         };
         if (Array.IndexOf(ModeCore.modeTypes, mode.modeType) < 0)
             throw r.Error("modeType", $"expected one of {string.Join(", ", ModeCore.modeTypes)}");
-        var infos = r.List("trackInfos", t => new ModeTrackInfo { trackObj = TrackRef(t, "track"), startTime = t.Float("startTime", 0) });
+        var infos = r.List("trackInfos", t => new ModeTrackInfo { trackObj = TrackRef(t, "track"), startTime = t.Float("startTime", 0),
+            goldCupScore = t.Float("goldCupScore", 0, 0f), silverCupScore = t.Float("silverCupScore", 0, 0f), bronzeCupScore = t.Float("bronzeCupScore", 0, 0f) });
         if (infos != null) mode.trackInfos = infos.ToArray<ModeTrackInfo?>();
         if (r.Has("vehicles"))
         {

@@ -15,7 +15,7 @@ public sealed class LevelFX : Behaviour, ICrashParticlePool
     public static LevelFX? Instance { get; private set; }
 
     /// <summary>Template names of the three kinds of crash particles.</summary>
-    public string woodCrashParticle = "", metalCrashParticle = "", snowCrashParticle = "";
+    public string woodCrashParticle = CrashParticleTemplates.Wood, metalCrashParticle = CrashParticleTemplates.Metal, snowCrashParticle = CrashParticleTemplates.Snow;
     public GameObject? woodParticlePool, metalParticlePool, snowParticlePool;
     public int particlePoolCount = 1;
 
@@ -23,6 +23,7 @@ public sealed class LevelFX : Behaviour, ICrashParticlePool
 
     public override void Awake()
     {
+        CrashParticleTemplates.RegisterAll();
         Instance = this;
         VehicleVisualsFX.levelFX = this;
     }

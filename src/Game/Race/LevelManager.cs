@@ -295,7 +295,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         steppedByRace = true,
         road = scene?.path,
         finishDistance = scene?.layout.finish.distance,
-        recovery = aiDriver is null ? RecoveryRule.WhenAsked : RecoveryRule.Always,
+        // Off the road is fair ground where the rules keep no route (the arena): only a flipped car goes back.
+        recovery = aiDriver is null ? RecoveryRule.WhenAsked : rules.keepsToRoute ? RecoveryRule.Always : RecoveryRule.WhenFlipped,
     };
 
     public void SetCamera()
@@ -581,7 +582,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     private void CheckFinish()
     {
         int laps = lapCount;
-        if (player.exists && player.lapCounter is { } pc && levelState == LevelState.Started)
+        if (player.exists && rules.lineEndsRace && player.lapCounter is { } pc && levelState == LevelState.Started)
         {
             rules.BankLaps(this, pc.completedLaps, laps);
             if (pc.completedLaps >= laps)

@@ -79,6 +79,9 @@ public abstract class RaceRules
     /// <summary>The first car over the line for the last lap ends the race, which is then graded and paid.</summary>
     public virtual bool endsAtFinish => true;
 
+    /// <summary>The player's crossing the line for the last lap ends the race (the arena's clock ends its own).</summary>
+    public virtual bool lineEndsRace => endsAtFinish;
+
     /// <summary>Grades the finished run: its record's last lap, completion and cup, and what is to be recorded.</summary>
     public virtual RaceGrade Grade(LevelManager race, GameManager? manager) => default;
 

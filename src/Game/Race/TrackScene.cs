@@ -27,6 +27,8 @@ public sealed class TrackScene
     public List<Transform> spawnpoints { get; } = new();
     public GameObject finish { get; internal set; } = null!;
     public GameObject arenaCheckpointsParent { get; internal set; } = null!;
+    /// <summary>The arena's checkpoint, hidden until an arena race places it; none on a track without checkpoint places.</summary>
+    public Transform? arenaCheckpoint { get; internal set; }
     public GameObject replayPositionsParent { get; internal set; } = null!;
     public GameObject signsParent { get; internal set; } = null!;
 

@@ -49,6 +49,8 @@ public sealed class GameHooks
     public readonly GameSounds gameSounds = new();
     public readonly AdvertHooks adverts = new();
     public readonly OnlineHooks online = new() { topMessage = OnlineMessages.Show };
+    public readonly ArenaSounds arenaSounds = new();
+    public readonly AchievementHooks achievements = new() { showBanner = AchievementBanner.Show };
 
     /// <summary>Checks the named engine resources while the content loads. Required.</summary>
     public Func<ContentResolver> contentResolver
@@ -116,6 +118,8 @@ public sealed class GameHooks
         GameSounds.current = gameSounds;
         AdvertHooks.current = adverts;
         OnlineHooks.current = online;
+        ArenaSounds.current = arenaSounds;
+        AchievementHooks.current = achievements;
     }
 
     private static void Clear()

@@ -10,6 +10,7 @@ public sealed class RaceRequest
 {
     public const string Career = "career";
     public const string Training = "training";
+    public const string Arena = "arena";
 
     public string mode = Career;
     /// <summary>The track scene; empty for the player's next career event (or the first track for training).</summary>
@@ -26,7 +27,13 @@ public sealed class RaceRequest
             RaceSetup.CreateTraining(gm, t, laps);
             return;
         }
-        if (mode != Career) throw new ArgumentException($"A race is {Career} or {Training}; got '{mode}'.");
+        if (mode == Arena)
+        {
+            ModeCore arena = RaceSetup.FindCore(gm, nameof(Race.Modes.Arena));
+            ArenaSetup.Create(gm, track.Length > 0 ? track : ArenaSetup.Tracks(arena)[0]);
+            return;
+        }
+        if (mode != Career) throw new ArgumentException($"A race is {Career}, {Training} or {Arena}; got '{mode}'.");
         if (track.Length > 0)
         {
             if (gm.FindTrackByName(track) is null) throw new ArgumentException($"There is no track named '{track}'.");

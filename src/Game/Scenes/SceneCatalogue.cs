@@ -19,6 +19,7 @@ public static class SceneCatalogue
         TrackSceneryLayers.Install();
         TrackScenes.RegisterAll();
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        SceneManager.Register(AchievementsScene.Name, AchievementsScene.Build);
         ResultsPreviewScene.Register();
         OnlineWindowsScene.Register();
         OptionsScene.Register();

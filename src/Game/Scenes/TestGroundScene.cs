@@ -64,9 +64,7 @@ public static class TestGroundScene
             new GroundMaterial { physicMaterial = Concrete, grip = 0.5f, surfaceType = SurfaceType.Hard },
         };
         TyreEffectsDressing.Dress(groundMaterials.groundMaterials, root.transform, TrackLook.RoadColours(TrackSurface.Gravel).surface);
-        CrashParticleTemplates.RegisterAll();
-        LevelFX fx = root.AddComponent<LevelFX>();
-        fx.metalCrashParticle = CrashParticleTemplates.Metal;
+        root.AddComponent<LevelFX>();
 
         SceneHooks.current.dressTestGround(root);
     }

@@ -9,6 +9,9 @@ public sealed class AdvertHooks
     /// <summary>Shows a rewarded advertisement of a kind and calls back when it pays.</summary>
     public Action<int, Action> showRewarded = static (_, _) => { };
 
+    /// <summary>Whether a rewarded advert would show now (the arena offers its continue for one).</summary>
+    public Func<bool> rewardedReady = static () => false;
+
     /// <summary>Adds a reward's money to the player's purse; installed by the economy side.</summary>
     public Action<int> addMoney = static _ => { };
 

@@ -10,12 +10,12 @@ using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 
 /// <summary>
-/// `race --track NAME --mode career|training [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]`:
+/// `race --track NAME --mode career|training|arena [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]`:
 /// a whole race headless, the AI driver driving the player's car; the result is saved in the profile.
 /// </summary>
 internal static class RaceCommand
 {
-    public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR] " + RaceDriverOption.Usage + "\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n" + RaceDriverOption.Help;
+    public const string Usage = "usage: sim race --track NAME [--mode career|training|arena] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR] " + RaceDriverOption.Usage + "\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n" + RaceDriverOption.Help;
 
     /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
     private const float ClassifyTimeLimit = 300f;
@@ -29,7 +29,7 @@ internal static class RaceCommand
         if (Array.IndexOf(tracks, track) < 0)
             throw new CommandLineException($"--track must be one of {string.Join(", ", tracks)}; got '{track}'.");
         string mode = cl.GetString("--mode", "career");
-        if (mode != "career" && mode != "training") throw new CommandLineException($"--mode must be career or training; got '{mode}'.");
+        if (mode != "career" && mode != "training" && mode != "arena") throw new CommandLineException($"--mode must be career, training or arena; got '{mode}'.");
         int laps = cl.GetInt("--laps", 0);
         if (laps < 0 || laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
         int seed = cl.GetInt("--seed", 1);
@@ -44,6 +44,7 @@ internal static class RaceCommand
         try
         {
             if (mode == "career") RaceSetup.CreateCareer(manager, track, cl.Has("--event") ? cl.GetString("--event", "") : null, laps);
+            else if (mode == "arena") ArenaSetup.Create(manager, track);
             else RaceSetup.CreateTraining(manager, track, laps);
         }
         catch (ArgumentException e)
@@ -64,7 +65,8 @@ internal static class RaceCommand
         long countdown = Stopwatch.GetTimestamp();
         var driving = Stopwatch.StartNew();
         double simStart = Time.timeAsDouble;
-        bool finished = host.RunUntil(() => race.levelState == LevelState.GameOver, RaceTimeAllowance.For(race));
+        bool finished = mode == "arena" ? ArenaRunner.Run(host, race, RaceTimeAllowance.For(race))
+            : host.RunUntil(() => race.levelState == LevelState.GameOver, RaceTimeAllowance.For(race));
         if (finished) host.RunUntil(() => AllAIsArrived(race), ClassifyTimeLimit);
         driving.Stop();
         float simSeconds = (float)(Time.timeAsDouble - simStart);
@@ -82,7 +84,7 @@ internal static class RaceCommand
                 bestLapSeconds = RaceDriverOption.BestLap(r) });
         }
         RuntimeStat stat = race.stat;
-        SimOutput.Json(new
+        object result = new
         {
             mode,
             track,
@@ -105,7 +107,8 @@ internal static class RaceCommand
             // Who drove, and how often the player's car was put back.
             driver = driver.ToString(),
             playerResets = RaceDriverOption.Resets(race.player),
-        });
+        };
+        SimOutput.Json(mode == "arena" ? ArenaRunner.WithArena(result, race) : result);
         Runtime.Reset();
         return finished ? 0 : 1;
     }

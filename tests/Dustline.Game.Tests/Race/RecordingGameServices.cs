@@ -28,7 +28,8 @@ public sealed class RecordingGameServices(bool loggedIn) : GSObject
     public override void GetLocalUserPhoto() { }
     public override void GetFriends() { }
     public override void LoadFriendPhoto(string userId, UiTexture uiTexture) { }
-    public override void CompleteAchievement(string identifier, bool showBanner) { }
+    public readonly List<string> reportedAchievements = new();
+    public override void CompleteAchievement(string identifier, bool showBanner) => reportedAchievements.Add(identifier);
     public override void GetPlayerAchievements() { }
     public override void GetAchievementsMetadata() { }
     public override void ResetPlayerAchievements() { }

@@ -96,7 +96,7 @@ public sealed class MainMenuTests : IDisposable
 
     [Theory]
     [InlineData("career", "Nowhere")]
-    [InlineData("arena", "")]
+    [InlineData("drag", "")]
     public void A_bad_race_request_is_refused_with_a_clear_error(string mode, string track)
     {
         var e = Assert.Throws<ArgumentException>(() => new RaceRequest { mode = mode, track = track }.CreateGame(gm));

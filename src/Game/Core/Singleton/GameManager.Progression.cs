@@ -67,8 +67,13 @@ public partial class GameManager
     /// Records a finished race in one save: the rank paid, the event's completion (once, and only
     /// of an event the content knows, as <see cref="CompleteCurrentEvent"/>), the pay and the statistics.
     /// </summary>
-    public void RecordRaceResult(RaceResult result) =>
+    public void RecordRaceResult(RaceResult result)
+    {
         economy.RecordRaceResult(result with { completesEvent = result.completesEvent && IsEventOpen(result.seasonId, result.eventId) });
+        // A result the store could not take waits whole for its retry; the achievements it earns are
+        // found at the next race or start-up rather than joining the unsaved progress.
+        if (unsavedProgress is null) CheckAchievements();
+    }
 
     /// <summary>Whether the event is known and not completed, in a season not completed.</summary>
     private bool IsEventOpen(string seasonId, string eventId) =>

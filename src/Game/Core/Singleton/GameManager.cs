@@ -39,6 +39,7 @@ public partial class GameManager : UserBase
         economyOps = new PlayerEconomy(userStore, () => vehicleDB, Delegates.RaiseFinanceChanged);
         gameObject.AddComponent<SaveRetryTimer>().user = this;
         Application.targetFrameRate = 30;
+        StartAchievements();
     }
 
     public override void OnDestroy()

@@ -30,6 +30,8 @@ public partial class UserBase : GameBase
     public SaveStoreUnavailableException? unsavedProgress => saves?.failure;
 
     /// <summary>The records; usable once the singleton has started with its store.</summary>
+    /// <summary>The player's records are loaded (the store could be opened).</summary>
+    public bool profileLoaded => store is not null;
     public ProfileStore userStore => store ?? throw (Exception?)saveStoreFailure ?? new InvalidOperationException("The player's records are not loaded yet.");
 
     public UserProfile profile => userStore.profile;

@@ -57,7 +57,13 @@ public class Mode
             modDriftParaCarpan = modeCore.modDriftParaCarpan,
         };
         ModeTrackInfo? info = modeCore.FindTrackInfo(track);
-        if (info is not null) lv.countDownTimer = info.startTime;
+        if (info is not null)
+        {
+            lv.countDownTimer = info.startTime;
+            lv.goldCup.score = ModeTrackInfo.Or(info.goldCupScore, track.goldCupScore);
+            lv.silverCup.score = ModeTrackInfo.Or(info.silverCupScore, track.silverCupScore);
+            lv.bronzeCup.score = ModeTrackInfo.Or(info.bronzeCupScore, track.bronzeCupScore);
+        }
         levelValues = lv;
         this.modeCore = modeCore;
     }

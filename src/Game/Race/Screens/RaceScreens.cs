@@ -116,15 +116,7 @@ public static class RaceScreens
         Widget window = Layer(root, "TimeUpWindow");
         window.depth = WindowDepth;
         UiFactory.Dimmer(window.transform, "Dim");
-        UiPanel card = UiFactory.Panel(window.transform, "Card", Centre, new Vector2(520f, 250f), Vector2.Zero);
-        HudLabel(card.transform, "Title", "TIME UP", UiStyle.TitleSize * 1.4f, Top, new Vector2(460f, 60f), new Vector2(0f, -52f),
-            UiTextAnchor.MiddleCenter, true, UiStyle.Accent);
-        UiFactory.Label(card.transform, "Text", "The clock ran out before the next checkpoint.", UiStyle.BodySize, Top, new Vector2(460f, 30f),
-            new Vector2(0f, -106f), UiTextAnchor.MiddleCenter, false, UiStyle.TextMuted);
-        UiButton restart = UiFactory.Button(card.transform, "Restart", "RESTART", Bottom, new Vector2(200f, 52f), new Vector2(-110f, 50f), true, UiIcon.Restart);
-        restart.onClick += race.ReloadButton;
-        UiButton exit = UiFactory.Button(card.transform, "Exit", "EXIT", Bottom, new Vector2(200f, 52f), new Vector2(110f, 50f), false, UiIcon.Home);
-        exit.onClick += race.ExitButton;
+        TimeUpWindowUI.Build(window.transform, race);
         return Window(window);
     }
 

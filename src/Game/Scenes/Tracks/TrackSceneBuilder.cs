@@ -40,10 +40,13 @@ public sealed class TrackSceneBuilder
         BuildStartGrid(scene, path);
         BuildFinish(scene, path);
         scene.arenaCheckpointsParent = BuildPlaces(scene, "ArenaCheckSpawnpointsParent", Tags.arenaCheckSpawnpointsParent, "Checkpoint", layout.checkpoints, path, faceRoad: false);
+        SettleOffRoadPlaces(scene.arenaCheckpointsParent.transform, layout.checkpoints, path);
+        if (layout.checkpoints.Count > 0) scene.arenaCheckpoint = ArenaCheckpointBuilder.Build(scene.root.transform).transform;
         scene.replayPositionsParent = BuildPlaces(scene, "ReplayPositionsParent", Tags.replayPositionsParent, "ReplayPosition", layout.replayCameras, path, faceRoad: true);
         BuildSigns(scene, path);
         scene.assist = Child(scene.root, "Assist", Tags.assist);
         BuildTunnels(scene, path);
+        Child(scene.root, "LevelFX").AddComponent<LevelFX>();
         BuildScenery(scene);
         return scene;
     }
@@ -134,6 +137,25 @@ public sealed class TrackSceneBuilder
         return parent;
     }
 
+    /// <summary>
+    /// On an open area every checkpoint place stands upright, and one off the road's edge stands on
+    /// the floor, not in the air where the road's banking carried it.
+    /// </summary>
+    private void SettleOffRoadPlaces(Transform parent, List<TrackPlace> places, TrackPath path)
+    {
+        if (layout.openArea is not { } area) return;
+        for (int i = 0; i < places.Count && i < parent.childCount; i++)
+        {
+            TrackPlace p = places[i];
+            Transform t = parent.GetChild(i);
+            Vector3 at = t.position;
+            bool offRoad = MathF.Abs(p.offset) > path.SampleAt(p.distance).width * 0.5f;
+            t.SetPositionAndRotation(offRoad ? new Vector3(at.X, area.y + p.height, at.Z) : at, QuaternionUtil.LookRotation(Flat(t.forward), Vector3.UnitY));
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     private void BuildSigns(TrackScene scene, TrackPath path)
     {
         scene.signsParent = Child(scene.root, "Signs", Tags.signs);
@@ -162,6 +184,7 @@ public sealed class TrackSceneBuilder
             TrackTunnel tunnel = layout.tunnels[i];
             GameObject group = Child(scene.tunnelsParent, $"Tunnel {i}");
             PlaceAlong(group.transform, path.SampleAt((tunnel.from + tunnel.to) * 0.5f), 0f, 0f);
+            group.AddComponent<TunelSetter>();
             // Overlapping boxes all the way through: the light stays dim while any one is occupied.
             int boxes = Math.Max(1, (int)MathF.Ceiling((tunnel.to - tunnel.from) / TunnelTriggerSpacing));
             float step = (tunnel.to - tunnel.from) / boxes;
@@ -171,6 +194,7 @@ public sealed class TrackSceneBuilder
                 TrackSample s = path.SampleAt(tunnel.from + (b + 0.5f) * step);
                 PlaceAlong(box.transform, s, 0f, TriggerHeight * 0.5f);
                 AddTrigger(scene, box, new Vector3(s.width + 2f * TriggerMargin, TriggerHeight, step + TriggerDepth));
+                box.AddComponent<TunelTrigger>();
             }
         }
     }

@@ -7,7 +7,7 @@ using Dustline.Game.Vehicle;
 
 /// <summary>
 /// Gives the scene its <see cref="GroundMaterialManager"/>, so a wheel on any of the track's grounds
-/// knows what it is on, the tyre marks and dust of each ground, and the track's pooled crash particles.
+/// knows what it is on, and the tyre marks and dust of each ground.
 /// </summary>
 public sealed class GroundMaterialSceneryLayer : ITrackSceneryLayer
 {
@@ -19,10 +19,5 @@ public sealed class GroundMaterialSceneryLayer : ITrackSceneryLayer
         manager.groundMaterials = TrackSurfaceMaterials.CreateGroundMaterials();
         // Outside the scenery, so the batching never merges the marks' changing meshes.
         TyreEffectsDressing.Dress(manager.groundMaterials, scene.root.transform, TrackLook.RoadColours(scene.layout.surface).surface);
-        CrashParticleTemplates.RegisterAll();
-        LevelFX fx = scene.root.AddComponent<LevelFX>();
-        fx.metalCrashParticle = CrashParticleTemplates.Metal;
-        fx.woodCrashParticle = CrashParticleTemplates.Wood;
-        fx.snowCrashParticle = CrashParticleTemplates.Snow;
     }
 }

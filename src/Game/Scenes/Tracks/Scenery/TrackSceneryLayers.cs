@@ -20,6 +20,8 @@ public static class TrackSceneryLayers
         new AssistSceneryLayer(),
         new GroundMaterialSceneryLayer(),
         new BatchSceneryLayer(),
+        // The checkpoint moves: its looks stay out of the batches.
+        new ArenaCheckpointSceneryLayer(),
     };
 
     /// <summary>Dresses every track scene with them, once.</summary>

@@ -1,6 +1,6 @@
 using Dustline.Engine;
 
-namespace Dustline.Game.Scenes.Tracks.Scenery;
+namespace Dustline.Game.Race;
 
 using Dustline.Game.Vehicle;
 
