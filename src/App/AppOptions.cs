@@ -2,13 +2,14 @@ using Dustline.Engine;
 
 namespace Dustline.App;
 
+using Dustline.Game.Menu;
 using Dustline.Game.Scenes;
 
 /// <summary>The desktop program's command line.</summary>
 internal sealed class AppOptions
 {
     private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help" };
-    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed" };
+    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--open" };
 
     private static readonly string[] Views = { "chase", "cockpit", "side", "front", "high", "wide" };
 
@@ -27,12 +28,17 @@ internal sealed class AppOptions
     /// <summary>"career" or "training": start that race at once instead of the menu.</summary>
     public string? race { get; private init; }
     public int laps { get; private init; }
+    /// <summary>A menu window to open on instead of the main screen.</summary>
+    public string? open { get; private init; }
     /// <summary>Game seconds per real second, for watching long runs quickly.</summary>
     public float speed { get; private init; } = 1f;
 
-    public const string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right] [--race career|training [--laps N]] [--speed X]\n" +
-        "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)";
+    public static readonly string Usage =
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right] [--race career|training [--laps N]] [--speed X] [--open WINDOW]\n" +
+        "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)\n" +
+        "  --open WINDOW: the menu on that window (" + WindowList + ")";
+
+    private static string WindowList => string.Join(", ", MenuWindowNames.All);
 
     public static AppOptions Parse(string[] args)
     {
@@ -56,6 +62,7 @@ internal sealed class AppOptions
             race = cl.GetString("--race"),
             laps = cl.GetInt("--laps", 0),
             speed = cl.GetFloat("--speed", 1f),
+            open = cl.GetString("--open"),
         };
         if (o.frames < 0) throw new CommandLineException("--frames must be 0 or more.");
         if (o.width < 320 || o.height < 240) throw new CommandLineException("The window must be at least 320x240.");
@@ -68,6 +75,10 @@ internal sealed class AppOptions
         if (o.laps < 0 || o.laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
         if (o.laps > 0 && o.race is null) throw new CommandLineException("--laps goes with --race.");
         if (!(o.speed >= 0.1f && o.speed <= 20f)) throw new CommandLineException("--speed must be between 0.1 and 20.");
+        if (o.open is not null && Array.IndexOf(MenuWindowNames.All, o.open) < 0)
+            throw new CommandLineException($"There is no menu window named '{o.open}'; the windows are: {WindowList}.");
+        if (o.open is not null && (o.scene is not null || o.race is not null))
+            throw new CommandLineException("--open opens the menu: it goes with neither --scene nor --race.");
         if (o.screenshot is not null && !o.screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException("--screenshot writes a PNG: give a file name ending in .png.");
         return o;

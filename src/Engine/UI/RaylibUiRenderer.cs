@@ -309,7 +309,7 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
         UiFonts.metrics = new ApproximateTextMetrics();
     }
 
-    /// <summary>The mouse as a touch, the arrow keys, Enter and Escape, and the first gamepad's d-pad, A and B.</summary>
+    /// <summary>The mouse as a touch, the arrow keys, Enter, the back action and the pause keys, and the first gamepad's d-pad and A.</summary>
     private sealed class RaylibUiInput : IUiInput
     {
         public void BeginFrame() { }
@@ -327,9 +327,18 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
             UiNav.Left => Key(KeyboardKey.Left) || Pad(Raylib_cs.GamepadButton.LeftFaceLeft),
             UiNav.Right => Key(KeyboardKey.Right) || Pad(Raylib_cs.GamepadButton.LeftFaceRight),
             UiNav.Submit => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Pad(Raylib_cs.GamepadButton.RightFaceDown),
-            UiNav.Cancel => Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace) || Pad(Raylib_cs.GamepadButton.RightFaceRight),
+            UiNav.Cancel => Input.GetActionDown(InputAction.Back) || PauseKeyDown(),
             _ => false,
         };
+
+        /// <summary>The pause keys (Escape) step back in a menu; the pause pad button does not.</summary>
+        private static bool PauseKeyDown()
+        {
+            IReadOnlyList<KeyCode> keys = Input.bindings.KeysFor(InputAction.Pause);
+            for (int i = 0; i < keys.Count; i++)
+                if (Input.GetKeyDown(keys[i])) return true;
+            return false;
+        }
 
         private static bool Key(KeyboardKey k) => Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
 

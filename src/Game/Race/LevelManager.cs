@@ -625,7 +625,11 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         ExitAction();
     }
 
-    public void ExitAction() => gm?.BackToMainMenu(0.6f);
+    public void ExitAction()
+    {
+        GameBase.selectedMenuSeason = null;
+        gm?.BackToMainMenu(0.6f);
+    }
 
     public void ReloadButton()
     {
@@ -642,6 +646,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void CareerNextButton()
     {
+        // The menu opens on this season's events.
+        GameBase.selectedMenuSeason = gm?.currentSeason;
         Custom.DebugLog("MenuGo");
         gm?.BackToMainMenu(0.6f);
     }

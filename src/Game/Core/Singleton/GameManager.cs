@@ -54,6 +54,7 @@ public partial class GameManager : UserBase
     {
         Instance?.CloseUserStore();
         Instance = null;
+        selectedMenuSeason = null;
         LogHooks.current.debugEnabled = null;
         ForgetContent();
     }
