@@ -50,6 +50,8 @@ public class MenuButton : Behaviour
         {
             TweenScale.Begin(gameObject, PressSeconds, Pressed);
             yield return Yielders.WaitForRealSeconds(PressHold);
+            // Back to size: a button that opens nothing must not stay pressed in.
+            TweenScale.Begin(gameObject, PressSeconds, Vector3.One);
         }
         if (window.menuTree is not null || window.hasActiveList) MenuManager.Instance?.OnMenuButtonClicked(window, node);
         yield return Yielders.WaitForRealSeconds(Cooldown);

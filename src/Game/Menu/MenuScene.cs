@@ -166,7 +166,7 @@ public static class MenuScene
         var viewGo = new GameObject("SeasonView");
         viewGo.transform.SetParent(w.content!, false);
         UiScrollView view = viewGo.AddComponent<UiScrollView>();
-        view.Place(Centre, new Vector2(1200f, SeasonList.Cell.Y + 20f), Vector2.Zero);
+        view.Place(Centre, new Vector2(SeasonList.Cell.X * 4f, SeasonList.Cell.Y + 20f), Vector2.Zero);
         view.horizontal = true;
         view.vertical = false;
         var gridGo = new GameObject("Seasons");
@@ -184,21 +184,27 @@ public static class MenuScene
         return w;
     }
 
-    private static MenuTree EventsWindow(Transform root, MenuManager menu)
-    {
-        MenuTree w = MenuFrame.Window(root, menu, MenuWindowNames.Events, "EVENTS");
-        EventList list = w.gameObject.AddComponent<EventList>();
-        list.Contect = MenuCards.Grid(w.content!, "Events", EventList.Cell, 3, new Vector2(0f, -10f));
-        list.heading = Heading(w.content!);
-        return w;
-    }
+    private static MenuTree EventsWindow(Transform root, MenuManager menu) =>
+        ListWindow<EventList>(root, menu, MenuWindowNames.Events, "EVENTS", EventList.Cell, 3, static (l, grid, heading) =>
+        {
+            l.Contect = grid;
+            l.heading = heading;
+        });
 
-    private static MenuTree TracksWindow(Transform root, MenuManager menu)
+    private static MenuTree TracksWindow(Transform root, MenuManager menu) =>
+        ListWindow<TrackList>(root, menu, MenuWindowNames.Tracks, "TRACKS", TrackList.Cell, 4, static (l, grid, heading) =>
+        {
+            l.content = grid;
+            l.heading = heading;
+        });
+
+    /// <summary>A window holding one list under a heading; <paramref name="wire"/> hands the list its grid and heading.</summary>
+    private static MenuTree ListWindow<T>(Transform root, MenuManager menu, string name, string title, Vector2 cell, int perLine, Action<T, UiGrid, UiLabel> wire)
+        where T : Component, new()
     {
-        MenuTree w = MenuFrame.Window(root, menu, MenuWindowNames.Tracks, "TRACKS");
-        TrackList list = w.gameObject.AddComponent<TrackList>();
-        list.content = MenuCards.Grid(w.content!, "Tracks", TrackList.Cell, 4, new Vector2(0f, -10f));
-        list.heading = Heading(w.content!);
+        MenuTree w = MenuFrame.Window(root, menu, name, title);
+        T list = w.gameObject.AddComponent<T>();
+        wire(list, MenuCards.Grid(w.content!, name, cell, perLine, new Vector2(0f, -10f)), Heading(w.content!));
         return w;
     }
 

@@ -81,6 +81,20 @@ public sealed class MenuHistoryTests : IDisposable
     }
 
     [Fact]
+    public void A_button_whose_window_opens_nothing_dips_and_comes_back_to_size()
+    {
+        UiButton play = d.Button("Play");
+        MenuButton button = play.GetComponent<MenuButton>()!;
+        button.window = new MenuWindow();
+        button.OnClick();
+        d.host.RunSeconds(0.2f);
+        Assert.True(play.transform.localScale.X < 0.99f);
+        d.host.RunSeconds(1f);
+        Assert.Equal(1f, play.transform.localScale.X, 3);
+        Assert.Single(d.menu.menuHistory);
+    }
+
+    [Fact]
     public void An_entry_the_panel_clips_away_takes_no_part_in_the_entrance_and_stays_at_full_size()
     {
         MenuTree seasons = W(MenuWindowNames.Seasons).menuTree!;

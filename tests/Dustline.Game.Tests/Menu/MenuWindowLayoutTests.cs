@@ -7,19 +7,8 @@ using Dustline.Game.Menu;
 /// <summary>Every named window opens at the common window sizes with the control it is for on the screen.</summary>
 public sealed class MenuWindowLayoutTests
 {
-    public static TheoryData<string, int, int> WindowsAndSizes()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (string name in MenuWindowNames.All)
-        {
-            data.Add(name, 1280, 720);
-            data.Add(name, 1920, 1080);
-        }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(WindowsAndSizes))]
+    [MemberData(nameof(MenuWindowTests.WindowsAndSizes), MemberType = typeof(MenuWindowTests))]
     public void A_window_opens_with_its_primary_control_inside_the_screen(string name, int width, int height)
     {
         using var d = new MenuDriver(start: false);
