@@ -45,6 +45,7 @@ public sealed class LicenseNode : Behaviour
         kilitli = prev is not null && !prev.completed;
         bitti = license.completed;
         card.detail.text = $"{gm.GetFinishedCourseCount(license.vehicleClass)}/{license.courses.Count} courses  ·  {license.vehicleClass}";
+        card.badgeText.text = "DRIVE";
         card.ShowState(kilitli, bitti, true);
         SetDisable();
     }

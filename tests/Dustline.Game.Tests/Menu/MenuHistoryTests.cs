@@ -80,6 +80,26 @@ public sealed class MenuHistoryTests : IDisposable
         Assert.Equal(2, d.menu.menuHistory.Count);
     }
 
+    [Theory]
+    [InlineData(0, "Career")]
+    [InlineData(2, "Training")]
+    public void The_mode_window_switch_shows_only_the_window_of_the_current_mode(int modeIndex, string expected)
+    {
+        d.gm.CreateMode(d.gm.modeDB!.modes[modeIndex]);
+        var holder = new GameObject("Switch");
+        holder.SetActive(false);
+        ModeTypeWindow sw = holder.AddComponent<ModeTypeWindow>();
+        var career = new GameObject("Career");
+        var training = new GameObject("Training");
+        var other = new GameObject("Other");
+        sw.windows.Add(new ModeTypeWindow.ModeWindow(typeof(Dustline.Game.Race.Modes.Career), career));
+        sw.windows.Add(new ModeTypeWindow.ModeWindow(typeof(Dustline.Game.Race.Modes.Training), training));
+        sw.windows.Add(new ModeTypeWindow.ModeWindow(typeof(Dustline.Game.Race.Modes.Arena), other));
+        holder.SetActive(true);
+        Assert.Equal(expected, sw.current!.name);
+        Assert.Equal([expected], new[] { career, training, other }.Where(o => o.activeSelf).Select(o => o.name));
+    }
+
     [Fact]
     public void A_button_whose_window_opens_nothing_dips_and_comes_back_to_size()
     {
