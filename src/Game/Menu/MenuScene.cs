@@ -227,7 +227,7 @@ public static class MenuScene
         return w;
     }
 
-    private static MenuTree StandIn(Transform root, MenuManager menu, string name, string title, Func<Transform, Widget> build)
+    private static MenuTree StandIn(Transform root, MenuManager menu, string name, string title, Action<Transform> build)
     {
         MenuTree w = MenuFrame.Window(root, menu, name, title);
         build(w.content!);
