@@ -36,7 +36,8 @@ internal static class StartupBench
         // Turn about, so a machine that speeds up or slows down during the run weighs on both alike.
         for (int i = 0; i < Runs; i++)
         {
-            menuMs[i] = Json(RunProgram(app, OnDisplay, "--frames", "2", "--stats"), out _).GetProperty("startupMs").GetDouble();
+            // Frames enough for the main screen to open and take clicks.
+            menuMs[i] = Json(RunProgram(app, OnDisplay, "--frames", "400", "--stats"), out _).GetProperty("startupMs").GetDouble();
             JsonElement race = Json(RunProgram(sim, null, RaceArgs), out double wallSeconds);
             setup[i] = race.GetProperty("setupSeconds").GetDouble();
             peak[i] = race.GetProperty("peakWorkingSetMB").GetDouble();

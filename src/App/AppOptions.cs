@@ -2,13 +2,14 @@ using Dustline.Engine;
 
 namespace Dustline.App;
 
+using Dustline.Game.Menu;
 using Dustline.Game.Scenes;
 
 /// <summary>The desktop program's command line.</summary>
 internal sealed class AppOptions
 {
     private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help", "--no-sound", "--offline" };
-    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--audio-out", "--no-sound", "--server", "--offline" };
+    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--audio-out", "--no-sound", "--server", "--offline", "--open" };
 
     private static readonly string[] Views = { "chase", "cockpit", "side", "front", "high", "wide" };
 
@@ -29,6 +30,8 @@ internal sealed class AppOptions
     /// <summary>"career", "training" or "arena": start that race at once instead of the menu.</summary>
     public string? race { get; private init; }
     public int laps { get; private init; }
+    /// <summary>A menu window to open on instead of the main screen.</summary>
+    public string? open { get; private init; }
     /// <summary>Game seconds per real second, for watching long runs quickly.</summary>
     public float speed { get; private init; } = 1f;
     /// <summary>Where everything the game plays is also written, mixed, as a WAV.</summary>
@@ -41,9 +44,12 @@ internal sealed class AppOptions
     /// <summary>Online features off: no server is started or asked.</summary>
     public bool offline { get; private init; }
 
-    public const string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training|arena [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound] [--server URL | --offline]\n" +
-        "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)";
+    public static readonly string Usage =
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training|arena [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound] [--server URL | --offline] [--open WINDOW]\n" +
+        "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)\n" +
+        "  --open WINDOW: the menu on that window (" + WindowList + ")";
+
+    private static string WindowList => string.Join(", ", MenuWindowNames.All);
 
     public static AppOptions Parse(string[] args)
     {
@@ -72,6 +78,7 @@ internal sealed class AppOptions
             noSound = cl.Has("--no-sound"),
             server = cl.GetString("--server"),
             offline = cl.Has("--offline"),
+            open = cl.GetString("--open"),
         };
         if (o.frames < 0) throw new CommandLineException("--frames must be 0 or more.");
         if (o.width < 320 || o.height < 240) throw new CommandLineException("The window must be at least 320x240.");
@@ -87,6 +94,10 @@ internal sealed class AppOptions
         if (o.server is not null && (!Uri.TryCreate(o.server, UriKind.Absolute, out var serverUri) || serverUri.Scheme is not ("http" or "https")))
             throw new CommandLineException("--server is an http or https address.");
         if (o.server is not null && o.offline) throw new CommandLineException("--server and --offline exclude each other.");
+        if (o.open is not null && Array.IndexOf(MenuWindowNames.All, o.open) < 0)
+            throw new CommandLineException($"There is no menu window named '{o.open}'; the windows are: {WindowList}.");
+        if (o.open is not null && (o.scene is not null || o.race is not null))
+            throw new CommandLineException("--open opens the menu: it goes with neither --scene nor --race.");
         if (o.screenshot is not null && !o.screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException("--screenshot writes a PNG: give a file name ending in .png.");
         if (o.audioOut is not null && !o.audioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))

@@ -5,6 +5,7 @@ using Dustline.Engine;
 
 namespace Dustline.App;
 
+using Dustline.Game.Menu;
 using Dustline.Game.Scenes;
 
 /// <summary>
@@ -53,9 +54,12 @@ internal sealed class FrameStats
         allocated[count] = lastAllocated < 0 ? 0 : now - lastAllocated;
         lastAllocated = now;
         count++;
-        // The start scene only sets the game up; the next one (the menu, or the scene asked for) is the first the player can use.
-        if (firstSceneShown == 0 && SceneManager.GetActiveScene().name != SceneCatalogue.StartScene) firstSceneShown = Stopwatch.GetTimestamp();
+        // The start scene only sets the game up; the menu counts once its first window takes clicks, any other scene at once.
+        if (firstSceneShown == 0 && IsInteractive(SceneManager.GetActiveScene().name)) firstSceneShown = Stopwatch.GetTimestamp();
     }
+
+    private static bool IsInteractive(string scene) =>
+        scene != SceneCatalogue.StartScene && (scene != MenuScene.Name || MenuManager.Instance is { interactive: true });
 
     public string ToJson()
     {

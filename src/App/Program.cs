@@ -1,6 +1,7 @@
 using Dustline.App;
 using Dustline.Engine;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Menu;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes;
 using Dustline.Game.Vehicle;
@@ -56,6 +57,7 @@ using (var host = new WindowHost(options.width, options.height, "Dustline", keep
             Console.Error.WriteLine($"error: there is no scene named '{scene}'.");
             return 2;
         }
+        AcilisKontrolleri.openOnStart = options.open;
         if (options.race is not null)
         {
             // A race goes through the start scene, which makes the application and its game first.

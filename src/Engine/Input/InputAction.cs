@@ -15,4 +15,6 @@ public enum InputAction
     ResetCar,
     /// <summary>The next page of a tool screen that shows several.</summary>
     NextPage,
+    /// <summary>A step back out of a menu screen; the pause keys step back too.</summary>
+    Back,
 }

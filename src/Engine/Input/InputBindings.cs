@@ -16,7 +16,7 @@ public sealed class InputBindings
     public IReadOnlyList<KeyCode> KeysFor(InputAction action) => keys[(int)action];
     public IReadOnlyList<GamepadButton> ButtonsFor(InputAction action) => buttons[(int)action];
 
-    /// <summary>Arrows or WASD to drive, space or the pad's south button for the handbrake, C, B, R or the pad's north button, Esc, Tab.</summary>
+    /// <summary>Arrows or WASD to drive, space or the pad's south button for the handbrake, C, B, R or the pad's north button, Esc, Tab; Backspace or the pad's east button to step back.</summary>
     public void ResetToDefaults()
     {
         SetKeys(InputAction.SteerLeft, KeyCode.LeftArrow, KeyCode.A);
@@ -29,10 +29,12 @@ public sealed class InputBindings
         SetKeys(InputAction.Pause, KeyCode.Escape);
         SetKeys(InputAction.ResetCar, KeyCode.R);
         SetKeys(InputAction.NextPage, KeyCode.Tab);
+        SetKeys(InputAction.Back, KeyCode.Backspace);
         foreach (List<GamepadButton> b in buttons) b.Clear();
         Bind(InputAction.Handbrake, GamepadButton.South);
         Bind(InputAction.Pause, GamepadButton.Start);
         Bind(InputAction.ResetCar, GamepadButton.North);
+        Bind(InputAction.Back, GamepadButton.East);
     }
 
     /// <summary>Replaces the action's keys; its pad buttons stay.</summary>

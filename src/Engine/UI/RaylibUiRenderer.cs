@@ -309,10 +309,34 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
         UiFonts.metrics = new ApproximateTextMetrics();
     }
 
-    /// <summary>The mouse as a touch, the arrow keys, Enter and Escape, and the first gamepad's d-pad, A and B.</summary>
+    /// <summary>The mouse as a touch, the arrow keys, Enter, the back action and the pause keys, and the first gamepad's d-pad, left stick and A.</summary>
     private sealed class RaylibUiInput : IUiInput
     {
-        public void BeginFrame() { }
+        private const float StickPush = 0.6f, StickRest = 0.3f;
+
+        // The left stick steps the focus once per push, like the d-pad: a direction counts the
+        // frame the stick goes past the push and again only after it came back to rest.
+        private int stickDirection = -1, stickPressed = -1;
+
+        public void BeginFrame()
+        {
+            stickPressed = -1;
+            if (!Raylib.IsGamepadAvailable(0)) return;
+            float x = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+            float y = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
+            float ax = MathF.Abs(x), ay = MathF.Abs(y);
+            if (MathF.Max(ax, ay) < StickRest)
+            {
+                stickDirection = -1;
+                return;
+            }
+            if (stickDirection >= 0 || MathF.Max(ax, ay) < StickPush) return;
+            // Raylib's stick Y grows downwards.
+            stickDirection = ax > ay ? (x < 0f ? (int)UiNav.Left : (int)UiNav.Right) : (y < 0f ? (int)UiNav.Up : (int)UiNav.Down);
+            stickPressed = stickDirection;
+        }
+
+        private bool Stick(UiNav nav) => stickPressed == (int)nav;
 
         public Vector2 pointerPosition => Raylib.GetMousePosition();
 
@@ -322,14 +346,23 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
 
         public bool NavPressed(UiNav nav) => nav switch
         {
-            UiNav.Up => Key(KeyboardKey.Up) || Pad(Raylib_cs.GamepadButton.LeftFaceUp),
-            UiNav.Down => Key(KeyboardKey.Down) || Pad(Raylib_cs.GamepadButton.LeftFaceDown),
-            UiNav.Left => Key(KeyboardKey.Left) || Pad(Raylib_cs.GamepadButton.LeftFaceLeft),
-            UiNav.Right => Key(KeyboardKey.Right) || Pad(Raylib_cs.GamepadButton.LeftFaceRight),
+            UiNav.Up => Key(KeyboardKey.Up) || Pad(Raylib_cs.GamepadButton.LeftFaceUp) || Stick(nav),
+            UiNav.Down => Key(KeyboardKey.Down) || Pad(Raylib_cs.GamepadButton.LeftFaceDown) || Stick(nav),
+            UiNav.Left => Key(KeyboardKey.Left) || Pad(Raylib_cs.GamepadButton.LeftFaceLeft) || Stick(nav),
+            UiNav.Right => Key(KeyboardKey.Right) || Pad(Raylib_cs.GamepadButton.LeftFaceRight) || Stick(nav),
             UiNav.Submit => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Pad(Raylib_cs.GamepadButton.RightFaceDown),
-            UiNav.Cancel => Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace) || Pad(Raylib_cs.GamepadButton.RightFaceRight),
+            UiNav.Cancel => Input.GetActionDown(InputAction.Back) || PauseKeyDown(),
             _ => false,
         };
+
+        /// <summary>The pause keys (Escape) step back in a menu; the pause pad button does not.</summary>
+        private static bool PauseKeyDown()
+        {
+            IReadOnlyList<KeyCode> keys = Input.bindings.KeysFor(InputAction.Pause);
+            for (int i = 0; i < keys.Count; i++)
+                if (Input.GetKeyDown(keys[i])) return true;
+            return false;
+        }
 
         private static bool Key(KeyboardKey k) => Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
 

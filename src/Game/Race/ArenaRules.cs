@@ -2,7 +2,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Race;
 
-using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
 

@@ -652,7 +652,11 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         ExitAction();
     }
 
-    public void ExitAction() => gm?.BackToMainMenu(0.6f);
+    public void ExitAction()
+    {
+        GameBase.selectedMenuSeason = null;
+        gm?.BackToMainMenu(0.6f);
+    }
 
     public void ReloadButton()
     {
@@ -671,6 +675,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public void CareerNextButton()
     {
         RaceSounds.current.stopAll();
+        // The menu opens on this season's events.
+        GameBase.selectedMenuSeason = gm?.currentSeason;
         Custom.DebugLog("MenuGo");
         gm?.BackToMainMenu(0.6f);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dustline.Engine;
 
 namespace Dustline.Game.Scenes;
@@ -15,10 +16,34 @@ public sealed class GameStart : Behaviour
     /// <summary>A race to start at once instead of the menu ("career" or "training").</summary>
     public static RaceRequest? pendingRace;
 
+    public IntroLoading? intro;
+
     public static void Build(Scene scene)
     {
         if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("GameStart").AddComponent<GameStart>();
+        GameStart start = new GameObject("GameStart").AddComponent<GameStart>();
+        start.intro = BuildIntro();
+    }
+
+    /// <summary>The start screen: the game's name and the progress of the menu's load, waiting to be started.</summary>
+    private static IntroLoading BuildIntro()
+    {
+        UiCanvas canvas = UiFactory.Canvas("IntroCanvas");
+        UiPanel backdrop = UiFactory.Dimmer(canvas.transform, "Backdrop");
+        backdrop.color = new Color(0.16f, 0.12f, 0.1f, 1f);
+        backdrop.bottomColor = new Color(0.05f, 0.06f, 0.08f, 1f);
+        var centre = new Vector2(0.5f, 0.5f);
+        UiFactory.Label(canvas.transform, "Title", "DUSTLINE", 64f, centre, new Vector2(600f, 90f), new Vector2(0f, 40f), UiTextAnchor.MiddleCenter, true, UiStyle.Accent);
+        UiLabel progress = UiFactory.Label(canvas.transform, "Progress", "", UiStyle.HeadingSize, centre, new Vector2(400f, 40f), new Vector2(0f, -40f),
+            UiTextAnchor.MiddleCenter, true);
+        UiSprite wait = UiFactory.Icon(canvas.transform, "PleaseWait", UiIcon.Restart, centre, new Vector2(28f, 28f), new Vector2(0f, -90f), UiStyle.TextMuted);
+        wait.gameObject.SetActive(false);
+        var go = new GameObject("IntroLoading");
+        go.SetActive(false);
+        IntroLoading intro = go.AddComponent<IntroLoading>();
+        intro.label = progress;
+        intro.pleaseWait = wait.gameObject;
+        return intro;
     }
 
     public override void Start()
@@ -43,7 +68,8 @@ public sealed class GameStart : Behaviour
                 Debug.LogError($"The race asked for cannot start: {e.Message} Opening the menu instead.");
             }
         }
-        SceneManager.LoadScene(MainMenuScene.Name);
+        if (intro is not null) intro.gameObject.SetActive(true);
+        else SceneManager.LoadScene(MenuScene.Name);
     }
 
     /// <summary>The game cannot go on without its save: the pop-up says why, and its one button quits.</summary>

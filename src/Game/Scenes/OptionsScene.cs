@@ -34,7 +34,7 @@ public static class OptionsScene
         UiCanvas canvas = UiFactory.Canvas("OptionsCanvas", 10);
         Backdrop(canvas.transform);
         OptionsWindow window = OptionsWindow.Build(canvas.transform);
-        window.closed = static () => SceneManager.LoadScene(MainMenuScene.Name);
+        window.closed = static () => SceneManager.LoadScene(MenuScene.Name);
         window.tabs[page].isOn = true;
         MessageSurfaces.Build();
     }

@@ -15,7 +15,7 @@ public static class SceneCatalogue
     public static void RegisterAll()
     {
         SceneManager.Register(StartScene, GameStart.Build);
-        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(MenuScene.Name, MenuScene.Build);
         TrackSceneryLayers.Install();
         TrackScenes.RegisterAll();
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);

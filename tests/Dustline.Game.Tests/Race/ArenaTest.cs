@@ -3,7 +3,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race;
 
-using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Profile.Records;
 using Dustline.Game.Race;

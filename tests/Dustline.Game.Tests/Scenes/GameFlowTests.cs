@@ -8,7 +8,9 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Menu;
+using Dustline.Game.Menu.Garage;
 using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
 using Dustline.Game.Scenes;
 using Dustline.Game.UI;
 using Dustline.Game.Vehicle;
@@ -39,12 +41,25 @@ public sealed class GameFlowTests : IDisposable
         Runtime.Reset();
     }
 
-    private MainMenu WaitForMenu()
+    private MenuManager WaitForMenu()
     {
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuScene.Name && GameObject.FindObjectOfType<MainMenu>() != null, 5f),
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == MenuScene.Name && MenuManager.Instance is { interactive: true }, 5f),
             $"the menu did not open (scene {SceneManager.GetActiveScene().name})");
-        host.Step();
-        return GameObject.FindObjectOfType<MainMenu>()!;
+        return MenuManager.Instance!;
+    }
+
+    /// <summary>The garage window for the career event the player is on in the season the menu shows, or the first.</summary>
+    private GarageBase OpenGarage(MenuManager menu)
+    {
+        GameManager gm = GameManager.Instance!;
+        // A player who has passed the licences: the garage locks no car.
+        foreach (License l in gm.licenses) l.completed = true;
+        Season season = menu.selectedSeason ?? gm.seasons[0]!;
+        gm.CreateMode(RaceSetup.FindCore(gm, nameof(Career)));
+        gm.CreateCareerGame(season.careerEvents[season.GetUnCompletedEventInd()]);
+        menu.LoadGarage();
+        Assert.True(host.RunUntil(() => GarageBase.Instance is { isActiveAndEnabled: true }, 5f), "the garage did not open");
+        return GarageBase.Instance!;
     }
 
     private LevelManager RaceToTheFinish(string track, LevelManager? previous = null)
@@ -83,11 +98,12 @@ public sealed class GameFlowTests : IDisposable
         SceneManager.LoadScene(SceneCatalogue.StartScene);
         host.Step();
         GameManager gm = GameManager.Instance!;
-        MainMenu menu = WaitForMenu();
-        Assert.True(menu.BuyCar());
-        CareerEvent first = menu.careerEvent!;
+        GarageBase menu = OpenGarage(WaitForMenu());
+        Assert.True(menu.Unlock(), $"car {menu.currentVehicle?.vehicleId} action {menu.action} owned {menu.isOwned} money {gm.finance.money} lic {menu.hasLicense} n {menu.currentVehicles.Count}");
+        CareerEvent first = gm.seasons[0]!.careerEvents[0];
+        Assert.Equal(first.id, gm.currentEventId);
         int moneyBeforeRace = gm.finance.money;
-        Assert.True(menu.StartCareer());
+        Assert.True(menu.Race());
 
         LevelManager race = RaceToTheFinish(first.levelValues.sceneName);
         int moneyAfterRace = gm.finance.money;
@@ -97,11 +113,16 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(race.stat.completed, first.completed);
 
         race.CareerNextButton();
-        menu = WaitForMenu();
+        MenuManager back = WaitForMenu();
         Assert.Equal(moneyAfterRace, gm.finance.money);
-        CareerEvent second = menu.careerEvent!;
+        // Back from the race the menu shows the season's events.
+        Assert.Equal(MenuWindowNames.Events, back.topWindow?.name);
+        Assert.Same(gm.seasons[0], back.selectedSeason);
+        menu = OpenGarage(back);
+        CareerEvent second = gm.seasons[0]!.careerEvents[gm.seasons[0]!.GetUnCompletedEventInd()];
+        Assert.Equal(second.id, gm.currentEventId);
         Assert.Equal(first.completed ? gm.seasons[0]!.careerEvents[1].id : first.id, second.id);
-        Assert.True(menu.StartCareer());
+        Assert.True(menu.Race());
         LevelManager next = RaceToTheFinish(second.levelValues.sceneName, race);
         Assert.NotSame(race, next);
         Assert.Equal(second.id, gm.currentEventId);

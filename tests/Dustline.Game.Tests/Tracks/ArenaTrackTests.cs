@@ -7,6 +7,7 @@ namespace Dustline.Game.Tests.Tracks;
 
 using Dustline.Game.Content;
 using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
 using Dustline.Game.Scenes.Tracks;
 using Dustline.Game.Tracks;
 

@@ -21,7 +21,8 @@ public sealed class AppWindowTests : IDisposable
     public void The_stats_time_the_menu_from_the_process_start_within_the_run()
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var r = AppRunner.Run(TimeSpan.FromSeconds(120), "--frames", "3", "--stats", "--data-dir", dir);
+        // Enough frames for the main screen to open and take clicks.
+        var r = AppRunner.Run(TimeSpan.FromSeconds(120), "--frames", "400", "--stats", "--data-dir", dir);
         double runMs = watch.Elapsed.TotalMilliseconds;
         Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
         using var stats = System.Text.Json.JsonDocument.Parse(r.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);

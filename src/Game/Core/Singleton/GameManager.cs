@@ -56,6 +56,7 @@ public partial class GameManager : UserBase
     {
         Instance?.CloseUserStore();
         Instance = null;
+        selectedMenuSeason = null;
         LogHooks.current.debugEnabled = null;
         ForgetContent();
     }

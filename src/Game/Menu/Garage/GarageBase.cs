@@ -21,6 +21,9 @@ public sealed class GarageBase : Behaviour
 
     public static GarageBase? Instance { get; private set; }
 
+    // A fresh world has no garage, even if the last one was never destroyed.
+    static GarageBase() => Runtime.resetting += static () => Instance = null;
+
     public readonly List<Vehicle> allVehicles = new();
     public readonly List<Vehicle> currentVehicles = new();
     public int currentVehicleInd;
@@ -159,6 +162,8 @@ public sealed class GarageBase : Behaviour
     /// </summary>
     public void DecideButton()
     {
+        // The game may be made after the garage opened (the menu makes it as it shows the garage).
+        if (gm is { } manager) gameModeSelected = manager.m_isGameReady && (manager.isCareerMode || manager.isArenaMode || manager.isTrainingMode);
         action = currentVehicle is null ? GarageAction.None
             : !hasLicense ? GarageAction.LicenseLocked
             : !isOwned ? GarageAction.Unlock

@@ -87,7 +87,7 @@ public sealed class GaragePanel : Behaviour
         next = UiFactory.IconButton(root, "Next", UiIcon.ChevronRight, Bottom, 60f, new Vector2(250f, 42f));
         next.onClick += () => garage?.NextVehicle();
         action = UiFactory.Button(root, "Action", "", Bottom, new Vector2(340f, 64f), new Vector2(0f, 40f), true);
-        actionCaption = action.GetComponentInChildren<UiLabel>()!;
+        actionCaption = action.GetComponentInChildren<UiLabel>(true)!;
         actionCaption.fontSize = UiStyle.HeadingSize;
         action.onClick += () => garage?.Act();
         status = UiFactory.Label(root, "Status", "", UiStyle.CaptionSize, Bottom, new Vector2(600f, 24f), new Vector2(0f, 112f),
@@ -144,7 +144,7 @@ public sealed class GaragePanel : Behaviour
         paintName.shrinkToFit = true;
         paintName.wrap = false;
         buyPaint = UiFactory.Button(t, "BuyPaint", "", new Vector2(0.5f, 0f), new Vector2(240f, 44f), new Vector2(0f, 18f), false, UiIcon.Plus);
-        buyPaintCaption = buyPaint.GetComponentInChildren<UiLabel>()!;
+        buyPaintCaption = buyPaint.GetComponentInChildren<UiLabel>(true)!;
         buyPaint.onClick += () => garage?.BuyPaint();
     }
 

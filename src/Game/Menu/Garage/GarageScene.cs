@@ -14,8 +14,10 @@ public static class GarageScene
 {
     public const string Name = "GarageAdditive";
 
-    /// <summary>Set by a menu that builds the garage panel in its own window before it loads this scene.</summary>
+    /// <summary>Set by a menu that builds the garage panel in its own window before it loads this scene; a fresh world forgets it.</summary>
     public static bool panelHostedByMenu;
+
+    static GarageScene() => Runtime.resetting += static () => panelHostedByMenu = false;
 
     public static void Build(Scene scene)
     {
