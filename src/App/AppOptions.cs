@@ -7,8 +7,8 @@ using Dustline.Game.Scenes;
 /// <summary>The desktop program's command line.</summary>
 internal sealed class AppOptions
 {
-    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help" };
-    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed" };
+    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help", "--demo" };
+    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--license", "--course", "--demo", "--replay" };
 
     private static readonly string[] Views = { "chase", "cockpit", "side", "front", "high", "wide" };
 
@@ -26,12 +26,19 @@ internal sealed class AppOptions
     public string? driveScript { get; private init; }
     /// <summary>"career" or "training": start that race at once instead of the menu.</summary>
     public string? race { get; private init; }
+
+    /// <summary>A licence course to start at once (its demonstration with --demo).</summary>
+    public string? license { get; private init; }
+    public int? course { get; private init; }
+    public bool demo { get; private init; }
+    /// <summary>A saved replay file to watch.</summary>
+    public string? replay { get; private init; }
     public int laps { get; private init; }
     /// <summary>Game seconds per real second, for watching long runs quickly.</summary>
     public float speed { get; private init; } = 1f;
 
     public const string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right] [--race career|training [--laps N]] [--speed X]\n" +
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right] [--race career|training [--laps N]] [--license ID [--course N] [--demo]] [--replay FILE] [--speed X]\n" +
         "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)";
 
     public static AppOptions Parse(string[] args)
@@ -56,7 +63,13 @@ internal sealed class AppOptions
             race = cl.GetString("--race"),
             laps = cl.GetInt("--laps", 0),
             speed = cl.GetFloat("--speed", 1f),
+            license = cl.GetString("--license"),
+            course = cl.Has("--course") ? cl.GetInt("--course", 0) : null,
+            demo = cl.Has("--demo"),
+            replay = cl.GetString("--replay"),
         };
+        if ((o.course is not null || o.demo) && o.license is null) throw new CommandLineException("--course and --demo go with --license.");
+        if (o.license is not null && (o.race is not null || o.replay is not null)) throw new CommandLineException("--license starts a course of its own: not with --race or --replay.");
         if (o.frames < 0) throw new CommandLineException("--frames must be 0 or more.");
         if (o.width < 320 || o.height < 240) throw new CommandLineException("The window must be at least 320x240.");
         if (o.view is not null && Array.IndexOf(Views, o.view) < 0)

@@ -62,6 +62,12 @@ using (var host = new WindowHost(options.width, options.height, "Dustline"))
             LevelManager.autopilot = options.autopilot;
             scene = SceneCatalogue.StartScene;
         }
+        if (options.license is not null)
+        {
+            GameStart.pendingRace = new RaceRequest { mode = RaceRequest.License, licenseId = options.license, course = options.course, demo = options.demo };
+            LevelManager.autopilot = options.autopilot;
+            scene = SceneCatalogue.StartScene;
+        }
     }
 
     host.showFps = false;

@@ -13,6 +13,8 @@ var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)
     ["drive"] = (DriveCommand.Run, DriveCommand.Usage),
     ["lap"] = (LapCommand.Run, LapCommand.Usage),
     ["race"] = (RaceCommand.Run, RaceCommand.Usage),
+    ["license"] = (LicenseCommand.Run, LicenseCommand.Usage),
+    ["record-demo"] = (RecordDemoCommand.Run, RecordDemoCommand.Usage),
     ["bench physics"] = (BenchPhysicsCommand.Run, BenchPhysicsCommand.Usage),
 };
 

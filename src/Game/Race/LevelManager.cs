@@ -125,6 +125,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         Delegates.OnLevelStateChanged += stateHandler;
         Delegates.OnGamePaused += pausedHandler;
         Delegates.OnCarRefresh += carRefreshHandler;
+        ListenToReplays();
     }
 
     public override void OnDisable()
@@ -132,6 +133,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         Delegates.OnLevelStateChanged -= stateHandler;
         Delegates.OnGamePaused -= pausedHandler;
         Delegates.OnCarRefresh -= carRefreshHandler;
+        StopListeningToReplays();
     }
 
     public override void OnDestroy()
@@ -417,6 +419,11 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void ModeStarted()
     {
+        if (player.demo && rules.watchesReplay)
+        {
+            StartReplays();
+            return;
+        }
         raceStartTime = Time.fixedTimeAsDouble;
         player.lapCounter?.StartTiming();
         for (int i = 0; i < ais.Count; i++) ais[i].lapCounter?.StartTiming();
@@ -428,6 +435,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             player.autopilot?.SetDriving(true);
         }
         rules.Started(this);
+        if (!player.demo) StartRecordings();
         if (!player.demo && rules.showsSigns) StartCoroutine(ShowSigns());
     }
 
@@ -440,6 +448,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     /// <summary>What only shows, the wrong-way sign, and the reset key, read once a frame for the next step.</summary>
     public override void Update()
     {
+        UpdateReplays();
         if (player.demo) return;
         WrongWay(player.goingToWrongWay);
         if (Input.GetActionDown(InputAction.ResetCar)) AskReset();
@@ -474,7 +483,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         else
         {
             rules.Step(this);
-            CheckFinish();
+            // A licence course ends at its own finish, not at the track's line.
+            if (rules.endsAtFinish) CheckFinish();
         }
         player.FixedUpdate();
         for (int i = 0; i < ais.Count; i++) ais[i].FixedUpdate();
@@ -581,6 +591,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public void ModeGameOver()
     {
         replayExists = false;
+        StopRecordings();
         if (player.vehicleController is { } c)
         {
             c.Clear();

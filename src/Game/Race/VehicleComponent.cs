@@ -5,6 +5,7 @@ namespace Dustline.Game.Race;
 
 using Dustline.Game.AI;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Replay.Playback;
 using Dustline.Game.Vehicle;
 
 /// <summary>
@@ -23,6 +24,9 @@ public abstract class VehicleComponent
     public LapTimer? lapCounter;
     /// <summary>Puts the car back on the centre line.</summary>
     public RoadRecovery? recovery;
+    /// <summary>Records the car's run; plays a recorded one back on it.</summary>
+    public ObjectRecorder? recorder;
+    public ObjectReplayer? replayer;
     public Transform? spawnpoint;
     public bool demo;
     public bool canRefresh;
@@ -113,5 +117,6 @@ public abstract class VehicleComponent
         waypointProgressTracker ??= self.GetComponent<WaypointProgressTracker>();
         lapCounter ??= self.GetComponent<LapTimer>();
         recovery ??= self.GetComponent<RoadRecovery>();
+        LevelManager.FitReplayParts(this);
     }
 }

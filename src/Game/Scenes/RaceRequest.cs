@@ -10,16 +10,27 @@ public sealed class RaceRequest
 {
     public const string Career = "career";
     public const string Training = "training";
+    public const string License = "license";
 
     public string mode = Career;
     /// <summary>The track scene; empty for the player's next career event (or the first track for training).</summary>
     public string track = "";
     /// <summary>0 keeps the event's laps.</summary>
     public int laps;
+    /// <summary>The licence, its course (none: the first) and whether its demonstration is watched.</summary>
+    public string licenseId = "";
+    public int? course;
+    public bool demo;
 
     /// <summary>Makes the game on the application; an unknown track or mode throws ArgumentException.</summary>
     public void CreateGame(GameManager gm)
     {
+        if (mode == License)
+        {
+            LicenseSetup.Create(gm, licenseId, course);
+            LevelManager.pendingLicenseStart = demo ? LicenseStart.Demo : LicenseStart.Go;
+            return;
+        }
         if (mode == Training)
         {
             string t = track.Length > 0 ? track : gm.tracks.Length > 0 ? gm.tracks[0].sceneName : throw new ArgumentException("The content has no track.");

@@ -14,14 +14,14 @@ using Dustline.Game.Race.Modes;
 /// </summary>
 internal static class RaceCommand
 {
-    public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile";
+    public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR] [--replay-check]\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n  --replay-check  then watch its replay and report how far the cars stood from their recordings";
 
     /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
     private const float ClassifyTimeLimit = 300f;
 
     public static int Run(CommandLine cl)
     {
-        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir");
+        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir", "--replay-check");
         string[] tracks = TrackWorld.SceneNames();
         string track = cl.GetString("--track", "");
         if (Array.IndexOf(tracks, track) < 0)
@@ -75,7 +75,7 @@ internal static class RaceCommand
             ranks.Add(new { racer = RacerName(race, r), rank = race.trackers.Count == 0 ? 1 : r.rank, finishSeconds = seconds, resets = r.recovery?.resets ?? 0 });
         }
         RuntimeStat stat = race.stat;
-        SimOutput.Json(new
+        var answer = new
         {
             mode,
             track,
@@ -92,7 +92,13 @@ internal static class RaceCommand
             realtimeFactor = Round((float)(simSeconds / Math.Max(driving.Elapsed.TotalSeconds, 1e-6))),
             setupSeconds = Round((float)(ProcessClock.MillisecondsToTimestamp(countdown) / 1000.0)),
             peakWorkingSetMB = Round((float)ProcessClock.PeakWorkingSetMB()),
-        });
+        };
+        if (finished && cl.Has("--replay-check"))
+        {
+            (float error, int bytes, int samples) = ReplayCheck.Run(host, race);
+            SimOutput.Json(ReplayCheck.With(answer, error, bytes, samples));
+        }
+        else SimOutput.Json(answer);
         Runtime.Reset();
         return finished ? 0 : 1;
     }

@@ -62,6 +62,8 @@ internal static class ResultsUILayouts
         LeaveButton(c, "Next", "NEXT", UiIcon.ArrowRight, 0, true, race.CareerNextButton);
         LeaveButton(c, "Restart", "RESTART", UiIcon.Restart, 1, false, race.ReloadButton);
         LeaveButton(c, "Menu", "MENU", UiIcon.Home, 2, false, race.ExitButton).isBackButton = true;
+        GameObject replay = LeaveButton(c, "Replay", "REPLAY", UiIcon.Play, 3, false, () => watchReplay(race)).gameObject;
+        details.gameObject.GetComponent<CareerResultsDetailUI>()!.replayButton = replay;
     }
 
     public static void Training(Transform root, LevelManager race)

@@ -84,6 +84,25 @@ public sealed class ObjectRecorder : Behaviour
         recordingTimer += deltaTime;
     }
 
+    /// <summary>
+    /// Ends the recording on the car's pose now, in a physics step before this frame's recording step:
+    /// the sample is stamped with the clock as this frame will have it. A run that ends at a finish
+    /// line then ends on the line, not up to an interval before it.
+    /// </summary>
+    public void StopWithLastSample()
+    {
+        if (canRecording && isActiveAndEnabled)
+        {
+            float at = myTime + ReplayClock.FrameAdvance;
+            if (times.Count == 0 || at > times[^1])
+            {
+                snapshots.Add(CopySnapshot());
+                times.Add(at);
+            }
+        }
+        Stop();
+    }
+
     /// <summary>Seals the recording the first time there is one and returns the sealed run ever after.</summary>
     public ReplayData? GetReplayData()
     {
