@@ -98,10 +98,15 @@ public sealed partial class LevelManager
     /// <summary>The ghost car on the course's recorded run, held on its first sample until the start.</summary>
     public void SpawnLicenseGhost()
     {
-        ReplayData? run = currentCourse?.replayData;
+        PrepareGhost(currentCourse?.replayData, player.vehicle);
+    }
+
+    /// <summary>The ghost car (made the first time) on <paramref name="run"/>, held on its first sample; hidden without a run.</summary>
+    private void PrepareGhost(ReplayData? run, Vehicle? vehicle)
+    {
         if (!ghost.exists)
         {
-            if (run is not { exists: true } || player.vehicle is not { } vehicle) return;
+            if (run is not { exists: true } || vehicle is null) return;
             string template = vehicle.ghostPrefab is { Length: > 0 } g && Templates.Contains(g) ? g
                 : vehicle.playerPrefab is { Length: > 0 } p && Templates.Contains(p) ? p : CarTemplates.DefaultTemplate;
             GameObject car = GhostCar.Build(template, run.snapshots[0]);

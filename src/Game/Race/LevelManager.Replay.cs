@@ -19,6 +19,18 @@ public sealed partial class LevelManager
 
     private ReplayDelegate? replayStateHandler;
 
+    /// <summary>A saved replay the next race scene shows instead of racing (the command line's --replay).</summary>
+    public static RaceReplayFile? pendingReplayFile;
+
+    /// <summary>Right after the set-up: a pending saved replay is watched on this race's cars.</summary>
+    private void WatchPendingReplay()
+    {
+        if (pendingReplayFile is not { } file) return;
+        pendingReplayFile = null;
+        if (!player.exists) return;
+        WatchReplayFile(file);
+    }
+
     /// <summary>Listens to the replay states while the race runs (the race's own enable list is another part's).</summary>
     private void ListenToReplays()
     {
@@ -52,6 +64,7 @@ public sealed partial class LevelManager
             r.StartNewRecording();
         }
         if (kind == ModeKind.Career) StartAIRecording();
+        else StartTrainingGhost();
     }
 
     public void StartAIRecording()
@@ -78,6 +91,7 @@ public sealed partial class LevelManager
         {
             player.recorder?.Stop();
             StopAIRecording();
+            KeepTrainingGhost();
         }
         replayExists = rules.watchesReplay && player.recorder is { } r
             && (r.replayDataCreated || (r.isActiveAndEnabled && r.times.Count > 0));
@@ -104,7 +118,9 @@ public sealed partial class LevelManager
         }
         player.recorder?.CustomUpdate();
         for (int i = 0; i < ais.Count; i++) ais[i].recorder?.CustomUpdate();
+        TakeFirstLap();
         DropTrainingRecordingPastTarget();
+        StepGhost();
     }
 
     /// <summary>A training run past the target time cannot make it: its recording is not worth a replay.</summary>
@@ -132,14 +148,44 @@ public sealed partial class LevelManager
     public void WatchReplayButton()
     {
         if (player.recorder?.GetReplayData() is not { exists: true } run) return;
+        WatchRuns(run, i => ais[i].recorder?.GetReplayData());
+    }
+
+    /// <summary>The race's recorded runs as a file, the player's first.</summary>
+    public RaceReplayFile? ReplayFile()
+    {
+        if (player.recorder?.GetReplayData() is not { exists: true } run || scene is null) return null;
+        var file = new RaceReplayFile { track = scene.layout.sceneName };
+        file.runs.Add(run);
+        file.vehicleIds.Add(player.vehicle?.vehicleId ?? "");
+        for (int i = 0; i < ais.Count && file.runs.Count < RaceReplayFile.MaxRuns; i++)
+        {
+            if (ais[i].recorder?.GetReplayData() is not { exists: true } aiRun) continue;
+            file.runs.Add(aiRun);
+            file.vehicleIds.Add(ais[i].vehicle?.vehicleId ?? "");
+        }
+        return file;
+    }
+
+    /// <summary>Watches a saved replay: its runs on this race's cars, the player's first; cars without a run stay out of sight.</summary>
+    public void WatchReplayFile(RaceReplayFile file)
+    {
+        for (int i = file.runs.Count - 1; i < ais.Count; i++) ais[i].Hide();
+        WatchRuns(file.runs[0], i => i + 1 < file.runs.Count ? file.runs[i + 1] : null);
+    }
+
+    private void WatchRuns(ReplayData run, Func<int, ReplayData?> aiRunOf)
+    {
         OnCarRefresh(true);
         StopAllCoroutines();
+        // The replay is of this run alone.
+        ghost.Hide();
         PrepareRacerReplay(player, run);
         player.ModeSettings();
         for (int i = 0; i < ais.Count; i++)
         {
             AIComponent ai = ais[i];
-            if (ai.recorder?.GetReplayData() is { exists: true } aiRun) PrepareRacerReplay(ai, aiRun);
+            if (aiRunOf(i) is { exists: true } aiRun) PrepareRacerReplay(ai, aiRun);
             else ai.demo = true;
             ai.aiController?.SetDriving(false);
             ai.ModeSettings();

@@ -155,6 +155,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         RaceScreenHooks.current.build(this);
         InitUI();
         PrepareModeGame();
+        WatchPendingReplay();
     }
 
     protected override bool opensWithCounter => rules.opensWithCounter;

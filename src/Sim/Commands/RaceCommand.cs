@@ -14,14 +14,14 @@ using Dustline.Game.Race.Modes;
 /// </summary>
 internal static class RaceCommand
 {
-    public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR] [--replay-check]\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n  --replay-check  then watch its replay and report how far the cars stood from their recordings";
+    public const string Usage = "usage: sim race --track NAME [--mode career|training] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR] [--replay-check] [--save-replay FILE]\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n  --replay-check  then watch its replay and report how far the cars stood from their recordings";
 
     /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
     private const float ClassifyTimeLimit = 300f;
 
     public static int Run(CommandLine cl)
     {
-        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir", "--replay-check");
+        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir", "--replay-check", "--save-replay");
         string[] tracks = TrackWorld.SceneNames();
         string track = cl.GetString("--track", "");
         if (Array.IndexOf(tracks, track) < 0)
@@ -93,6 +93,8 @@ internal static class RaceCommand
             setupSeconds = Round((float)(ProcessClock.MillisecondsToTimestamp(countdown) / 1000.0)),
             peakWorkingSetMB = Round((float)ProcessClock.PeakWorkingSetMB()),
         };
+        if (finished && cl.GetString("--save-replay") is { Length: > 0 } replayPath)
+            (race.ReplayFile() ?? throw new InvalidOperationException("The race recorded no run.")).Save(replayPath);
         if (finished && cl.Has("--replay-check"))
         {
             (float error, int bytes, int samples) = ReplayCheck.Run(host, race);

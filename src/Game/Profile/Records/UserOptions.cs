@@ -20,6 +20,8 @@ public sealed class UserOptions : ISaveRecord
     public bool colorFx;
     public bool dof = true;
     public bool assist = true;
+    /// <summary>Training runs race the ghost of the best lap on the track. Saved after every other option, so older saves read as on.</summary>
+    public bool trainingGhost = true;
 
     /// <summary>The device's native width and height, taken when the options are first made.</summary>
     public int[] orgScreenSize = [];
@@ -42,6 +44,7 @@ public sealed class UserOptions : ISaveRecord
         colorFx = defaultOptions.colorFx;
         dof = defaultOptions.dof;
         assist = defaultOptions.assist;
+        trainingGhost = defaultOptions.trainingGhost;
     }
 
     public void Write(RecordWriter writer)
@@ -60,6 +63,7 @@ public sealed class UserOptions : ISaveRecord
         writer.WriteBool(dof);
         writer.WriteBool(assist);
         writer.WriteIntArray(orgScreenSize);
+        writer.WriteBool(trainingGhost);
     }
 
     public void Read(RecordReader reader)
@@ -78,5 +82,6 @@ public sealed class UserOptions : ISaveRecord
         dof = reader.ReadBool();
         assist = reader.ReadBool();
         orgScreenSize = reader.ReadIntArray();
+        trainingGhost = reader.Remaining == 0 || reader.ReadBool();
     }
 }
