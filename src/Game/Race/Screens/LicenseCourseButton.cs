@@ -22,7 +22,7 @@ public sealed class LicenseCourseButton : Behaviour
 
     public static LicenseCourseButton Build(Transform parent, int i, Vector2 offset, Vector2 size, LicenseCourseDetailWindow window)
     {
-        UiButton b = UiFactory.Button(parent, $"Course {i + 1}", "", LicenseWindowParts.TopLeft, size, offset + new Vector2(size.X * 0.5f, -size.Y * 0.5f));
+        UiButton b = UiFactory.Button(parent, $"Course {i + 1}", "", LicenseWindowParts.TopLeft, size, offset + new Vector2(0f, -size.Y * 0.5f));
         Transform t = b.transform;
         UiPanel mark = UiFactory.Panel(t, "Selected", new Vector2(0.5f, 0f), new Vector2(size.X - 16f, 4f), new Vector2(0f, 4f), false);
         mark.color = UiStyle.Accent;
