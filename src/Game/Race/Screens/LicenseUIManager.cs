@@ -25,6 +25,8 @@ public sealed class LicenseUIManager : Behaviour, ILicenseWindows
         manager.licenseFinishedWindow = LicenseFinishedWindow.Build(layer.transform, race, manager);
         manager.licenseBonusWindow = LicenseBonusWindow.Build(layer.transform, race);
         race.licenseUIManager = manager;
+        // The hint belongs to the race panel, so it hides with it.
+        FrenVurgula.Build(race.ingamePanel?.transform ?? parent);
         return manager;
     }
 
