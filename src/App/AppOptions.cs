@@ -8,8 +8,8 @@ using Dustline.Game.Scenes;
 /// <summary>The desktop program's command line.</summary>
 internal sealed class AppOptions
 {
-    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help", "--no-sound", "--offline" };
-    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--audio-out", "--no-sound", "--server", "--offline", "--open" };
+    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help", "--no-sound", "--offline", "--demo" };
+    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--audio-out", "--no-sound", "--server", "--offline", "--open", "--license", "--course", "--demo", "--replay" };
 
     private static readonly string[] Views = { "chase", "cockpit", "side", "front", "high", "wide" };
 
@@ -29,6 +29,13 @@ internal sealed class AppOptions
     public string? driveScript { get; private init; }
     /// <summary>"career", "training" or "arena": start that race at once instead of the menu.</summary>
     public string? race { get; private init; }
+
+    /// <summary>A licence course to start at once (its demonstration with --demo).</summary>
+    public string? license { get; private init; }
+    public int? course { get; private init; }
+    public bool demo { get; private init; }
+    /// <summary>A saved replay file to watch.</summary>
+    public string? replay { get; private init; }
     public int laps { get; private init; }
     /// <summary>A menu window to open on instead of the main screen.</summary>
     public string? open { get; private init; }
@@ -45,7 +52,7 @@ internal sealed class AppOptions
     public bool offline { get; private init; }
 
     public static readonly string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training|arena [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound] [--server URL | --offline] [--open WINDOW]\n" +
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training|arena [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound] [--server URL | --offline] [--open WINDOW] [--license ID [--course N] [--demo]] [--replay FILE]\n" +
         "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)\n" +
         "  --open WINDOW: the menu on that window (" + WindowList + ")";
 
@@ -79,7 +86,13 @@ internal sealed class AppOptions
             server = cl.GetString("--server"),
             offline = cl.Has("--offline"),
             open = cl.GetString("--open"),
+            license = cl.GetString("--license"),
+            course = cl.Has("--course") ? cl.GetInt("--course", 0) : null,
+            demo = cl.Has("--demo"),
+            replay = cl.GetString("--replay"),
         };
+        if ((o.course is not null || o.demo) && o.license is null) throw new CommandLineException("--course and --demo go with --license.");
+        if (o.license is not null && (o.race is not null || o.replay is not null)) throw new CommandLineException("--license starts a course of its own: not with --race or --replay.");
         if (o.frames < 0) throw new CommandLineException("--frames must be 0 or more.");
         if (o.width < 320 || o.height < 240) throw new CommandLineException("The window must be at least 320x240.");
         if (o.view is not null && Array.IndexOf(Views, o.view) < 0)

@@ -23,6 +23,7 @@ internal static class DesktopHooks
         };
         hooks.scenes.trackBuilt = options.autopilot ? TrackAutopilot.Place : TrackPreview.Place;
         if (!options.noHud) hooks.screens.build = static race => RaceScreens.Build(race);
+        hooks.screens.watchReplay = static race => race.WatchReplayButton();
         hooks.saveStateChanged = SaveStateMessage.Show;
         // A desktop player drives with the assist until a profile says otherwise.
         hooks.driving.assistOverride = static () => GameManager.Instance?.drivingAssistActive ?? true;

@@ -65,6 +65,17 @@ using (var host = new WindowHost(options.width, options.height, "Dustline", keep
             LevelManager.autopilot = options.autopilot;
             scene = SceneCatalogue.StartScene;
         }
+        if (options.replay is not null)
+        {
+            GameStart.pendingRace = new RaceRequest { mode = RaceRequest.Replay, replayFile = options.replay };
+            scene = SceneCatalogue.StartScene;
+        }
+        if (options.license is not null)
+        {
+            GameStart.pendingRace = new RaceRequest { mode = RaceRequest.License, licenseId = options.license, course = options.course, demo = options.demo };
+            LevelManager.autopilot = options.autopilot;
+            scene = SceneCatalogue.StartScene;
+        }
     }
 
     host.showFps = false;

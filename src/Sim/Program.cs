@@ -16,6 +16,8 @@ var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)
     ["lap"] = (LapCommand.Run, LapCommand.Usage),
     ["race"] = (RaceCommand.Run, RaceCommand.Usage),
     ["calibrate"] = (CalibrateCommand.Run, CalibrateCommand.Usage),
+    ["license"] = (LicenseCommand.Run, LicenseCommand.Usage),
+    ["record-demo"] = (RecordDemoCommand.Run, RecordDemoCommand.Usage),
     ["bench physics"] = (BenchPhysicsCommand.Run, BenchPhysicsCommand.Usage),
     ["server-check"] = (ServerCheckCommand.Run, ServerCheckCommand.Usage),
 };

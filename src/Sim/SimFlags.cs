@@ -3,5 +3,5 @@ namespace Dustline.Sim;
 /// <summary>The Sim's options that take no value.</summary>
 internal static class SimFlags
 {
-    public static readonly string[] All = { "--help", "--verbose" };
+    public static readonly string[] All = { "--help", "--verbose", "--replay-check" };
 }

@@ -15,6 +15,13 @@ public sealed class LicenseCourse
     public float bronzeCupScore;
     public List<LicenseAI> ais = new();
 
+    /// <summary>Where the course starts, in metres along the licence track's road, and how far it runs.</summary>
+    public float startDistance;
+    public float length = 400f;
+
+    /// <summary>The course's number shown to the player: its position in the licence, from 1.</summary>
+    public int position;
+
     /// <summary>Derived from the profile.</summary>
     public bool completed;
     public LicenseMissionType missionType;

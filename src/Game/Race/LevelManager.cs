@@ -130,6 +130,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         Delegates.OnLevelStateChanged += stateHandler;
         Delegates.OnGamePaused += pausedHandler;
         Delegates.OnCarRefresh += carRefreshHandler;
+        ListenToReplays();
     }
 
     public override void OnDisable()
@@ -137,6 +138,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         Delegates.OnLevelStateChanged -= stateHandler;
         Delegates.OnGamePaused -= pausedHandler;
         Delegates.OnCarRefresh -= carRefreshHandler;
+        StopListeningToReplays();
     }
 
     public override void OnDestroy()
@@ -158,6 +160,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         RaceScreenHooks.current.build(this);
         InitUI();
         PrepareModeGame();
+        WatchPendingReplay();
     }
 
     protected override bool opensWithCounter => rules.opensWithCounter;
@@ -426,6 +429,11 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public void ModeStarted()
     {
+        if (player.demo && rules.watchesReplay)
+        {
+            StartReplays();
+            return;
+        }
         raceStartTime = Time.fixedTimeAsDouble;
         player.lapCounter?.StartTiming();
         for (int i = 0; i < ais.Count; i++) ais[i].lapCounter?.StartTiming();
@@ -437,6 +445,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             player.autopilot?.SetDriving(true);
         }
         rules.Started(this);
+        if (!player.demo) StartRecordings();
         if (!player.demo && rules.showsSigns) StartCoroutine(ShowSigns());
     }
 
@@ -456,6 +465,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
             for (int i = 0; i < ais.Count; i++) ais[i].UpdateEffects();
         }
         player.vehicleAudioController?.CustomUpdate();
+        UpdateReplays();
         if (player.demo) return;
         WrongWay(player.goingToWrongWay);
         if (Input.GetActionDown(InputAction.ResetCar)) AskReset();
@@ -497,7 +507,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
         else
         {
             rules.Step(this);
-            CheckFinish();
+            // A licence course ends at its own finish, not at the track's line.
+            if (rules.endsAtFinish) CheckFinish();
         }
         player.FixedUpdate();
         for (int i = 0; i < ais.Count; i++) ais[i].FixedUpdate();
@@ -604,6 +615,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public void ModeGameOver()
     {
         replayExists = false;
+        StopRecordings();
         if (player.vehicleController is { } c)
         {
             c.Clear();

@@ -2,13 +2,13 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Race;
 
-using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Modes;
 
 /// <summary>
-/// A licence course: its own manager places the car and ends, grades and shows each course, so the
-/// race only collects the waypoints, starts the course's AIs and keeps drift scoring off.
+/// A licence course: the courses are laid out on the track and the player picks Go or Demo in the
+/// course detail window; each physics step judges the course (clock, time limit, finish line or stop
+/// box). No signs, no drift scoring, and the track's own finish line ends nothing.
 /// </summary>
 public sealed class LicenseRules : RaceRules
 {
@@ -19,12 +19,13 @@ public sealed class LicenseRules : RaceRules
         race.CacheWaypoints();
         GameManager? manager = GameManager.Instance;
         race.player.vehicle = manager?.currentLicenseCourse is { } course ? manager.GetVehicleById(course.vehicleId) : null;
-        // Licence courses bring their own manager with its start places; without it nothing more is set up.
-        Custom.LogError("LisansManager yok");
+        race.PrepareLicense();
         race.CacheSigns();
     }
 
-    public override void Started(LevelManager race) => race.MoveAIs();
+    public override void Started(LevelManager race) => race.LicenseStarted();
+
+    public override void Step(LevelManager race) => race.LicenseStep();
 
     public override bool opensWithCounter => false;
 
@@ -37,7 +38,8 @@ public sealed class LicenseRules : RaceRules
     /// <summary>A course's demonstration drive is a recorded lesson, not the player's replay.</summary>
     public override bool watchesReplay => false;
 
-    public override bool HasAIs(LevelManager race) => GameManager.Instance?.licenseHasAI == true;
+    /// <summary>A course's cars are its own and not raced here.</summary>
+    public override bool HasAIs(LevelManager race) => false;
 
     /// <summary>The course's manager ends the course; the finish line and game over leave it alone.</summary>
     public override bool endsAtFinish => false;

@@ -5,6 +5,7 @@ namespace Dustline.Game.Race;
 
 using Dustline.Game.AI;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Replay.Playback;
 using Dustline.Game.Vehicle;
 
 /// <summary>
@@ -26,6 +27,9 @@ public abstract class VehicleComponent
     /// <summary>The car's lights, exhaust and sparks, and its tyres' marks and dust, run once a frame by the race.</summary>
     public VehicleVisualsFX? visualsFX;
     public VehicleTireEffects? tireEffects;
+    /// <summary>Records the car's run; plays a recorded one back on it.</summary>
+    public ObjectRecorder? recorder;
+    public ObjectReplayer? replayer;
     public Transform? spawnpoint;
     public bool demo;
     public bool canRefresh;
@@ -119,6 +123,7 @@ public abstract class VehicleComponent
         tireEffects ??= self.GetComponent<VehicleTireEffects>();
         visualsFX ??= self.GetComponent<VehicleVisualsFX>();
         if (visualsFX is { isInited: false } fx) fx.Init();
+        LevelManager.FitReplayParts(this);
     }
 
     /// <summary>The frame's visual work of the car: its lights, then its tyres.</summary>

@@ -4,6 +4,7 @@ using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
+using Dustline.Game.Replay;
 
 /// <summary>A race picked on the command line: its mode, and optionally the track and the laps.</summary>
 public sealed class RaceRequest
@@ -11,16 +12,45 @@ public sealed class RaceRequest
     public const string Career = "career";
     public const string Training = "training";
     public const string Arena = "arena";
+    public const string License = "license";
+    public const string Replay = "replay";
 
     public string mode = Career;
     /// <summary>The track scene; empty for the player's next career event (or the first track for training).</summary>
     public string track = "";
     /// <summary>0 keeps the event's laps.</summary>
     public int laps;
+    /// <summary>The licence, its course (none: the first) and whether its demonstration is watched.</summary>
+    public string licenseId = "";
+    public int? course;
+    public bool demo;
+    /// <summary>A saved replay file to watch.</summary>
+    public string replayFile = "";
 
     /// <summary>Makes the game on the application; an unknown track or mode throws ArgumentException.</summary>
     public void CreateGame(GameManager gm)
     {
+        if (mode == Replay)
+        {
+            RaceReplayFile file;
+            try
+            {
+                file = RaceReplayFile.Load(replayFile);
+            }
+            catch (InvalidDataException e)
+            {
+                throw new ArgumentException(e.Message);
+            }
+            RaceSetup.CreateCareer(gm, file.track);
+            LevelManager.pendingReplayFile = file;
+            return;
+        }
+        if (mode == License)
+        {
+            LicenseSetup.Create(gm, licenseId, course);
+            LevelManager.pendingLicenseStart = demo ? LicenseStart.Demo : LicenseStart.Go;
+            return;
+        }
         if (mode == Training)
         {
             string t = track.Length > 0 ? track : gm.tracks.Length > 0 ? gm.tracks[0].sceneName : throw new ArgumentException("The content has no track.");

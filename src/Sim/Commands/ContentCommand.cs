@@ -74,6 +74,7 @@ internal static class ContentCommand
             achievements = assets.achievementsDB?.achievements.Count ?? 0,
             loadMilliseconds = Math.Round(milliseconds, 2),
             trackNames = tracks.Select(t => t.sceneName).ToArray(),
+            licenseIds = licenses.Select(l => l.id).ToArray(),
         };
     }
 }

@@ -15,14 +15,14 @@ using Dustline.Game.Race.Modes;
 /// </summary>
 internal static class RaceCommand
 {
-    public const string Usage = "usage: sim race --track NAME [--mode career|training|arena] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR] " + RaceDriverOption.Usage + "\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n" + RaceDriverOption.Help;
+    public const string Usage = "usage: sim race --track NAME [--mode career|training|arena] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR] [--replay-check] [--save-replay FILE] " + RaceDriverOption.Usage + "\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n" + RaceDriverOption.Help + "\n  --replay-check  then watch its replay and report how far the cars stood from their recordings";
 
     /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
     private const float ClassifyTimeLimit = 300f;
 
     public static int Run(CommandLine cl)
     {
-        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir", RaceDriverOption.Name);
+        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir", "--replay-check", "--save-replay", RaceDriverOption.Name);
         RaceDriverKind driver = RaceDriverOption.Parse(cl);
         string[] tracks = TrackWorld.SceneNames();
         string track = cl.GetString("--track", "");
@@ -108,7 +108,15 @@ internal static class RaceCommand
             driver = driver.ToString(),
             playerResets = RaceDriverOption.Resets(race.player),
         };
-        SimOutput.Json(mode == "arena" ? ArenaRunner.WithArena(result, race) : result);
+        object answer = mode == "arena" ? ArenaRunner.WithArena(result, race) : result;
+        if (finished && cl.GetString("--save-replay") is { Length: > 0 } replayPath)
+            (race.ReplayFile() ?? throw new InvalidOperationException("The race recorded no run.")).Save(replayPath);
+        if (finished && cl.Has("--replay-check"))
+        {
+            (float error, int bytes, int samples) = ReplayCheck.Run(host, race);
+            SimOutput.Json(ReplayCheck.With(answer, error, bytes, samples));
+        }
+        else SimOutput.Json(answer);
         Runtime.Reset();
         return finished ? 0 : 1;
     }

@@ -20,6 +20,8 @@ public sealed class UserOptions : ISaveRecord
     public bool colorFx;
     public bool dof = true;
     public bool assist = true;
+    /// <summary>Training runs race the ghost of the best lap on the track. Saved after every other option, so older saves read as on.</summary>
+    public bool trainingGhost = true;
 
     /// <summary>The device's native width and height, taken when the options are first made.</summary>
     public int[] orgScreenSize = [];
@@ -46,6 +48,7 @@ public sealed class UserOptions : ISaveRecord
         dof = defaultOptions.dof;
         assist = defaultOptions.assist;
         desktop = defaultOptions.desktop.Copy();
+        trainingGhost = defaultOptions.trainingGhost;
     }
 
     public void Write(RecordWriter writer)
@@ -65,6 +68,7 @@ public sealed class UserOptions : ISaveRecord
         writer.WriteBool(assist);
         writer.WriteIntArray(orgScreenSize);
         writer.WriteRecord(desktop);
+        writer.WriteBool(trainingGhost);
     }
 
     public void Read(RecordReader reader)
@@ -85,5 +89,7 @@ public sealed class UserOptions : ISaveRecord
         orgScreenSize = reader.ReadIntArray();
         // The options are always a whole entry of their own, so bytes left here can only be the desktop block.
         desktop = reader.Remaining > 0 ? reader.ReadRecord<DesktopOptions>() : new DesktopOptions();
+        // Kept after the desktop block, so a save without it races with the ghost.
+        trainingGhost = reader.Remaining == 0 || reader.ReadBool();
     }
 }

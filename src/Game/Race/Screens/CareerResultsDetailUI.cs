@@ -24,6 +24,8 @@ public sealed class CareerResultsDetailUI : Behaviour
     public FinanceMoney? bank;
     /// <summary>The podium's steps for first, second and third place; the player's is lit.</summary>
     public UiPanel?[] podiumSteps = new UiPanel?[3];
+    /// <summary>Shown when the race's run was recorded.</summary>
+    public GameObject? replayButton;
 
     private const float CountDelay = 1f;
     private RuntimeStat? shownRun;
@@ -32,6 +34,7 @@ public sealed class CareerResultsDetailUI : Behaviour
     public override void OnEnable()
     {
         if ((race ?? LevelManager.Instance) is not { } r) return;
+        replayButton?.SetActive(r.replayExists);
         if (isFirst) RaceResultScreens.HoldBank(bank, r.paidMoney);
         StartCoroutine(Show(r));
     }

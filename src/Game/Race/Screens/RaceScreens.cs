@@ -3,6 +3,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Race.Screens;
 
+using Dustline.Game.Race.Modes;
 using Dustline.Game.UI;
 
 /// <summary>
@@ -36,7 +37,7 @@ public static class RaceScreens
         race.ingamePanel = ingame.gameObject;
         Widget playing = Layer(ingame.transform, "PlayingState");
         race.playingStateUIs = playing.gameObject;
-        race.replayStateUIs = ReplayBadge(ingame.transform).gameObject;
+        race.replayStateUIs = ReplayPanel.Build(ingame.transform, race).gameObject;
 
         HudPanels.Figures(ingame.transform, race);
         HudPanels.Speedometer(ingame.transform);
@@ -49,6 +50,7 @@ public static class RaceScreens
         race.counterWindow = HudPanels.Counter(root).gameObject;
         race.gameOverPanel = GameOverWindow(root, race);
         race.timeUpPanel = TimeUpWindow(root, race);
+        if (race.rules.kind == ModeKind.License) LicenseUIManager.Build(root, race);
         GameObject pause = PauseScreen.Build(root, race);
         PauseButton(playing.transform, pause);
         race.intro = Overlay(root);
@@ -73,17 +75,6 @@ public static class RaceScreens
         l.effectColor = new Color(0f, 0f, 0f, 0.55f);
         l.effectDistance = new Vector2(1.5f, -2f);
         return l;
-    }
-
-    private static Widget ReplayBadge(Transform parent)
-    {
-        UiPanel badge = UiFactory.Panel(parent, "ReplayState", TopLeft, new Vector2(150f, 44f), new Vector2(24f, -24f), false);
-        badge.radius = 22f;
-        UiFactory.Icon(badge.transform, "Dot", UiIcon.Circle, new Vector2(0f, 0.5f), new Vector2(14f, 14f), new Vector2(26f, 0f), UiStyle.Error);
-        HudLabel(badge.transform, "Caption", "REPLAY", UiStyle.HeadingSize, new Vector2(0f, 0.5f), new Vector2(100f, 30f), new Vector2(42f, 0f),
-            UiTextAnchor.MiddleLeft);
-        badge.gameObject.SetActive(false);
-        return badge;
     }
 
     private static void PauseButton(Transform parent, GameObject pauseScreen)

@@ -62,6 +62,11 @@ internal static class ResultsUILayouts
         LeaveButton(c, "Next", "NEXT", UiIcon.ArrowRight, 0, true, race.CareerNextButton);
         LeaveButton(c, "Restart", "RESTART", UiIcon.Restart, 1, false, race.ReloadButton);
         LeaveButton(c, "Menu", "MENU", UiIcon.Home, 2, false, race.ExitButton).isBackButton = true;
+        // Under the standings: the row of leave buttons has no room beside the bank.
+        UiButton replayButton = UiFactory.Button(c, "Replay", "REPLAY", TopLeft, new Vector2(160f, 56f), new Vector2(RightColumnX, -380f), false, UiIcon.Play);
+        replayButton.onClick += () => watchReplay(race);
+        GameObject replay = replayButton.gameObject;
+        details.gameObject.GetComponent<CareerResultsDetailUI>()!.replayButton = replay;
     }
 
     public static void Training(Transform root, LevelManager race)
