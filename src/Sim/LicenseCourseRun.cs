@@ -7,6 +7,7 @@ using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race;
+using Dustline.Game.Race.Modes;
 using Dustline.Game.Replay;
 
 /// <summary>One licence course driven headless in a fresh world: Go pressed in its detail window, run to its end.</summary>

@@ -2,7 +2,6 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Race;
 
-using Dustline.Game.Core;
 using Dustline.Game.Replay;
 
 // The training ghost: the best first lap on the track, raced against and kept when beaten.

@@ -7,7 +7,6 @@ using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Replay;
-using Dustline.Game.Replay.Playback;
 using Dustline.Game.Tracks;
 using Dustline.Game.Vehicle;
 

@@ -4,7 +4,6 @@ namespace Dustline.Game.Tests.Race;
 
 using Dustline.Game.Content;
 using Dustline.Game.Core;
-using Dustline.Game.Profile.Records;
 using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Replay;

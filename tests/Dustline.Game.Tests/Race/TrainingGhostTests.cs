@@ -2,6 +2,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Tests.Race;
 
+using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Race;
 using Dustline.Game.Replay;

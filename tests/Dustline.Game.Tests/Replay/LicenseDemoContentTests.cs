@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Dustline.Game.Tests.Replay;
 
 using Dustline.Game.Content;
+
 using Dustline.Game.Tests.Content;
 using Dustline.Game.Tests.Profile;
 

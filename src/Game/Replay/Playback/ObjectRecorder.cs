@@ -3,7 +3,6 @@ using Dustline.Engine;
 namespace Dustline.Game.Replay.Playback;
 
 using Dustline.Game.Core;
-using Dustline.Game.Replay;
 using Dustline.Game.Vehicle;
 
 /// <summary>

@@ -5,7 +5,6 @@ namespace Dustline.Game.Replay.Playback;
 
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
-using Dustline.Game.Replay;
 using Dustline.Game.Vehicle;
 
 /// <summary>
