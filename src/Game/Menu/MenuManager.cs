@@ -38,11 +38,8 @@ public class MenuManager : MenuUIManager
     public int neededVehicleLevel;
     public GameObject? garageSceneObj;
 
-    /// <summary>
-    /// Whether modes and seasons wait for the driving licences. Off until licence courses can be
-    /// driven from the menu: with it on, a new player could reach nothing but the licence list.
-    /// </summary>
-    public bool licencesRequired;
+    /// <summary>Whether modes and seasons wait for the driving licences: a new player starts with the first licence.</summary>
+    public bool licencesRequired = true;
 
     /// <summary>The windows by the names the command line opens them by.</summary>
     public readonly Dictionary<string, MenuWindow> windowsByName = new(StringComparer.Ordinal);

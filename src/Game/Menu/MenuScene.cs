@@ -6,6 +6,8 @@ namespace Dustline.Game.Menu;
 using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Menu.Garage;
+using Dustline.Game.Menu.Options;
+using Dustline.Game.Online.Windows;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.UI;
@@ -42,16 +44,35 @@ public static class MenuScene
         // Every season entry opens the events.
         seasons.GetComponent<SeasonList>()!.windowUI = events;
         MenuTree tracks = TracksWindow(root, menu);
-        MenuTree courses = StandIn(root, menu, MenuWindowNames.LicenseCourses, "LICENCE COURSES", MenuStandIns.LicenseCourses);
+        MenuTree courses = MenuFrame.Window(root, menu, MenuWindowNames.LicenseCourses, "LICENCE COURSES");
+        courses.primary = LicenseCoursesWindow.Build(courses.content!).go;
         MenuTree licenses = LicensesWindow(root, menu, courses);
         MenuTree garage = MenuFrame.Window(root, menu, MenuWindowNames.Garage, "GARAGE");
         // The showroom comes with the garage scene, loaded on top; its panel lives in this window.
         GarageScene.panelHostedByMenu = true;
         garage.primary = GaragePanel.Build(garage.content!).action;
-        MenuTree options = StandIn(root, menu, MenuWindowNames.Options, "OPTIONS", MenuStandIns.Options);
-        MenuTree achievements = StandIn(root, menu, MenuWindowNames.Achievements, "ACHIEVEMENTS", MenuStandIns.Achievements);
+        MenuTree options = MenuFrame.Window(root, menu, MenuWindowNames.Options, "OPTIONS", withBack: false);
+        OptionsWindow optionsWindow = OptionsWindow.Build(options.content!);
+        optionsWindow.closed = () => menu.GoBack(true);
+        options.primary = optionsWindow.GetComponentsInChildren<UiButton>(true).FirstOrDefault(b => b.gameObject.name == "Back");
+        MenuTree achievements = MenuFrame.Window(root, menu, MenuWindowNames.Achievements, "ACHIEVEMENTS", withBack: false);
+        AchievementsWindow achievementsWindow = AchievementsWindow.Build(achievements.content!);
+        UiButton? achievementsClose = achievementsWindow.GetComponentsInChildren<UiButton>(true).FirstOrDefault(b => b.gameObject.name == "Back");
+        // In the menu, closing goes back through the history; the card stays for the next visit.
+        if (achievementsClose is not null)
+            achievementsClose.onClick += () =>
+            {
+                achievementsWindow.gameObject.SetActive(true);
+                menu.GoBack(true);
+            };
+        achievements.primary = achievementsClose;
         MenuTree daily = StandIn(root, menu, MenuWindowNames.DailyRewards, "DAILY REWARDS", MenuStandIns.DailyRewards);
-        MenuTree sync = StandIn(root, menu, MenuWindowNames.Sync, "PROFILE", MenuStandIns.Sync);
+        MenuTree sync = MenuFrame.Window(root, menu, MenuWindowNames.Sync, "PROFILE");
+        UserProfileMainUI profile = UserProfileMainUI.Build(sync.content!);
+        SYNCWindow syncWindow = SYNCWindow.Build(sync.content!);
+        syncWindow.gameObject.SetActive(false);
+        profile.openSync = () => syncWindow.gameObject.SetActive(true);
+        sync.primary = sync.GetComponentInChildren<MenuGoBackButton>(true)?.GetComponent<UiButton>();
         MenuTree boards = StandIn(root, menu, MenuWindowNames.Leaderboards, "LEADERBOARDS", MenuStandIns.Leaderboards);
         MenuTree free = StandIn(root, menu, MenuWindowNames.FreeRewards, "FREE REWARDS", MenuStandIns.FreeRewards);
         MenuTree messages = StandIn(root, menu, MenuWindowNames.Messages, "MESSAGES", MenuStandIns.Messages);

@@ -57,10 +57,13 @@ public sealed class MenuDriver : IDisposable
     }
 
     /// <summary>Runs until the named window is the one on top and takes clicks.</summary>
-    /// <summary>Every licence won, so the garage locks no car by its class.</summary>
+    /// <summary>Every licence won, each course passed with gold and saved, so nothing is locked by a licence.</summary>
     public void WinLicences()
     {
-        foreach (Dustline.Game.Content.License l in gm.licenses) l.completed = true;
+        foreach (Dustline.Game.Content.License l in gm.licenses)
+            foreach (Dustline.Game.Content.LicenseCourse c in l.courses)
+                gm.userStore.LicenseCoursePassed(l.vehicleClass, c.index, c.goldCupScore, Dustline.Game.Core.CupType.Gold, true);
+        Assert.True(gm.HasAnyLicense());
     }
 
     /// <summary>The garage scene loaded over the menu, its panel showing.</summary>

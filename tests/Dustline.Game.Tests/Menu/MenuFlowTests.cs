@@ -72,6 +72,8 @@ public sealed class MenuFlowTests : IDisposable
     [Fact]
     public void Later_seasons_and_events_stay_shut_until_the_one_before_is_done()
     {
+        // Past the licences, the seasons open by the career alone.
+        d.WinLicences();
         OpenSeasonEvents();
         Assert.True(d.Button("Event0").interactable);
         Assert.False(d.Button("Event1").interactable);
@@ -195,5 +197,27 @@ public sealed class MenuFlowTests : IDisposable
         d.Nav(UiNav.Submit);
         string track = d.gm.levelTrackName;
         Assert.True(d.host.RunUntil(() => SceneManager.GetActiveScene().name == track, 10f));
+    }
+
+    [Fact]
+    public void A_new_player_drives_the_first_licence_course_from_the_menu_and_the_next_waits_for_it()
+    {
+        d.Click(d.Button("Licences"));
+        d.WaitForWindow(MenuWindowNames.Licenses);
+        d.Click(d.Button("Licence0"));
+        MenuTree window = d.WaitForWindow(MenuWindowNames.LicenseCourses);
+        LicenseCoursesWindow courses = window.GetComponentInChildren<LicenseCoursesWindow>()!;
+        License first = d.gm.licenses[0];
+        Assert.Same(first, LicenseNode.pickedLicense);
+        Assert.Equal(0, courses.courseIndex);
+        Assert.True(courses.go.interactable);
+        courses.Step(1);
+        Assert.False(courses.go.interactable);
+        Assert.False(courses.Start(Dustline.Game.Race.LicenseStart.Go));
+        Assert.True(courses.demo.interactable);
+        courses.Step(-1);
+        d.Click(courses.go);
+        Assert.True(d.gm.isLicenseMode);
+        Assert.True(d.host.RunUntil(() => SceneManager.GetActiveScene().name == first.sceneName, 10f), $"no licence course started (scene {SceneManager.GetActiveScene().name})");
     }
 }
