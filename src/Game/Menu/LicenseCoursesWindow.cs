@@ -23,7 +23,8 @@ public sealed class LicenseCoursesWindow : Behaviour
     public int courseIndex;
 
     private static GameManager? gm => GameManager.Instance;
-    private License? license => LicenseNode.pickedLicense;
+    // Opened straight (not from the list), it shows the first licence.
+    private License? license => LicenseNode.pickedLicense ?? (gm?.licenses is { Count: > 0 } all ? all[0] : null);
     private LicenseCourse? course => license is { } l && courseIndex >= 0 && courseIndex < l.courses.Count ? l.courses[courseIndex] : null;
 
     public static LicenseCoursesWindow Build(Transform parent)

@@ -50,7 +50,12 @@ public static class MenuScene
         MenuTree garage = MenuFrame.Window(root, menu, MenuWindowNames.Garage, "GARAGE");
         // The showroom comes with the garage scene, loaded on top; its panel lives in this window.
         GarageScene.panelHostedByMenu = true;
-        garage.primary = GaragePanel.Build(garage.content!).action;
+        GaragePanel garageView = GaragePanel.Build(garage.content!);
+        garage.primary = garageView.action;
+        // The showroom is seen through the menu: its backdrop goes while the garage is open, and the
+        // menu's own balance stands for the panel's.
+        garage.window.objsToDeactive = new List<GameObject> { backdrop.gameObject };
+        garageView.transform.Find("Bank")?.gameObject.SetActive(false);
         MenuTree options = MenuFrame.Window(root, menu, MenuWindowNames.Options, "OPTIONS", withBack: false);
         OptionsWindow optionsWindow = OptionsWindow.Build(options.content!);
         optionsWindow.closed = () => menu.GoBack(true);
