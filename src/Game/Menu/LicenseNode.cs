@@ -25,6 +25,12 @@ public sealed class LicenseNode : Behaviour
     public static License? pickedLicense;
     public static LicenseCourse? pickedCourse;
 
+    static LicenseNode() => Runtime.resetting += static () =>
+    {
+        pickedLicense = null;
+        pickedCourse = null;
+    };
+
     private Action? clickHandler;
 
     public override void OnEnable() => Show();

@@ -16,6 +16,13 @@ public sealed partial class LevelManager
     /// <summary>What the next licence scene does at once with its current course (the command line starts one this way).</summary>
     public static LicenseStart pendingLicenseStart;
 
+    // What was asked of the next race belongs to the world it was asked in.
+    static LevelManager() => Runtime.resetting += static () =>
+    {
+        pendingLicenseStart = LicenseStart.None;
+        pendingReplayFile = null;
+    };
+
     public LicenseManager? licenseManager;
     /// <summary>The licence windows; the race screens set them.</summary>
     public ILicenseWindows? licenseUIManager;

@@ -107,15 +107,21 @@ public class TrackPathTests
     public void Nearest_point_queries_allocate_nothing()
     {
         var position = new Vector3(40f, 0f, 60f);
-        circle.Project(position);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        float sum = 0f;
-        for (int i = 0; i < 1000; i++)
+        float Queries()
         {
-            sum += circle.Project(position + new Vector3(i * 0.01f, 0f, 0f)).distance;
-            sum += circle.Project(position, sum % circle.length, 30f).lateralOffset;
-            sum += circle.SampleAt(i).width;
+            float sum = 0f;
+            for (int i = 0; i < 1000; i++)
+            {
+                sum += circle.Project(position + new Vector3(i * 0.01f, 0f, 0f)).distance;
+                sum += circle.Project(position, sum % circle.length, 30f).lateralOffset;
+                sum += circle.SampleAt(i).width;
+            }
+            return sum;
         }
+        // A first pass lets the runtime compile every query, which allocates on a cold run.
+        Queries();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float sum = Queries();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(float.IsFinite(sum));
     }

@@ -8,6 +8,8 @@ public partial class GameBase
     /// <summary>Set by the race's next button; cleared by the menu and when a mode is chosen.</summary>
     public static Season? selectedMenuSeason;
 
+    static GameBase() => Dustline.Engine.Runtime.resetting += static () => selectedMenuSeason = null;
+
     /// <summary>The season of the current career event, if the content knows it.</summary>
     public Season? currentSeason
     {
