@@ -191,9 +191,14 @@ public sealed class VehicleAudioController : Behaviour, IVehicleAudio
         s.softGround = c is not null && OnSoftGround(c);
         s.scrape = isScraping ? scrapeVal : 0f;
         s.gearShiftSeconds = finishInSec;
-        if (engineSource is { } e) e.volume = e.authoredVolume * volumeOption;
-        if (crashSource is { } x) x.volume = x.authoredVolume * volumeOption;
+        // The car is one of the game's sound effects: the effects switch silences it with the rest.
+        float level = GameManager.Instance?.options.soundFx == false ? 0f : volumeOption;
+        if (engineSource is { } e) e.volume = e.authoredVolume * level;
+        if (crashSource is { } x) x.volume = x.authoredVolume * level;
     }
+
+    /// <summary>The engine's volume as last set: its authored volume times the options' level.</summary>
+    public float engineVolume => engineSource?.volume ?? 0f;
 
     private static bool OnSoftGround(VehicleController c)
     {
