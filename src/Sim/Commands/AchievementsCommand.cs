@@ -15,13 +15,9 @@ internal static class AchievementsCommand
     public static int Run(CommandLine cl)
     {
         cl.RejectUnknown("--data-dir");
-        if (cl.GetFolder("--data-dir") is { } dataDir) Application.persistentDataPath = dataDir;
         try
         {
-            GameHooks.Install(HeadlessHooks.Compose(ContentCommand.RegisterCarTemplates));
-            ContentCommand.RegisterCarTemplates();
-            ContentCommand.CheckBeforeGame();
-            var manager = new GameObject("GameManager").AddComponent<GameManager>();
+            GameManager manager = ContentCommand.StartGame(cl);
             SavedProgress.Require(manager, "achievements");
             var list = manager.achievements.Select(a => new
             {

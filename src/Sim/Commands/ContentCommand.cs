@@ -47,6 +47,16 @@ internal static class ContentCommand
     /// </summary>
     public static void CheckBeforeGame() => Load(GameSettings.contentDirectory, new ContentResolver());
 
+    /// <summary>The game started headless over the profile in the command line's data folder, its content checked first.</summary>
+    public static GameManager StartGame(CommandLine cl)
+    {
+        if (cl.GetFolder("--data-dir") is { } dataDir) Application.persistentDataPath = dataDir;
+        GameHooks.Install(HeadlessHooks.Compose(RegisterCarTemplates));
+        RegisterCarTemplates();
+        CheckBeforeGame();
+        return new GameObject("GameManager").AddComponent<GameManager>();
+    }
+
     /// <summary>Registers the car templates the content names, so the names are checked against the engine's registry.</summary>
     public static ContentResolver RegisterCarTemplates()
     {

@@ -82,7 +82,7 @@ public sealed class GarageBase : Behaviour
         allVehicles.Clear();
         currentVehicles.Clear();
         if (gm is not { } manager) return;
-        gameModeSelected = manager.m_isGameReady && (manager.isCareerMode || manager.isArenaMode || manager.isTrainingMode);
+        gameModeSelected = RaceAsked(manager);
         allVehicles.AddRange(manager.vehicleDB?.vehicleList ?? new List<Vehicle>());
         List<string>? season = manager.isCareerMode ? manager.careerDB?.FindSeason(manager.currentSeasonId)?.vehicles : null;
         foreach (Vehicle car in allVehicles)
@@ -155,6 +155,10 @@ public sealed class GarageBase : Behaviour
 
     public bool hasLicense => currentVehicle is { } car && gm?.UserHasLicense(car.vehicleClass) != false;
 
+    /// <summary>A game is made that races after the garage (a career event, a track, the arena).</summary>
+    private static bool RaceAsked(GameManager manager) =>
+        manager.m_isGameReady && (manager.isCareerMode || manager.isArenaMode || manager.isTrainingMode);
+
     /// <summary>
     /// The one action, in order: a car without its licence is locked, one not owned is bought;
     /// opened for a race, a car below the event's level is upgraded, else raced; opened to look,
@@ -163,7 +167,7 @@ public sealed class GarageBase : Behaviour
     public void DecideButton()
     {
         // The game may be made after the garage opened (the menu makes it as it shows the garage).
-        if (gm is { } manager) gameModeSelected = manager.m_isGameReady && (manager.isCareerMode || manager.isArenaMode || manager.isTrainingMode);
+        if (gm is { } manager) gameModeSelected = RaceAsked(manager);
         action = currentVehicle is null ? GarageAction.None
             : !hasLicense ? GarageAction.LicenseLocked
             : !isOwned ? GarageAction.Unlock
