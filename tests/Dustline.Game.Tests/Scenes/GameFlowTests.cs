@@ -68,7 +68,7 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(host.RunUntil(() => LevelManager.Instance is { } r && r != previous && r.scene?.layout.sceneName == track, 10f),
             $"{track} did not start a race");
         LevelManager race = LevelManager.Instance!;
-        Assert.True(host.RunUntil(() => race.levelState == LevelState.GameOver, 400f), $"the race on {track} did not end");
+        Assert.True(host.RunUntil(() => race.levelState == LevelState.GameOver, 400f), $"the race on {track} did not end (laps {race.levelValues?.laps}, player lap {race.player.laps}, state {race.levelState}, timeScale {Time.timeScale}, speed {race.player.vehicleController?.currentSpeedKMH}, resets {race.player.autopilot is not null})");
         return race;
     }
 
