@@ -15,19 +15,25 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>Why it could not start; null while starting or running.</summary>
     public string? failure { get; private set; }
 
-    private EmbeddedServer(string dataFolder, string signature, string bundle, Action<string> ready, Action<string> failed) =>
+    /// <summary>The server's clock once listening (tools move a test clock through it).</summary>
+    public ServerClock? clock { get; private set; }
+
+    private EmbeddedServer(string dataFolder, string signature, string bundle, Action<string> ready, Action<string> failed, Action<ServerOptions>? configure) =>
         starting = Task.Run<WebApplication?>(async () =>
         {
             WebApplication? app = null;
             try
             {
-                app = GameServer.Build(new ServerOptions
+                var options = new ServerOptions
                 {
                     Urls = "http://127.0.0.1:0",
                     DataFolder = dataFolder,
                     Signature = signature,
                     Bundle = bundle,
-                }, logLevel: LogLevel.Warning);
+                };
+                configure?.Invoke(options);
+                app = GameServer.Build(options, logLevel: LogLevel.Warning);
+                clock = app.Services.GetRequiredService<ServerClock>();
                 address = await GameServer.Start(app);
                 ready(address);
                 return app;
@@ -41,9 +47,13 @@ public sealed class EmbeddedServer : IAsyncDisposable
             }
         });
 
-    /// <summary>Starts the server in the background; <paramref name="ready"/> and <paramref name="failed"/> are called from its thread.</summary>
-    public static EmbeddedServer Start(string dataFolder, string signature, string bundle, Action<string> ready, Action<string> failed) =>
-        new(dataFolder, signature, bundle, ready, failed);
+    /// <summary>
+    /// Starts the server in the background; <paramref name="ready"/> and <paramref name="failed"/> are
+    /// called from its thread; <paramref name="configure"/> may change its settings (an admin key, the test clock).
+    /// </summary>
+    public static EmbeddedServer Start(string dataFolder, string signature, string bundle, Action<string> ready, Action<string> failed,
+        Action<ServerOptions>? configure = null) =>
+        new(dataFolder, signature, bundle, ready, failed, configure);
 
     /// <summary>Waits for the start (tools that need the address before going on).</summary>
     public bool WaitUntilStarted(TimeSpan timeout) => starting.Wait(timeout) && address != null;

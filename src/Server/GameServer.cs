@@ -1,5 +1,6 @@
 using System.Net;
 using System.Threading.RateLimiting;
+using Dustline.Server.Admin;
 using Dustline.Server.Envelope;
 using Dustline.Server.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -42,7 +43,9 @@ public static class GameServer
             form.ValueCountLimit = 16;
             form.KeyLengthLimit = 64;
         });
+        var clock = new ServerClock(options.TestClock);
         builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(clock);
         builder.Services.AddDbContextPool<GameDb>(db => UseDatabase(db, options));
         builder.Services.AddRateLimiter(limits =>
         {
@@ -58,12 +61,11 @@ public static class GameServer
 
         var app = builder.Build();
         app.UseRateLimiter();
-        var endpoints = new List<EnvelopeEndpoint> { LoginEndpoint.Endpoint(options), SyncEndpoint.Endpoint() };
-        endpoints.AddRange(LaterEndpoints.Endpoints());
-        foreach (var endpoint in endpoints)
+        foreach (var endpoint in ServerEndpoints.All(options, clock))
         {
             app.MapPost("/" + endpoint.path, (HttpContext context, GameDb db, ILogger<EnvelopeEndpoint> log) => endpoint.Handle(context, db, options, log));
         }
+        AdminEndpoints.Map(app, options, clock);
         return app;
     }
 

@@ -1,4 +1,7 @@
 using Dustline.Server;
+using Dustline.Server.Admin;
+
+if (args.Length > 0 && args[0] == "admin") return await AdminCommand.Run(args[1..], Console.Out, Console.Error, Environment.GetEnvironmentVariable);
 
 // The standalone game server: settings from appsettings.json beside it, Dustline__* environment
 // variables and --Dustline:Name=value arguments (see ServerOptions).

@@ -37,6 +37,13 @@ public sealed class ServerOptions
     /// <summary>How many sessions (devices) one account keeps; a newer login drops the oldest.</summary>
     public int SessionsPerAccount { get; set; } = 8;
 
+    /// <summary>The operator's key for the admin paths; empty (the default) leaves them out. Never logged.</summary>
+    public string AdminKey { get; set; } = "";
+
+    /// <summary>Lets an operator move the server's clock forward (for trying day changes); off in production.</summary>
+    public bool TestClock { get; set; }
+
+    public const string AdminKeyVariable = "DUSTLINE_ADMIN_KEY";
     public const string SignatureVariable = "DUSTLINE_SERVER_SIGNATURE";
     public const string DatabaseVariable = "DUSTLINE_DATABASE";
 
@@ -55,5 +62,5 @@ public sealed class ServerOptions
     }
 
     /// <summary>Never prints the signing constant or the connection string's password.</summary>
-    public override string ToString() => $"ServerOptions(Urls={Urls}, Database={(usesPostgres ? "PostgreSQL" : SqliteFile)}, Bundle={Bundle})";
+    public override string ToString() => $"ServerOptions(Urls={Urls}, Database={(usesPostgres ? "PostgreSQL" : SqliteFile)}, Bundle={Bundle}, Admin={(AdminKey.Length > 0 ? "on" : "off")}, TestClock={TestClock})";
 }

@@ -8,6 +8,7 @@ public static class ServerSettings
         var options = new ServerOptions();
         configuration.GetSection("Dustline").Bind(options);
         if (environment(ServerOptions.SignatureVariable) is { Length: > 0 } signature) options.Signature = signature;
+        if (environment(ServerOptions.AdminKeyVariable) is { Length: > 0 } adminKey) options.AdminKey = adminKey;
         if (environment(ServerOptions.DatabaseVariable) is { Length: > 0 } database) options.Database = database;
         options.DataFolder = Path.GetFullPath(options.DataFolder);
         return options;

@@ -20,6 +20,7 @@ var commands = new Dictionary<string, (Func<CommandLine, int> run, string usage)
     ["record-demo"] = (RecordDemoCommand.Run, RecordDemoCommand.Usage),
     ["bench physics"] = (BenchPhysicsCommand.Run, BenchPhysicsCommand.Usage),
     ["server-check"] = (ServerCheckCommand.Run, ServerCheckCommand.Usage),
+    ["online"] = (OnlineCommand.Run, OnlineCommand.Usage),
 };
 
 string usage = "usage: sim COMMAND [options]; commands: " + string.Join(", ", commands.Keys) + "; sim COMMAND --help tells more";

@@ -1,0 +1,46 @@
+using Dustline.Server.Admin;
+
+namespace Dustline.Sim;
+
+/// <summary>
+/// What a scenario works with: the server's address, its operator (to put data in place and move a
+/// test clock), and the players, one headless game at a time, each keeping its own profile between
+/// turns.
+/// </summary>
+internal sealed class OnlineScenarioContext(string serverAddress, AdminClient admin) : IDisposable
+{
+    private readonly Dictionary<string, ScenarioPlayer> players = new(StringComparer.Ordinal);
+    private ScenarioPlayer? active;
+
+    public string server => serverAddress;
+    public AdminClient admin { get; } = admin;
+
+    /// <summary>
+    /// The named player's game, started fresh with the player's own profile (kept in memory across
+    /// turns) and signed in; the game of the player before is closed first.
+    /// </summary>
+    public ScenarioPlayer Player(string name)
+    {
+        if (active?.name == name && active.running) return active;
+        active?.Close();
+        if (!players.TryGetValue(name, out var player)) players[name] = player = new ScenarioPlayer(name, serverAddress);
+        player.Open();
+        active = player;
+        return player;
+    }
+
+    /// <summary>The named player as after a reinstall: a new empty profile, the same games-service account.</summary>
+    public ScenarioPlayer Reinstall(string name)
+    {
+        active?.Close();
+        active = null;
+        players.Remove(name);
+        return Player(name);
+    }
+
+    public void Dispose()
+    {
+        active?.Close();
+        admin.Dispose();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Dustline.Sim;
+
+/// <summary>Every scenario `sim online` can run, by name.</summary>
+internal static class OnlineScenarios
+{
+    public static readonly IReadOnlyList<OnlineScenario> All =
+    [
+    ];
+
+    public static OnlineScenario? Find(string name) => All.FirstOrDefault(s => s.name == name);
+}
