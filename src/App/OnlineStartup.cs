@@ -36,11 +36,22 @@ internal static class OnlineStartup
             return null;
         }
         connection.unavailableReason = "The game's own server is still starting.";
+        // With an operator's key in the environment the own server takes admin requests too, and says where it listens.
+        string? adminKey = Environment.GetEnvironmentVariable(ServerOptions.AdminKeyVariable);
         return EmbeddedServer.Start(Path.Combine(Application.persistentDataPath, ServerFolder), deployment.serverSignature, Application.identifier,
-            connection.SetAddress, reason =>
+            address =>
+            {
+                connection.SetAddress(address);
+                if (!string.IsNullOrEmpty(adminKey)) Console.Out.WriteLine("Game server (admin on): " + address);
+            },
+            reason =>
             {
                 connection.unavailableReason = reason;
                 Console.Error.WriteLine(reason);
+            },
+            settings =>
+            {
+                if (!string.IsNullOrEmpty(adminKey)) settings.AdminKey = adminKey;
             });
     }
 }
