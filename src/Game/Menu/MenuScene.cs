@@ -56,11 +56,16 @@ public static class MenuScene
         // menu's own balance stands for the panel's.
         garage.window.objsToDeactive = new List<GameObject> { backdrop.gameObject };
         garageView.transform.Find("Bank")?.gameObject.SetActive(false);
-        MenuTree options = MenuFrame.Window(root, menu, MenuWindowNames.Options, "OPTIONS", withBack: false);
+        // The options and achievements cards fill the screen with their own titles: the menu's bar and balance make way.
+        var topBar = new List<GameObject>();
+        if (root.Find("Bank") is { } bankBar) topBar.Add(bankBar.gameObject);
+        MenuTree options = MenuFrame.Window(root, menu, MenuWindowNames.Options, "", withBack: false);
+        options.window.objsToDeactive = topBar;
         OptionsWindow optionsWindow = OptionsWindow.Build(options.content!);
         optionsWindow.closed = () => menu.GoBack(true);
         options.primary = optionsWindow.GetComponentsInChildren<UiButton>(true).FirstOrDefault(b => b.gameObject.name == "Back");
-        MenuTree achievements = MenuFrame.Window(root, menu, MenuWindowNames.Achievements, "ACHIEVEMENTS", withBack: false);
+        MenuTree achievements = MenuFrame.Window(root, menu, MenuWindowNames.Achievements, "", withBack: false);
+        achievements.window.objsToDeactive = topBar;
         AchievementsWindow achievementsWindow = AchievementsWindow.Build(achievements.content!);
         UiButton? achievementsClose = achievementsWindow.GetComponentsInChildren<UiButton>(true).FirstOrDefault(b => b.gameObject.name == "Back");
         // In the menu, closing goes back through the history; the card stays for the next visit.
