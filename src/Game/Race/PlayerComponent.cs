@@ -82,9 +82,11 @@ public sealed class PlayerComponent : VehicleComponent
         {
             if (vehicle.FindStyle(styleId) is not { mat.Length: > 0, lowMat.Length: > 0 } sticker)
                 Custom.LogError(vehicle.vehicleId + " hic stil eklenmemis");
-            // A sticker whose livery has no race material yet keeps the car's own paint.
             else if (PaintMaterials.Find(high ? sticker.mat : sticker.lowMat) is { } mat)
                 style.SetStyle(mat, false);
+            // A sticker without a race material of its own wears its livery on the car's stripes, as in the garage.
+            else
+                style.SetStripe(CarLook.ForTemplate(vehicle.playerPrefab).stripe, StickerLivery.StripeOf(styleId));
             return;
         }
         VehicleColor? color = vehicle.FindColor(styleId) ?? vehicle.FindColor(gm.FindFreeVehicleColor(vehicle.vehicleId))

@@ -19,6 +19,9 @@ public sealed class SetVehicleStyle : Behaviour
 
     private Material? original;
     private readonly Dictionary<Material, Material> ownCopies = new();
+    private readonly HashSet<Mesh> ownBodies = new();
+    // The stripe colour this car's own body copy carries now, so a second sticker finds the first one's stripes.
+    private Color32 paintedStripe = new(1, 2, 3, 0);
 
     private void SetUp()
     {
@@ -48,6 +51,46 @@ public sealed class SetVehicleStyle : Behaviour
         if (original is null) return;
         sharedMat = Own(mat);
         Apply();
+    }
+
+    /// <summary>
+    /// Recolours the livery stripes from the model's own stripe colour to <paramref name="stripe"/>. The
+    /// stripes are unpainted trim vertices of the body mesh in exactly the model's stripe colour (no
+    /// other trim part uses a livery colour); the body mesh is copied first, so other cars of the same
+    /// model keep theirs.
+    /// </summary>
+    public void SetStripe(Color modelStripe, Color stripe)
+    {
+        if (!init) SetUp();
+        Color32 model = modelStripe, wanted = stripe;
+        var from = new Color32(model.r, model.g, model.b, 0);
+        var to = new Color32(wanted.r, wanted.g, wanted.b, 0);
+        for (int i = 0; i < sharedMeshes.Count; i++)
+        {
+            MeshRenderer body = sharedMeshes[i];
+            if (body.mesh is not { } mesh) continue;
+            Mesh own = ownBodies.Contains(mesh) ? mesh : Copy(mesh);
+            ownBodies.Add(own);
+            Color32[] colors = own.colors;
+            for (int v = 0; v < own.vertexCount; v++)
+                if (colors[v].Equals(from) || colors[v].Equals(paintedStripe)) colors[v] = to;
+            own.MarkChanged(recalculateBounds: false);
+            body.mesh = own;
+        }
+        paintedStripe = to;
+    }
+
+    private static Mesh Copy(Mesh source)
+    {
+        var copy = new Mesh(source.vertexCount, source.indexCount, name: source.name + " (livery)");
+        Array.Copy(source.vertices, copy.vertices, source.vertexCount);
+        Array.Copy(source.normals, copy.normals, source.vertexCount);
+        Array.Copy(source.uv, copy.uv, source.vertexCount);
+        Array.Copy(source.colors, copy.colors, source.vertexCount);
+        Array.Copy(source.indices, copy.indices, source.indexCount);
+        copy.SetCounts(source.vertexCount, source.indexCount);
+        copy.MarkChanged();
+        return copy;
     }
 
     // A shared paint from the catalogue is copied once per car, so painting one car never repaints another.

@@ -66,4 +66,34 @@ public sealed class RaceCarEffectsTests : RaceTest
         }
         finally { Debug.sink = sink; }
     }
+
+    [Fact]
+    public void A_sticker_recolours_the_players_stripes_on_a_copy_of_the_body_and_a_second_one_replaces_it()
+    {
+        Vehicle car = OwnedCar("ember");
+        var race = CareerRace();
+        MeshRenderer body = race.player.self!.transform.Find("Kasa")!.gameObject.GetComponent<MeshRenderer>()!;
+        Mesh before = body.mesh!;
+        Color32[] original = before.colors[..before.vertexCount];
+        Color32 model = CarLook.ForTemplate(car.playerPrefab).stripe;
+        var stripes = new List<int>();
+        for (int v = 0; v < original.Length; v++)
+            if (original[v].r == model.r && original[v].g == model.g && original[v].b == model.b && original[v].a == 0) stripes.Add(v);
+        Assert.NotEmpty(stripes);
+
+        foreach (string sticker in new[] { "flames", "numbers" })
+        {
+            race.player.SetStyle(VehiclePaintStyle.Sticker, sticker);
+            Mesh worn = body.mesh!;
+            Assert.NotSame(before, worn);
+            Color32 livery = StickerLivery.StripeOf(sticker);
+            for (int v = 0; v < original.Length; v++)
+            {
+                Color32 expected = stripes.Contains(v) ? new Color32(livery.r, livery.g, livery.b, 0) : original[v];
+                Assert.Equal(expected, worn.colors[v]);
+            }
+        }
+        // The model's own body, which other cars of the model share, keeps its stripes.
+        Assert.Equal(original, before.colors[..before.vertexCount]);
+    }
 }

@@ -12,16 +12,6 @@ using Dustline.Game.Vehicle;
 /// </summary>
 public static class GarageLivery
 {
-    /// <summary>The livery colour of each sticker; one not listed takes a colour made from its id.</summary>
-    private static readonly Dictionary<string, Color> StickerColors = new()
-    {
-        ["stripes"] = Color.FromHex(0xF4F4F0),
-        ["numbers"] = Color.FromHex(0xF5C400),
-        ["flames"] = Color.FromHex(0xFF6A1A),
-        ["checker"] = Color.FromHex(0x15161A),
-        ["sponsor"] = Color.FromHex(0x1D7FE0),
-    };
-
     /// <summary>The look of <paramref name="car"/>'s model wearing the paint <paramref name="styleId"/>.</summary>
     public static CarLook For(Vehicle car, VehiclePaintStyle style, string styleId)
     {
@@ -35,13 +25,7 @@ public static class GarageLivery
         return look;
     }
 
-    public static Color StickerColor(string id)
-    {
-        if (StickerColors.TryGetValue(id, out Color c)) return c;
-        uint h = 2166136261;
-        foreach (char ch in id) h = (h ^ ch) * 16777619;
-        return new Color(0.35f + (h & 0xFF) / 400f, 0.35f + ((h >> 8) & 0xFF) / 400f, 0.35f + ((h >> 16) & 0xFF) / 400f, 1f);
-    }
+    public static Color StickerColor(string id) => StickerLivery.StripeOf(id);
 
     private static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 }
