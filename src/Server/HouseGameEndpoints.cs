@@ -21,7 +21,7 @@ public static partial class HouseGameEndpoints
     private static async Task<List<KeyValuePair<string, object?>>> Games(EnvelopeRequest request, GameDb db, CancellationToken cancel)
     {
         var games = await db.HouseGames.AsNoTracking().OrderBy(g => g.Key).ToListAsync(cancel);
-        var settings = await db.Promotion.AsNoTracking().FirstOrDefaultAsync(cancel) ?? new PromotionSettings();
+        var settings = await db.Promotion.AsNoTracking().Where(s => s.Id == PromotionSettings.SingleRow).FirstOrDefaultAsync(cancel) ?? new PromotionSettings();
         var list = games.Select(g => (object?)new List<KeyValuePair<string, object?>>
         {
             new("baslik", g.Title),

@@ -94,6 +94,7 @@ public static class MenuScene
         menu.storePanel = free;
         exit.mainTree = main;
         MainWindow(main, menu, modes, seasons, licenses, options, achievements, daily, sync, boards, free, messages, exit);
+        MenuPromotion.Build(main.content!, root, controller);
 
         menu.Alert = AlertBanner(root);
         LevelLoadingShow shower = controller.AddComponent<LevelLoadingShow>();

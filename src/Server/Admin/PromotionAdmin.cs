@@ -56,7 +56,7 @@ public static class PromotionAdmin
     private static async Task<object?> Settings(JsonElement arguments, AdminContext context, CancellationToken cancel)
     {
         var db = context.db;
-        var settings = await db.Promotion.FirstOrDefaultAsync(cancel);
+        var settings = await db.Promotion.Where(s => s.Id == PromotionSettings.SingleRow).FirstOrDefaultAsync(cancel);
         bool stored = settings != null;
         settings ??= new PromotionSettings();
         settings.Interval = (int)AdminArguments.Long(arguments, "interval", settings.Interval, 0, 365 * Day);
