@@ -9,9 +9,9 @@ namespace Dustline.Server;
 /// <summary>
 /// "Message/server_msg.php" serves the operator's messages, oldest first; "Message/claim_msg_reward.php"
 /// pays a message's money reward at most once per player. The player is always the owner of the
-/// bearer secret, never the client id the request names. A player without an account is not served
-/// the messages that pay (they wait until the player has one); a player already paid gets the message
-/// with no reward, so a reinstall shows it again and pays nothing.
+/// bearer secret, never the client id the request names. Only a player with an account is paid (a
+/// claim without one is refused, and the game keeps it until the player logs in); a player already
+/// paid gets the message with no reward, so a reinstall shows it again and pays nothing.
 /// </summary>
 public static class MessageEndpoints
 {
@@ -47,7 +47,6 @@ public static class MessageEndpoints
         var list = new List<object?>();
         foreach (var message in messages)
         {
-            if (message.Reward > 0 && player == null) continue;
             int reward = message.Reward > 0 && !paid.Contains(message.MessageId) ? message.Reward : 0;
             list.Add(new List<KeyValuePair<string, object?>>
             {

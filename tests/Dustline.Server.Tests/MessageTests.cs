@@ -58,9 +58,9 @@ public class MessageTests
         var (ann, annSecret) = await Requests.LoggedIn(server, "gs-ann");
         var (_, bobSecret) = await Requests.LoggedIn(server, "gs-bob");
 
-        // Without an account only the message that pays nothing is served.
+        // Without an account the messages come as they stand; only the claim needs an account.
         var anonymous = await Messages(server, 0, null);
-        Assert.Equal(["Welcome"], anonymous.Select(m => m.GetProperty("title").GetString()));
+        Assert.Equal([("Rally week", 500), ("Welcome", 0)], anonymous.Select(m => (m.GetProperty("title").GetString(), m.GetProperty("odul").GetInt32())));
 
         var first = await Messages(server, ann, annSecret);
         Assert.Equal(["m1", ""], first.Select(m => m.GetProperty("id").GetString()));

@@ -16,9 +16,10 @@ public static class MenuPromotion
     private static readonly Vector2 SlotSize = new(220f, 56f), SlotOffset = new(-360f, 76f);
     public const int BannerDepth = 40;
 
-    public static Oyunlarimiz Build(Transform header, Transform root, GameObject controller)
+    public static Oyunlarimiz Build(Transform header, Transform root, GameObject controller, MenuTree messagesWindow)
     {
         MesajButon messages = MessageButton(header);
+        MessagesList(messagesWindow, messages);
         Oyunlarimiz promotion = controller.AddComponent<Oyunlarimiz>();
         promotion.mesajButon = messages.gameObject;
         promotion.oyunlarimizButonUI = HeaderButton(header);
@@ -27,9 +28,23 @@ public static class MenuPromotion
         return promotion;
     }
 
+    /// <summary>The messages window's list, under its content.</summary>
+    private static void MessagesList(MenuTree window, MesajButon button)
+    {
+        Transform content = window.content!;
+        MessagesWindow list = content.gameObject.AddComponent<MessagesWindow>();
+        list.button = button;
+        list.window = window;
+        list.rows = UiFactory.Group(content, "Rows", new Vector2(0.5f, 1f), new Vector2(900f, 500f), new Vector2(0f, -20f)).transform;
+        list.empty = UiFactory.Label(content, "Empty", "No messages.", UiStyle.HeadingSize, Centre, new Vector2(600f, 40f), Vector2.Zero, UiTextAnchor.MiddleCenter, false,
+            UiStyle.TextMuted);
+    }
+
     private static MesajButon MessageButton(Transform parent)
     {
-        UiButton b = UiFactory.Button(parent, "MesajButon", "MESSAGES", TopRight, SlotSize, SlotOffset, false, UiIcon.Info);
+        UiButton b = UiFactory.Button(parent, "MesajButon", "INBOX", TopRight, SlotSize, SlotOffset, false, UiIcon.Info);
+        // Reached with the mouse; keyboard players reach the messages through the messages window.
+        b.navigable = false;
         UiPanel badge = UiFactory.Panel(b.transform, "Badge", TopRight, new Vector2(30f, 30f), new Vector2(6f, 8f), shadow: false);
         badge.color = UiStyle.Error;
         badge.bottomColor = null;
@@ -45,6 +60,7 @@ public static class MenuPromotion
     private static OyunlarimizHeaderButon HeaderButton(Transform parent)
     {
         UiButton b = UiFactory.Button(parent, "OyunlarimizButon", "", TopRight, SlotSize, SlotOffset, true);
+        b.navigable = false;
         var iconGo = new GameObject("Icon");
         iconGo.transform.SetParent(b.transform, false);
         UiTexture icon = iconGo.AddComponent<UiTexture>();

@@ -28,7 +28,14 @@ public sealed class MesajButon : Behaviour
     /// <summary>Ask the server; cleared by the first answer of a run.</summary>
     public static bool sunucuyaBakalimMi = true;
 
-    static MesajButon() => Runtime.resetting += static () => sunucuyaBakalimMi = true;
+    /// <summary>The messages read this run, newest last; the messages window lists them to read again.</summary>
+    public static readonly List<Mesaj> okunanlar = new();
+
+    static MesajButon() => Runtime.resetting += static () =>
+    {
+        sunucuyaBakalimMi = true;
+        okunanlar.Clear();
+    };
 
     public readonly List<Mesaj> mesajlar = new();
     public List<string> gorulduMesajlar = new();
@@ -153,7 +160,13 @@ public sealed class MesajButon : Behaviour
             tiklananMesaj = null;
             return;
         }
-        var message = tiklananMesaj = mesajlar[0];
+        Goster(mesajlar[0]);
+    }
+
+    /// <summary>Shows a message in the pop-up (the oldest waiting one, or one read again from the messages window) and records it as seen.</summary>
+    public void Goster(Mesaj message)
+    {
+        tiklananMesaj = message;
         var popUp = PopUpMsg.Instance;
         if (message.hasAction)
             popUp?.Message(message.title, message.msg, "", PositiveAction, NegativeAction, localize: false, message.positiveButtonTitle, message.negativeButtonTitle);
@@ -163,7 +176,9 @@ public sealed class MesajButon : Behaviour
             gorulduMesajlar.Add(message.id);
             game?.userStore.records.Save(Db.mesajlar, gorulduMesajlar);
         }
-        mesajlar.RemoveAt(0);
+        mesajlar.Remove(message);
+        okunanlar.Remove(message);
+        okunanlar.Add(message);
         UpdateBadge();
     }
 

@@ -25,7 +25,20 @@ public sealed class OyunlarimizHeaderButon : Behaviour
     {
         bizimOyun = oyun;
         if (title is not null) title.text = oyun.baslik;
-        if (icon is not null && oyun.market_url.Length > 0 && oyun.icon is { } picture) icon.image = picture;
+        if (icon is not null && oyun.market_url.Length > 0 && oyun.icon is { } picture) icon.image = Square(picture);
+    }
+
+    /// <summary>The centre square of a picture, so an icon that is not square keeps its proportions on the square button.</summary>
+    public static UiImage Square(UiImage picture)
+    {
+        int side = Math.Min(picture.width, picture.height);
+        if (side == picture.width && side == picture.height) return picture;
+        var square = new UiImage(side, side);
+        int left = (picture.width - side) / 2, top = (picture.height - side) / 2;
+        for (int y = 0; y < side; y++)
+            Buffer.BlockCopy(picture.pixels, ((top + y) * picture.width + left) * 4, square.pixels, y * side * 4, side * 4);
+        square.MarkChanged();
+        return square;
     }
 
     public void OnClick() => Oyunlarimiz.Instance?.ListeyiGoster();
