@@ -80,6 +80,7 @@ public sealed class MesajButon : Behaviour
             checking = false;
             yield break;
         }
+        yield return ServerReady.Wait();
         ClaimWaitingRewards();
         if (sunucuyaBakalimMi)
         {

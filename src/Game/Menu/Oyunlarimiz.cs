@@ -83,6 +83,7 @@ public sealed class Oyunlarimiz : Behaviour
     public IEnumerator OyunlariCek()
     {
         if (!enabled || game is not { } gm) yield break;
+        yield return ServerReady.Wait();
         var form = new ServerForm();
         form.AddField("v", gm.appVersion);
         form.AddField("bundle", gm.bundle);
