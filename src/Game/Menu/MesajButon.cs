@@ -180,6 +180,7 @@ public sealed class MesajButon : Behaviour
         mesajlar.Remove(message);
         okunanlar.Remove(message);
         okunanlar.Add(message);
+        if (okunanlar.Count > MessagesWindow.MaxRows) okunanlar.RemoveAt(0);
         UpdateBadge();
     }
 
