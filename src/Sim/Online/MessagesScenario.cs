@@ -77,9 +77,8 @@ internal static class MessagesScenario
         for (int visit = 2; visit <= 4; visit++)
         {
             board.banner.Kapat();
-            // Between visits the interval passes only before the third: then it is due again, and the fourth meets the cap.
-            if (visit == 3) records.Save(Db.oyunlarimiz, Custom.UtcTimestampNow() - 3601);
-            if (visit == 4) records.Save(Db.oyunlarimiz, Custom.UtcTimestampNow() - 3601);
+            // Before the second visit the interval has not passed; before the third and fourth it has, and the fourth meets the cap.
+            if (visit >= 3) records.Save(Db.oyunlarimiz, Custom.UtcTimestampNow() - 3601);
             board.header.gameObject.SetActive(false);
             board.header.gameObject.SetActive(true);
             ann.Frames(30);
