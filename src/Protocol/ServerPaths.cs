@@ -13,9 +13,14 @@ public static class ServerPaths
     public const string ServerMessages = "Message/server_msg.php";
     public const string DailyRewards = "Rewards/daily_rewards.php";
     public const string ClaimDailyRewards = "Rewards/claim_daily_rewards.php";
+    public const string ClaimMessageReward = "Message/claim_msg_reward.php";
+
+    /// <summary>Where the promotion's pictures are fetched from (a plain GET of the picture's name), not an envelope path.</summary>
+    public const string HousePictures = "Ads/pictures/";
 
     public static readonly string[] All =
     [
         UserLogin, UserSync, InviteFriends, CheckInvites, InviteSuccess, AdList, HouseGames, ServerMessages, DailyRewards, ClaimDailyRewards,
+        ClaimMessageReward,
     ];
 }

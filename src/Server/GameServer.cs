@@ -65,6 +65,7 @@ public static class GameServer
         {
             app.MapPost("/" + endpoint.path, (HttpContext context, GameDb db, ILogger<EnvelopeEndpoint> log) => endpoint.Handle(context, db, options, log));
         }
+        HouseGameEndpoints.MapPictures(app);
         AdminEndpoints.Map(app, options, clock);
         return app;
     }

@@ -23,8 +23,6 @@ public static class LaterEndpoints
         NotYet(ServerPaths.CheckInvites, ("client_id", ClientId), ("invites", InviteIds)),
         NotYet(ServerPaths.InviteSuccess, ("client_id", ClientId), ("invite_id", Text(RecordSchemas.KeyLength))),
         NotYet(ServerPaths.AdList),
-        NotYet(ServerPaths.HouseGames),
-        NotYet(ServerPaths.ServerMessages, ("client_id", ClientId), ("device_id", Text(RecordSchemas.IdLength))),
         NotYet(ServerPaths.DailyRewards, ("rewards", Rewards), ("client_id", ClientId), ("device_id", Text(RecordSchemas.IdLength))),
         NotYet(ServerPaths.ClaimDailyRewards, ("rewards", Rewards), ("client_id", ClientId), ("device_id", Text(RecordSchemas.IdLength))),
     ];

@@ -9,6 +9,8 @@ public static class ServerEndpoints
     [
         LoginEndpoint.Endpoint(options),
         SyncEndpoint.Endpoint(),
+        .. MessageEndpoints.Endpoints(clock),
+        HouseGameEndpoints.Endpoint(),
         .. LaterEndpoints.Endpoints(),
     ];
 }

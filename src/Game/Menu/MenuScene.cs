@@ -85,7 +85,7 @@ public static class MenuScene
         sync.primary = sync.GetComponentInChildren<MenuGoBackButton>(true)?.GetComponent<UiButton>();
         MenuTree boards = StandIn(root, menu, MenuWindowNames.Leaderboards, "LEADERBOARDS", MenuStandIns.Leaderboards);
         MenuTree free = StandIn(root, menu, MenuWindowNames.FreeRewards, "FREE REWARDS", MenuStandIns.FreeRewards);
-        MenuTree messages = StandIn(root, menu, MenuWindowNames.Messages, "MESSAGES", MenuStandIns.Messages);
+        MenuTree messages = MenuFrame.Window(root, menu, MenuWindowNames.Messages, "MESSAGES");
 
         UiGrid modeGrid = MenuCards.Grid(modes.content!, "Modes", CreateModeNodes.Cell, 4, Vector2.Zero);
         CreateModeNodes modeNodes = modes.gameObject.AddComponent<CreateModeNodes>();
@@ -99,6 +99,7 @@ public static class MenuScene
         menu.storePanel = free;
         exit.mainTree = main;
         MainWindow(main, menu, modes, seasons, licenses, options, achievements, daily, sync, boards, free, messages, exit);
+        MenuPromotion.Build(main.content!, root, controller, messages);
 
         menu.Alert = AlertBanner(root);
         LevelLoadingShow shower = controller.AddComponent<LevelLoadingShow>();

@@ -18,7 +18,6 @@ public static class MenuStandIns
     public static void Sync(Transform parent) => Panel(parent, "PROFILE AND SYNC");
     public static void Leaderboards(Transform parent) => Panel(parent, "LEADERBOARDS");
     public static void FreeRewards(Transform parent) => Panel(parent, "FREE REWARDS");
-    public static void Messages(Transform parent) => Panel(parent, "MESSAGES");
     public static void LicenseCourses(Transform parent) => Panel(parent, "LICENCE COURSES");
 
     private static void Panel(Transform parent, string title)

@@ -6,6 +6,8 @@ public static class AdminVerbs
     public static readonly IReadOnlyList<AdminVerb> All =
     [
         .. ClockAdmin.Verbs(),
+        .. MessageAdmin.Verbs(),
+        .. PromotionAdmin.Verbs(),
     ];
 
     public static AdminVerb? Find(string name) => All.FirstOrDefault(v => v.name == name);

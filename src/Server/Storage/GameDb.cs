@@ -8,6 +8,11 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<PlayerAccount> Players => Set<PlayerAccount>();
     public DbSet<ClientSession> Sessions => Set<ClientSession>();
     public DbSet<PlayerProgress> Progress => Set<PlayerProgress>();
+    public DbSet<ServerMessage> Messages => Set<ServerMessage>();
+    public DbSet<MessageRewardClaim> MessageRewards => Set<MessageRewardClaim>();
+    public DbSet<HouseGame> HouseGames => Set<HouseGame>();
+    public DbSet<PromotionSettings> Promotion => Set<PromotionSettings>();
+    public DbSet<HousePicture> HousePictures => Set<HousePicture>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -39,5 +44,6 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
             progress.Property(p => p.PlayerId).ValueGeneratedNever();
             progress.HasOne<PlayerAccount>().WithOne().HasForeignKey<PlayerProgress>(p => p.PlayerId).OnDelete(DeleteBehavior.Cascade);
         });
+        MessageModel.Configure(model);
     }
 }

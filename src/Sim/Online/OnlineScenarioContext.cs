@@ -10,6 +10,8 @@ namespace Dustline.Sim;
 internal sealed class OnlineScenarioContext(string serverAddress, AdminClient admin) : IDisposable
 {
     private readonly Dictionary<string, ScenarioPlayer> players = new(StringComparer.Ordinal);
+    // One games-service id per name and run, so a reinstalled player signs in to the same account.
+    private readonly string run = Guid.NewGuid().ToString("N");
     private ScenarioPlayer? active;
 
     public string server => serverAddress;
@@ -23,7 +25,7 @@ internal sealed class OnlineScenarioContext(string serverAddress, AdminClient ad
     {
         if (active?.name == name && active.running) return active;
         active?.Close();
-        if (!players.TryGetValue(name, out var player)) players[name] = player = new ScenarioPlayer(name, serverAddress);
+        if (!players.TryGetValue(name, out var player)) players[name] = player = new ScenarioPlayer(name, serverAddress, "scenario-" + name + "-" + run);
         player.Open();
         active = player;
         return player;
