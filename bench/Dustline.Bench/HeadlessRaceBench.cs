@@ -99,19 +99,29 @@ internal static class HeadlessRaceBench
         }
         var times = new double[Builds];
         double first = 0;
+        var layerMs = new Dictionary<string, double>(StringComparer.Ordinal);
+        double physicsMs = 0;
         for (int run = -1; run < Builds; run++)
         {
             Runtime.Reset();
             GameHooks.Install(new GameHooks { scenes = { trackLooks = false } });
             Layers.Setup();
+            var layers = new List<TimedSceneryLayer>();
+            foreach (ITrackSceneryLayer layer in TrackSceneryLayers.Create()) layers.Add(new TimedSceneryLayer(layer));
             var sw = Stopwatch.StartNew();
-            new TrackSceneBuilder(TrackLayoutLoader.LoadScene(largest), TrackSceneryLayers.Create()).Build();
+            new TrackSceneBuilder(TrackLayoutLoader.LoadScene(largest), layers).Build();
+            double built = sw.Elapsed.TotalMilliseconds;
             Physics.SyncTransforms();
             double ms = sw.Elapsed.TotalMilliseconds;
-            if (run < 0) first = ms;
-            else times[run] = ms;
+            if (run < 0) { first = ms; continue; }
+            times[run] = ms;
+            physicsMs += (ms - built) / Builds;
+            foreach (TimedSceneryLayer l in layers) layerMs[l.name] = layerMs.GetValueOrDefault(l.name) + l.milliseconds / Builds;
         }
         Runtime.Reset();
+        var parts = new System.Text.StringBuilder();
+        foreach (var (name, ms) in layerMs) if (ms >= 0.5) parts.Append($" {name} {ms:F1}");
+        Console.WriteLine($"  {largest} headless, mean of {Builds} (ms): layers{parts}; colliders into the physics world {physicsMs:F1}");
         return (largest, first, times);
     }
 }
