@@ -68,7 +68,7 @@ internal static class StartupBench
         : Array.Empty<string>();
 
     /// <summary>Runs a program with a fresh data folder; returns its last line of output and its wall time.</summary>
-    private static (string lastLine, double wallSeconds) RunProgram(string dll, string[]? wrapper, params string[] args)
+    internal static (string lastLine, double wallSeconds) RunProgram(string dll, string[]? wrapper, params string[] args)
     {
         string data = Path.Combine(Path.GetTempPath(), "dustline-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -98,14 +98,14 @@ internal static class StartupBench
         }
     }
 
-    private static JsonElement Json((string lastLine, double wallSeconds) run, out double wallSeconds)
+    internal static JsonElement Json((string lastLine, double wallSeconds) run, out double wallSeconds)
     {
         wallSeconds = run.wallSeconds;
         using JsonDocument doc = JsonDocument.Parse(run.lastLine);
         return doc.RootElement.Clone();
     }
 
-    private static void Line(string what, double[] values, string unit, double target, bool atMost)
+    internal static void Line(string what, double[] values, string unit, double target, bool atMost)
     {
         double[] sorted = values.OrderBy(v => v).ToArray();
         double median = Median(values);
@@ -114,7 +114,7 @@ internal static class StartupBench
         Console.WriteLine($"  {what,-24} {F(sorted[0])} / {F(median)} / {F(sorted[^1])} {unit}{verdict}");
     }
 
-    private static double Median(double[] values)
+    internal static double Median(double[] values)
     {
         double[] sorted = values.OrderBy(v => v).ToArray();
         return Math.Round(sorted[sorted.Length / 2], 3);

@@ -4,6 +4,7 @@ namespace Dustline.Sim;
 
 using Dustline.Game.Content;
 using Dustline.Game.Scenes;
+using Dustline.Game.Scenes.Tracks;
 
 /// <summary>The headless host's hooks, composed in one place: no screens and no looks, the profile in the data folder.</summary>
 internal static class HeadlessHooks
@@ -13,5 +14,7 @@ internal static class HeadlessHooks
     {
         contentResolver = resolver ?? (static () => new ContentResolver()),
         openSaveStore = static () => SqliteSaveStore.OpenDefault(),
+        // Nothing is drawn: tracks are built without their meshes.
+        scenes = { trackLooks = false },
     };
 }

@@ -1,6 +1,7 @@
 namespace Dustline.Game.Scenes;
 
 using Dustline.Game.Content;
+using Dustline.Game.Core.Singleton;
 using Dustline.Game.Tracks;
 
 /// <summary>
@@ -24,6 +25,19 @@ public static class ContentCheck
         settings.InitDatabases(new List<string>(), static _ => { }, logError);
         settings.InitAchievements(logError);
         CheckLayouts(settings, layoutFolder ?? TrackLayoutLoader.directory);
+        return settings;
+    }
+
+    /// <summary>
+    /// The check before a game starts in this process: the game's own content load, kept for the
+    /// application singleton so nothing is read twice, its achievements, and every shipped layout.
+    /// The hooks must be installed and the car templates registered first.
+    /// </summary>
+    public static AllSettings RunForGame()
+    {
+        AllSettings settings = GameSettings.LoadContent();
+        GameSettings.LoadAchievements();
+        CheckLayouts(settings, TrackLayoutLoader.directory);
         return settings;
     }
 

@@ -22,6 +22,7 @@ public static class TrackLayoutLoader
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        TypeInfoResolver = TrackLayoutJson.Default,
     };
 
     /// <summary>Where the shipped layouts are: next to the binaries, under content/tracks.</summary>

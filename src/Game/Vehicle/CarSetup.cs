@@ -36,6 +36,7 @@ public sealed class CarSetup
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = CarSetupJson.Default,
     };
 
     /// <summary>Reads and checks one setup file; a fault names the file and the field.</summary>

@@ -43,9 +43,10 @@ internal static class ContentCommand
 
     /// <summary>
     /// For the commands that start a game: the whole content is read first, so a broken file ends
-    /// the command with its message instead of a game running on without it.
+    /// the command with its message instead of a game running on without it. The game then starts
+    /// from what was read here.
     /// </summary>
-    public static void CheckBeforeGame() => Load(GameSettings.contentDirectory, new ContentResolver());
+    public static void CheckBeforeGame() => ContentCheck.RunForGame();
 
     /// <summary>The game started headless over the profile in the command line's data folder, its content checked first.</summary>
     public static GameManager StartGame(CommandLine cl)

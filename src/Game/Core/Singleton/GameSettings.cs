@@ -68,17 +68,31 @@ public partial class GameSettings : Behaviour
     public void AssetsInit()
     {
         bundle = Application.identifier;
-        if (isInit) return;
+        LoadContent();
+    }
+
+    /// <summary>
+    /// The content as the singleton loads it, loaded now if it is not yet. A tool that checks the
+    /// content before it starts the game loads it here, and the singleton then starts from it
+    /// instead of reading and initialising everything a second time.
+    /// </summary>
+    public static AllSettings LoadContent()
+    {
+        if (isInit) return loadedSettings;
         var settings = ContentLoader.Load(contentDirectory, ApplicationHooks.current.contentResolver());
         DeploymentSettings.Apply(settings.gameSettings);
         loadedLeaderboards.Clear();
         settings.InitDatabases(loadedLeaderboards, static text => Custom.DebugLog(text), Custom.LogError);
         loadedSettings = settings;
         isInit = true;
+        return settings;
     }
 
     /// <summary>Initialises the achievements table once, when the games service is set up.</summary>
-    public void InitAchievements()
+    public void InitAchievements() => LoadAchievements();
+
+    /// <summary>Initialises the loaded content's achievements table, once per process.</summary>
+    public static void LoadAchievements()
     {
         if (isGsInited) return;
         loadedSettings.InitAchievements(Custom.LogError);

@@ -15,4 +15,10 @@ public sealed class SceneHooks
 
     /// <summary>Gives the test ground its looks and drivers; the bare ground is only the named objects and their colliders.</summary>
     public Action<GameObject> dressTestGround = static _ => { };
+
+    /// <summary>
+    /// Whether track scenes get the meshes they are drawn with. A host that draws nothing leaves
+    /// them out: the colliders, triggers and every placed object are built all the same.
+    /// </summary>
+    public bool trackLooks = true;
 }

@@ -15,5 +15,5 @@ public sealed class BatchSceneryLayer : ITrackSceneryLayer
     /// <summary>Batches made for the last track built.</summary>
     public int batches { get; private set; }
 
-    public void Build(TrackScene scene, Transform parent) => batches = StaticBatcher.Combine(scene.scenery, CellSize);
+    public void Build(TrackScene scene, Transform parent) => batches = SceneHooks.current.trackLooks ? StaticBatcher.Combine(scene.scenery, CellSize) : 0;
 }

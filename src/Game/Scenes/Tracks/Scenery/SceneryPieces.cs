@@ -6,10 +6,10 @@ namespace Dustline.Game.Scenes.Tracks.Scenery;
 /// <summary>Turns built geometry into scene objects: static renderers in chunks that fit a mesh, and static mesh colliders.</summary>
 public static class SceneryPieces
 {
-    /// <summary>One renderer per chunk of <paramref name="builder"/>'s geometry under <paramref name="parent"/>; returns how many.</summary>
+    /// <summary>One renderer per chunk of <paramref name="builder"/>'s geometry under <paramref name="parent"/>; returns how many (none on a host that draws nothing).</summary>
     public static int AddRenderers(Transform parent, string name, MeshBuilder builder, Material material, bool castShadows)
     {
-        if (builder.indexCount == 0) return 0;
+        if (builder.indexCount == 0 || !SceneHooks.current.trackLooks) return 0;
         var chunks = new List<Mesh>();
         builder.BuildChunks(chunks, name);
         foreach (Mesh mesh in chunks)

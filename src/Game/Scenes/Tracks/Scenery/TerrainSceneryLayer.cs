@@ -37,8 +37,12 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
         Bounds(scene.layout, out float minX, out float minZ, out float maxX, out float maxZ);
         int cellsX = (int)MathF.Round((maxX - minX) / FineCell), cellsZ = (int)MathF.Round((maxZ - minZ) / FineCell);
 
+        float[] heights = FineHeights(terrain, minX, minZ, cellsX, cellsZ, out float[] outside);
+        AddFineCollider(terrain, parent, heights, outside, minX, minZ, cellsX, cellsZ);
+        // The drawn ground is most of the track's building; a host that draws nothing needs only the collider.
+        if (!SceneHooks.current.trackLooks) return;
         var builder = new MeshBuilder();
-        BuildFine(builder, terrain, parent, minX, minZ, cellsX, cellsZ);
+        BuildFine(builder, terrain, heights, outside, minX, minZ, cellsX, cellsZ);
         SceneryPieces.AddRenderers(parent, "Terrain", builder, TrackSceneryMaterials.Ground, castShadows: false);
         builder.Clear();
         BuildFar(builder, terrain, minX, minZ, maxX, maxZ);
@@ -66,11 +70,12 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
         maxZ = MathF.Ceiling((maxZ + FineMargin) / CoarseCell) * CoarseCell;
     }
 
-    private static void BuildFine(MeshBuilder builder, TrackTerrain terrain, Transform parent, float minX, float minZ, int cellsX, int cellsZ)
+    /// <summary>The ground's height at every fine grid point, and each point's distance outside the road.</summary>
+    private static float[] FineHeights(TrackTerrain terrain, float minX, float minZ, int cellsX, int cellsZ, out float[] outside)
     {
         int stride = cellsX + 1, rows = cellsZ + 1;
         var heights = new float[stride * rows];
-        var outside = new float[stride * rows];
+        outside = new float[stride * rows];
         var field = new NearestSampleField(terrain.path, minX, minZ, FineCell, stride, rows);
         for (int z = 0; z < rows; z++)
         for (int x = 0; x < stride; x++)
@@ -94,7 +99,13 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
                 heights[z * stride + x] = Lerp(heights[z * stride + x0], heights[z * stride + x0 + FinePerCoarse], (x - x0) / (float)FinePerCoarse);
             }
         }
+        return heights;
+    }
 
+    /// <summary>The fine grid's drawn ground: near the road cell by cell, farther out in larger blocks.</summary>
+    private static void BuildFine(MeshBuilder builder, TrackTerrain terrain, float[] heights, float[] outside, float minX, float minZ, int cellsX, int cellsZ)
+    {
+        int stride = cellsX + 1, rows = cellsZ + 1;
         int[] sizes = DrawnSizes(outside, heights, stride, cellsX, cellsZ);
         float[] drawn = DrawnHeights(heights, sizes, stride, cellsX, cellsZ);
         TrackLook look = terrain.look;
@@ -109,13 +120,10 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
             builder.color = GroundColour(look, p, normal, outside[i]);
             builder.AddVertex(p, normal, new Vector2(p.X, p.Z));
         }
-        var vertices = new List<Vector3>();
-        var triangles = new List<int>();
         for (int z = 0; z < cellsZ; z++)
         for (int x = 0; x < cellsX; x++)
         {
             int i00 = z * stride + x, i10 = i00 + 1, i01 = i00 + stride, i11 = i01 + 1;
-            bool flip = ((x + z) & 1) == 0;
             int n = sizes[z * cellsX + x];
             if (n > 1)
             {
@@ -128,11 +136,27 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
                 }
             }
             // Alternating diagonals keep the facets from all leaning one way.
-            else if (flip) { builder.AddTriangleIndices(i00, i01, i11); builder.AddTriangleIndices(i00, i11, i10); }
+            else if (((x + z) & 1) == 0) { builder.AddTriangleIndices(i00, i01, i11); builder.AddTriangleIndices(i00, i11, i10); }
             else { builder.AddTriangleIndices(i00, i01, i10); builder.AddTriangleIndices(i10, i01, i11); }
+        }
+    }
+
+    /// <summary>
+    /// The static collider of the fine cells near the road, split along the drawn diagonals. Cells far
+    /// out are out of reach; cells wholly under the road and its shoulders are covered by their colliders.
+    /// </summary>
+    private static void AddFineCollider(TrackTerrain terrain, Transform parent, float[] heights, float[] outside, float minX, float minZ, int cellsX, int cellsZ)
+    {
+        int stride = cellsX + 1;
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int z = 0; z < cellsZ; z++)
+        for (int x = 0; x < cellsX; x++)
+        {
+            int i00 = z * stride + x, i10 = i00 + 1, i01 = i00 + stride, i11 = i01 + 1;
+            bool flip = ((x + z) & 1) == 0;
             float nearest = MathF.Min(MathF.Min(outside[i00], outside[i10]), MathF.Min(outside[i01], outside[i11]));
             float farthest = MathF.Max(MathF.Max(outside[i00], outside[i10]), MathF.Max(outside[i01], outside[i11]));
-            // Cells far out are out of reach; cells wholly under the road and its shoulders are covered by their colliders.
             if (nearest > ColliderReach || farthest < CoveredByRoad) continue;
             Vector3 P(int xi, int zi) => new(minX + xi * FineCell, heights[zi * stride + xi], minZ + zi * FineCell);
             if (flip) SceneryPieces.AddQuad(vertices, triangles, P(x, z), P(x, z + 1), P(x + 1, z + 1), P(x + 1, z));
@@ -141,7 +165,7 @@ public sealed class TerrainSceneryLayer : ITrackSceneryLayer
                 SceneryPieces.AddQuad(vertices, triangles, P(x + 1, z), P(x, z), P(x, z + 1), P(x + 1, z + 1));
             }
         }
-        SceneryPieces.AddCollider(parent, "TerrainCollider", vertices, triangles, TrackSurfaceMaterials.Ground(look.groundName), Layers.defaultLayer);
+        SceneryPieces.AddCollider(parent, "TerrainCollider", vertices, triangles, TrackSurfaceMaterials.Ground(terrain.look.groundName), Layers.defaultLayer);
     }
 
     /// <summary>
