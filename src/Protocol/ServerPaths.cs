@@ -13,9 +13,15 @@ public static class ServerPaths
     public const string ServerMessages = "Message/server_msg.php";
     public const string DailyRewards = "Rewards/daily_rewards.php";
     public const string ClaimDailyRewards = "Rewards/claim_daily_rewards.php";
+    public const string ServiceSignIn = "Services/sign_in.php";
+    public const string SubmitScore = "Services/submit_score.php";
+    public const string Leaderboard = "Services/leaderboard.php";
+    public const string ReportAchievement = "Services/report_achievement.php";
+    public const string PlayerAchievements = "Services/achievements.php";
 
     public static readonly string[] All =
     [
         UserLogin, UserSync, InviteFriends, CheckInvites, InviteSuccess, AdList, HouseGames, ServerMessages, DailyRewards, ClaimDailyRewards,
+        ServiceSignIn, SubmitScore, Leaderboard, ReportAchievement, PlayerAchievements,
     ];
 }

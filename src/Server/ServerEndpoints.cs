@@ -10,5 +10,6 @@ public static class ServerEndpoints
         LoginEndpoint.Endpoint(options),
         SyncEndpoint.Endpoint(),
         .. LaterEndpoints.Endpoints(),
+        .. GameServices.GameServicesEndpoints.Endpoints(options, clock),
     ];
 }

@@ -8,6 +8,9 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<PlayerAccount> Players => Set<PlayerAccount>();
     public DbSet<ClientSession> Sessions => Set<ClientSession>();
     public DbSet<PlayerProgress> Progress => Set<PlayerProgress>();
+    public DbSet<ServicePlayer> ServicePlayers => Set<ServicePlayer>();
+    public DbSet<LeaderboardScore> Scores => Set<LeaderboardScore>();
+    public DbSet<ReportedAchievement> Achievements => Set<ReportedAchievement>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -39,5 +42,6 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
             progress.Property(p => p.PlayerId).ValueGeneratedNever();
             progress.HasOne<PlayerAccount>().WithOne().HasForeignKey<PlayerProgress>(p => p.PlayerId).OnDelete(DeleteBehavior.Cascade);
         });
+        GameServicesModel.Configure(model);
     }
 }
