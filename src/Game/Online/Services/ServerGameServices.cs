@@ -28,9 +28,6 @@ public sealed class ServerGameServices(UserBase owner) : GSObject
     /// <summary>Requests sent and not yet answered (tools wait for none before reading the results).</summary>
     public int requestsInFlight { get; private set; }
 
-    /// <summary>Opens the service's own leaderboard screen; set by whoever can build it (the menu's screens), else nothing is shown.</summary>
-    public static Action<ServerGameServices, string>? showBoard;
-
     public override bool isLoginFinished => isLoginCallFinished;
     public override UiImage? profilePhoto => null;
 
@@ -152,7 +149,7 @@ public sealed class ServerGameServices(UserBase owner) : GSObject
 
     public override void ShowLeaderboardUI(string leaderboardId)
     {
-        if (signedIn && leaderboardId.Length > 0) showBoard?.Invoke(this, leaderboardId);
+        if (signedIn && leaderboardId.Length > 0) LeaderboardScreen.Show(this, owner, leaderboardId);
     }
 
     public override void GetLocalUserPhoto() { }
@@ -251,9 +248,20 @@ public sealed class ServerGameServices(UserBase owner) : GSObject
     {
         if (reply.response == null) return false;
         long best = Whole(reply.response, "best");
-        if (best > 0) playerLeaderScores[leaderboardId] = best;
+        // Replies come back in any order: an answer to an earlier, worse score must not undo a better one.
+        if (best > 0 && !(playerLeaderScores.TryGetValue(leaderboardId, out long known) && Beats(leaderboardId, known, best)))
+            playerLeaderScores[leaderboardId] = best;
         isScoresCallFinished = true;
         return true;
+    }
+
+    /// <summary>True when <paramref name="score"/> ranks above <paramref name="than"/> on the board: lower for times, higher for drift.</summary>
+    private bool Beats(string leaderboardId, long score, long than)
+    {
+        foreach (Track track in owner.tracks)
+            foreach (Leaderboard board in track.leaderboards)
+                if (board.androidId == leaderboardId) return board.scoreType == ScoreType.TimeTrial ? score < than : score > than;
+        return false;
     }
 
     private PendingReply ReportRequest(string identifier)
