@@ -111,7 +111,7 @@ public sealed class LeaderboardScreen : Behaviour
 
         var topRows = Column(card.transform, "Top", "TOP " + ServerGameServices.TopCount, 40f, ServerGameServices.TopCount, out _);
         var aroundRows = Column(card.transform, "Around", "AROUND YOU", 520f, 2 * ServerGameServices.AroundCount + 1, out UiLabel aroundHeading);
-        UiLabel you = UiFactory.Label(card.transform, "Summary", "", UiStyle.BodySize, topLeft, new Vector2(440f, 60f), new Vector2(520f, -420f),
+        UiLabel you = UiFactory.Label(card.transform, "Summary", "", UiStyle.BodySize, topLeft, new Vector2(440f, 60f), new Vector2(520f, -132f - (2 * ServerGameServices.AroundCount + 1) * LeaderboardRow.Height - 14f),
             UiTextAnchor.UpperLeft, false, UiStyle.TextMuted);
         you.pivot = new Vector2(0f, 1f);
         UiLabel message = UiFactory.Label(card.transform, "Status", Loading, UiStyle.HeadingSize, bottom, new Vector2(900f, 40f), new Vector2(0f, 28f),
