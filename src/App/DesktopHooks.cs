@@ -5,6 +5,7 @@ namespace Dustline.App;
 using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Online;
+using Dustline.Game.Online.Services;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
@@ -29,8 +30,11 @@ internal static class DesktopHooks
         hooks.driving.assistOverride = static () => GameManager.Instance?.drivingAssistActive ?? true;
         TestGroundDriving.Install(hooks);
         GameAudio.Install(hooks);
-        // No platform games service on the desktop: the player signs in under their name.
-        hooks.online.gameServices = static name => new LocalSignIn(name);
+        // No platform games service on the desktop: the game server is one (leaderboards, achievements), the player
+        // signed in under the profile's name; with online features off the player signs in here alone, as before.
+        hooks.online.gameServices = options.offline
+            ? static name => new LocalSignIn(name)
+            : static name => GameManager.Instance is { } owner ? new ServerGameServices(owner) : new LocalSignIn(name);
         return hooks;
     }
 }

@@ -17,10 +17,16 @@ public static class ServerPaths
 
     /// <summary>Where the promotion's pictures are fetched from (a plain GET of the picture's name), not an envelope path.</summary>
     public const string HousePictures = "Ads/pictures/";
+    public const string ServiceSignIn = "Services/sign_in.php";
+    public const string SubmitScore = "Services/submit_score.php";
+    public const string Leaderboard = "Services/leaderboard.php";
+    public const string ReportAchievement = "Services/report_achievement.php";
+    public const string PlayerAchievements = "Services/achievements.php";
 
     public static readonly string[] All =
     [
         UserLogin, UserSync, InviteFriends, CheckInvites, InviteSuccess, AdList, HouseGames, ServerMessages, DailyRewards, ClaimDailyRewards,
         ClaimMessageReward,
+        ServiceSignIn, SubmitScore, Leaderboard, ReportAchievement, PlayerAchievements,
     ];
 }

@@ -37,6 +37,8 @@ public static class LoginEndpoint
             await ClientAuth.RequireOwner(db, clientId, request.secret, cancel);
             if (player == null || player.Id != clientId) throw new RequestRefused(ServerErrorCodes.DifferentUser, $"account {clientId} belongs to another games-service id", StatusCodes.Status403Forbidden);
         }
+        // An account our own games service signed in is proven by its secret, never by naming its id.
+        else if (player != null && await db.ServicePlayers.AnyAsync(s => s.PlayerId == player.Id, cancel)) await ClientAuth.RequireOwner(db, player.Id, request.secret, cancel);
         if (player == null)
         {
             player = new PlayerAccount { GsId = gsId, Source = source, CreatedAt = now };

@@ -12,5 +12,6 @@ public static class ServerEndpoints
         .. MessageEndpoints.Endpoints(clock),
         HouseGameEndpoints.Endpoint(),
         .. LaterEndpoints.Endpoints(),
+        .. GameServices.GameServicesEndpoints.Endpoints(options, clock),
     ];
 }

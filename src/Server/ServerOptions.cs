@@ -43,6 +43,12 @@ public sealed class ServerOptions
     /// <summary>Lets an operator move the server's clock forward (for trying day changes); off in production.</summary>
     public bool TestClock { get; set; }
 
+    /// <summary>The leaderboards scores may be sent to, id to "TimeTrial" or "Drift"; empty for the game's own tracks' boards.</summary>
+    public Dictionary<string, string> Leaderboards { get; set; } = new();
+
+    /// <summary>The achievement ids players may report; empty for the game's own table.</summary>
+    public List<string> Achievements { get; set; } = new();
+
     public const string AdminKeyVariable = "DUSTLINE_ADMIN_KEY";
     public const string SignatureVariable = "DUSTLINE_SERVER_SIGNATURE";
     public const string DatabaseVariable = "DUSTLINE_DATABASE";
@@ -59,6 +65,7 @@ public sealed class ServerOptions
         if (MaxBodyBytes < 1024) throw new InvalidOperationException("MaxBodyBytes must be at least 1024.");
         if (ClientRequestsPerSecond < 1 || AddressRequestsPerSecond < 1) throw new InvalidOperationException("The rate limits must be at least 1 request per second.");
         if (SessionsPerAccount < 1) throw new InvalidOperationException("SessionsPerAccount must be at least 1.");
+        GameServices.GameServicesCatalogue.From(this);
     }
 
     /// <summary>Never prints the signing constant or the connection string's password.</summary>

@@ -83,7 +83,8 @@ public static class MenuScene
         syncWindow.gameObject.SetActive(false);
         profile.openSync = () => syncWindow.gameObject.SetActive(true);
         sync.primary = sync.GetComponentInChildren<MenuGoBackButton>(true)?.GetComponent<UiButton>();
-        MenuTree boards = StandIn(root, menu, MenuWindowNames.Leaderboards, "LEADERBOARDS", MenuStandIns.Leaderboards);
+        MenuTree boards = MenuFrame.Window(root, menu, MenuWindowNames.Leaderboards, "LEADERBOARDS");
+        boards.primary = LeaderboardsUI.Build(boards.content!).modes?.GetComponentInChildren<UiButton>(true);
         MenuTree free = StandIn(root, menu, MenuWindowNames.FreeRewards, "FREE REWARDS", MenuStandIns.FreeRewards);
         MenuTree messages = MenuFrame.Window(root, menu, MenuWindowNames.Messages, "MESSAGES");
 
@@ -163,7 +164,9 @@ public static class MenuScene
         for (int i = 0; i < side.Length; i++)
         {
             UiButton b = Entry(c, side[i].name, side[i].caption, right, new Vector2(260f, 48f), new Vector2(-100f, 170f - i * 58f), false);
-            Opens<MenuButton>(b, side[i].window);
+            // The leaderboards need the games service: their button signs in first.
+            if (side[i].window == boards) Opens<OpenGameServicesButton>(b, boards);
+            else Opens<MenuButton>(b, side[i].window);
         }
     }
 

@@ -25,5 +25,6 @@ public static class SceneCatalogue
         OptionsScene.Register();
         // Last, so the build indexes of the scenes before it stay as they were.
         SceneManager.Register(GarageScene.Name, GarageScene.Build);
+        LeaderboardScene.Register();
     }
 }

@@ -8,6 +8,7 @@ public static class AdminVerbs
         .. ClockAdmin.Verbs(),
         .. MessageAdmin.Verbs(),
         .. PromotionAdmin.Verbs(),
+        .. GameServices.GameServicesAdmin.Verbs(),
     ];
 
     public static AdminVerb? Find(string name) => All.FirstOrDefault(v => v.name == name);

@@ -13,6 +13,9 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<HouseGame> HouseGames => Set<HouseGame>();
     public DbSet<PromotionSettings> Promotion => Set<PromotionSettings>();
     public DbSet<HousePicture> HousePictures => Set<HousePicture>();
+    public DbSet<ServicePlayer> ServicePlayers => Set<ServicePlayer>();
+    public DbSet<LeaderboardScore> Scores => Set<LeaderboardScore>();
+    public DbSet<ReportedAchievement> Achievements => Set<ReportedAchievement>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -45,5 +48,6 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
             progress.HasOne<PlayerAccount>().WithOne().HasForeignKey<PlayerProgress>(p => p.PlayerId).OnDelete(DeleteBehavior.Cascade);
         });
         MessageModel.Configure(model);
+        GameServicesModel.Configure(model);
     }
 }

@@ -6,6 +6,7 @@ internal static class OnlineScenarios
     public static readonly IReadOnlyList<OnlineScenario> All =
     [
         MessagesScenario.Scenario(),
+        LeaderboardScenario.Scenario,
     ];
 
     public static OnlineScenario? Find(string name) => All.FirstOrDefault(s => s.name == name);

@@ -32,6 +32,10 @@ internal static class OptionsGamePage
             OptionsRows.Hint(page, "Money, cars, events, licences and statistics start over; these options stay.", 3);
         }
 
+        // The leaderboards' sign-in: the switch reads the service's state each time it is shown.
+        UiToggle services = OptionsRows.Toggle(page, "GameServices", "Games service (leaderboards and achievements)", 4, game.IsGsLoggedIn());
+        services.gameObject.AddComponent<GameServicesSwitch>();
+
         UiLabel version = UiFactory.Label(page, "Version", "Dustline " + Application.version, UiStyle.CaptionSize, new Vector2(0f, 0f),
             new Vector2(400f, 28f), new Vector2(OptionsRows.CaptionX, 48f), color: UiStyle.TextMuted);
         version.pivot = new Vector2(0f, 0.5f);
