@@ -3,6 +3,7 @@ using Dustline.Engine;
 
 namespace Dustline.Game.Race;
 
+using Dustline.Game.AI;
 using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
@@ -16,11 +17,14 @@ public sealed partial class LevelManager
     /// <summary>What the next licence scene does at once with its current course (the command line starts one this way).</summary>
     public static LicenseStart pendingLicenseStart;
 
-    // What was asked of the next race belongs to the world it was asked in.
+    // What was asked of the next race belongs to the world it was asked in, and so does the race:
+    // a reset destroys nothing, so a race of the old world would pass for the next one.
     static LevelManager() => Runtime.resetting += static () =>
     {
         pendingLicenseStart = LicenseStart.None;
         pendingReplayFile = null;
+        Instance = null;
+        WaypointTrigger.receiver = null;
     };
 
     public LicenseManager? licenseManager;

@@ -24,7 +24,7 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public const float LampInterval = 1f;
     public const int Lamps = 3;
 
-    /// <summary>The running race; never cleared.</summary>
+    /// <summary>The running race; none once it is destroyed (its scene left) or the world is reset.</summary>
     public static LevelManager? Instance;
 
     /// <summary>The AI driver drives the player's car (headless races, the window's autopilot).</summary>
@@ -143,6 +143,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
 
     public override void OnDestroy()
     {
+        // Whatever looks for the race next (the next track's start, its screens) must not find this one.
+        if (Instance == this) Instance = null;
         // The AIs of a later scene must not ask a race that is gone whether it is over.
         RaceHooks hooks = RaceHooks.current;
         if (hooks.isOver == raceOver) hooks.isOver = RaceHooks.NoRace;
