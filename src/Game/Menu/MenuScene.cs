@@ -83,7 +83,8 @@ public static class MenuScene
         syncWindow.gameObject.SetActive(false);
         profile.openSync = () => syncWindow.gameObject.SetActive(true);
         sync.primary = sync.GetComponentInChildren<MenuGoBackButton>(true)?.GetComponent<UiButton>();
-        MenuTree boards = MenuFrame.Window(root, menu, MenuWindowNames.Leaderboards, "LEADERBOARDS");
+        // The screen carries its own title, which names the mode picked; the menu's bar would repeat it.
+        MenuTree boards = MenuFrame.Window(root, menu, MenuWindowNames.Leaderboards, "");
         boards.primary = LeaderboardsUI.Build(boards.content!).modes?.GetComponentInChildren<UiButton>(true);
         MenuTree free = StandIn(root, menu, MenuWindowNames.FreeRewards, "FREE REWARDS", MenuStandIns.FreeRewards);
         MenuTree messages = MenuFrame.Window(root, menu, MenuWindowNames.Messages, "MESSAGES");
