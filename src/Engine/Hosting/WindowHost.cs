@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
             float dt = frames == 0 ? 1f / 60f : (float)(now - last);
             last = now;
             cpuClock.Restart();
+            RenderPassTimings.BeginFrame();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));

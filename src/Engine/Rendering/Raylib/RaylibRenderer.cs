@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : EngineSystem
 
     public override void Render()
     {
+        RenderPassTimings.End(RenderPass.Update);
         Camera? camera = Camera.main;
         if (camera == null)
         {
@@ -71,6 +72,7 @@ public sealed class RaylibRenderer : EngineSystem
         }
         activeBatches.Clear();
         AddParticles(view);
+        RenderPassTimings.End(RenderPass.Gather);
 
         Light? sun = Light.sun;
         Vector3 sunDirection = sun != null ? sun.transform.forward : RenderSettings.sunDirection;
@@ -81,6 +83,7 @@ public sealed class RaylibRenderer : EngineSystem
             composite ??= new ViewComposite();
             drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus, composite.TargetFor(view.width, view.height));
             composite.Present(view.width, view.height);
+            RenderPassTimings.End(RenderPass.Post);
         }
         else drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus);
         RenderStats.drawCalls = drawer.drawCalls;

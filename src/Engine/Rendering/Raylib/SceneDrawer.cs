@@ -87,6 +87,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             ShadowMap? previous = shadowMaps[frameParity];
             RenderShadowMap(items, sunDirection, shadowFocus);
             sampled = previous ?? shadowMap;
+            RenderPassTimings.End(RenderPass.Shadow);
         }
 
         // After the shadow map, whose own target ends by going back to the window.
@@ -103,6 +104,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
         // The sky fills only what nothing covered: it lies on the far plane.
         if (view.drawSky) DrawSky(viewProjection, view, sunDirection, sunColor);
+        RenderPassTimings.End(RenderPass.Opaque);
 
         CollectionsMarshal.AsSpan(blended).Sort(BlendedOrder);
         RL.Rlgl.DisableDepthMask();
@@ -127,6 +129,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         RL.Rlgl.SetCullFace(CullBack);
         RL.Raylib.EndMode3D();
         if (target is not null) RL.Raylib.EndTextureMode();
+        RenderPassTimings.End(RenderPass.Transparent);
     }
 
     private void RenderShadowMap(List<DrawItem> items, Vector3 sunDirection, Vector3 focus)
