@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["track-build"] = TrackBuildBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["startup"] = StartupBench.Run,
+    ["render"] = () => RaceFrameBench.Run(args.Skip(1).ToArray()),
     ["server-load"] = ServerLoadBench.Run,
 };
 string which = args.Length > 0 ? args[0] : "all";
