@@ -78,7 +78,7 @@ public sealed class RaylibRenderer : EngineSystem
         Vector3 sunDirection = sun != null ? sun.transform.forward : RenderSettings.sunDirection;
         Color sunColor = sun != null ? sun.color * sun.intensity : RenderSettings.sunColor;
         Vector3 focus = view.position + view.forward * (RenderSettings.shadowDistance * 0.6f);
-        if (RenderQuality.needsComposite)
+        if (RenderQuality.needsOffscreenView)
         {
             composite ??= new ViewComposite();
             drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus, composite.TargetFor(view.width, view.height));

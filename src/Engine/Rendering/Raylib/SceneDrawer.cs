@@ -93,9 +93,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // After the shadow map, whose own target ends by going back to the window.
         if (target is { } picture) RL.Raylib.BeginTextureMode(picture);
         RL.Raylib.ClearBackground(ToRaylib(view.clearColor));
-        SetFrameUniforms(lit, view.position, sunDirection, sunColor, sampled);
-        SetFrameUniforms(unlit, view.position, sunDirection, sunColor, null);
-        SetFrameUniforms(soft, view.position, sunDirection, sunColor, null);
+        // Drawn straight into the window, the scene's own programs grade and vignette each pixel,
+        // which saves a full-screen pass; an off-screen view gets them from the composite instead.
+        Vector4 screen = target is null
+            ? new Vector4(1f / Math.Max(view.width, 1), 1f / Math.Max(view.height, 1), RenderQuality.colorGrading ? 1f : 0f, RenderQuality.lensEffects ? 1f : 0f)
+            : Vector4.Zero;
+        SetFrameUniforms(lit, view.position, sunDirection, sunColor, sampled, screen);
+        SetFrameUniforms(unlit, view.position, sunDirection, sunColor, null, screen);
+        SetFrameUniforms(soft, view.position, sunDirection, sunColor, null, screen);
+        sky.Set(sky.screen, screen);
 
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
@@ -191,9 +197,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return quad;
     }
 
-    private static void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows)
+    private static void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows, Vector4 screen)
     {
         p.current = null;
+        p.Set(p.screen, screen);
         p.Set(p.cameraPos, cameraPosition);
         Color fog = RenderSettings.fogColor;
         p.Set(p.fog, new Vector4(fog.r, fog.g, fog.b, RenderSettings.fogDensity));

@@ -37,7 +37,37 @@ void main()
 }
 ";
 
-    private const string Common = @"
+    /// <summary>
+    /// The colour grade and the lens vignette, per pixel. The scene programs apply them as they draw
+    /// when the view is drawn at full size (no extra full-screen pass); the composite applies them
+    /// to a smaller view as it stretches it over the window.
+    /// </summary>
+    public const string ScreenEffects = @"
+vec3 colourGrade(vec3 c)
+{
+    float l = dot(c, vec3(0.299, 0.587, 0.114));
+    c = mix(vec3(l), c, 1.15);
+    c = clamp(c, 0.0, 1.0);
+    c = mix(c, c * c * (3.0 - 2.0 * c), 0.35);
+    return c * vec3(1.04, 1.0, 0.94);
+}
+
+vec3 lensVignette(vec3 c, vec2 uv)
+{
+    vec2 d = uv - 0.5;
+    return c * (1.0 - 0.4 * smoothstep(0.1, 0.5, dot(d, d)));
+}
+";
+
+    private const string Common = ScreenEffects + @"
+uniform vec4 uScreen;       // xy one over the view's size in pixels, z colour grade, w lens
+vec3 screenEffects(vec3 c)
+{
+    if (uScreen.z > 0.5) c = colourGrade(c);
+    if (uScreen.w > 0.5) c = lensVignette(c, gl_FragCoord.xy * uScreen.xy);
+    return c;
+}
+
 uniform vec3 uCameraPos;
 uniform vec4 uFog;          // rgb colour, a density
 uniform float uFogStart;
@@ -150,7 +180,7 @@ void main()
         colour = mix(colour, env, clamp(fresnel * uEnvZenith.a * paint, 0.0, 1.0));
     }
     colour += toLinear(uEmission);
-    vec3 outColour = applyFog(toScreen(colour), vFog);
+    vec3 outColour = screenEffects(applyFog(toScreen(colour), vFog));
     finalColor = vec4(outColour, uColor.a * vertexAlpha * uSurface.w);
 }
 ";
@@ -171,7 +201,7 @@ out vec4 finalColor;
 void main()
 {
     vec4 c = uColor * vColor;
-    finalColor = vec4(applyFog(c.rgb, vFog), c.a * uSurface.w);
+    finalColor = vec4(screenEffects(applyFog(c.rgb, vFog)), c.a * uSurface.w);
 }
 ";
 
@@ -186,7 +216,7 @@ void main()
     mask *= mask;
     vec4 c = uColor * vColor;
     if (c.a * mask < 0.004) discard;
-    finalColor = vec4(applyFog(c.rgb, vFog), c.a * mask * uSurface.w);
+    finalColor = vec4(screenEffects(applyFog(c.rgb, vFog)), c.a * mask * uSurface.w);
 }
 ";
 
@@ -219,7 +249,7 @@ void main()
     float s2 = s * s, s4 = s2 * s2, s16 = s4 * s4 * s4 * s4;
     float disc = smoothstep(0.9993, 0.9996, s);
     c += uSunColor * (disc * 1.2 + s16 * 0.16);
-    finalColor = vec4(c, 1.0);
+    finalColor = vec4(screenEffects(c), 1.0);
 }
 ";
 

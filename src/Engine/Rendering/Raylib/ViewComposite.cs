@@ -5,8 +5,8 @@ namespace Dustline.Engine;
 
 /// <summary>
 /// The off-screen picture the 3D view is drawn into when <see cref="RenderQuality"/> asks for a
-/// smaller view or a screen effect, and the one pass that stretches it over the window with the
-/// grade and the lens effects. The picture is made again only when the window or the scale changes.
+/// smaller view, and the one pass that stretches it over the window with the grade and the lens
+/// effects (a full-size view gets them as it is drawn). The picture is made again only when the window or the scale changes.
 /// </summary>
 internal sealed class ViewComposite : IDisposable
 {
@@ -66,23 +66,13 @@ in vec2 vUv;
 uniform sampler2D texture0;
 uniform vec2 uEffects;   // x colour grade, y lens
 out vec4 finalColor;
+" + ShaderSources.ScreenEffects + @"
 void main()
 {
     // One sample a pixel: a software rasteriser pays for every extra read of the picture.
     vec3 c = texture(texture0, vUv).rgb;
-    if (uEffects.x > 0.5)
-    {
-        float l = dot(c, vec3(0.299, 0.587, 0.114));
-        c = mix(vec3(l), c, 1.15);
-        c = clamp(c, 0.0, 1.0);
-        c = mix(c, c * c * (3.0 - 2.0 * c), 0.35);
-        c *= vec3(1.04, 1.0, 0.94);
-    }
-    if (uEffects.y > 0.5)
-    {
-        vec2 d = vUv - 0.5;
-        c *= 1.0 - 0.4 * smoothstep(0.1, 0.5, dot(d, d));
-    }
+    if (uEffects.x > 0.5) c = colourGrade(c);
+    if (uEffects.y > 0.5) c = lensVignette(c, vUv);
     finalColor = vec4(c, 1.0);
 }
 ";
