@@ -26,6 +26,14 @@ internal sealed class FrameStats
     private long lastAllocated = -1;
     private int count;
     private long firstSceneShown;
+    // Every thread's CPU time from a little after the last scene started (its loading left out) to
+    // the end: a driver that draws on its own threads shows its whole cost here, whatever the
+    // machine's other load does to the frame's length.
+    private const int SettleFrames = 30;
+    private string? lastScene;
+    private int sceneStartFrame;
+    private TimeSpan cpuAtSettle;
+    private int settleFrame = -1;
 
     public FrameStats(int expectedFrames)
     {
@@ -67,6 +75,18 @@ internal sealed class FrameStats
         allocated[count] = lastAllocated < 0 ? 0 : now - lastAllocated;
         lastAllocated = now;
         count++;
+        string scene = SceneManager.GetActiveScene().name;
+        if (!ReferenceEquals(scene, lastScene))
+        {
+            lastScene = scene;
+            sceneStartFrame = count;
+            settleFrame = -1;
+        }
+        else if (settleFrame < 0 && count - sceneStartFrame >= SettleFrames)
+        {
+            settleFrame = count;
+            cpuAtSettle = Environment.CpuUsage.TotalTime;
+        }
         // The start scene only sets the game up; the menu counts once its first window takes clicks, any other scene at once.
         if (firstSceneShown == 0 && IsInteractive(SceneManager.GetActiveScene().name)) firstSceneShown = Stopwatch.GetTimestamp();
     }
@@ -86,6 +106,7 @@ internal sealed class FrameStats
         Field(sb, "medianFrameMs", Format(Percentile(frameMs, skip, 0.5)));
         Field(sb, "p95FrameMs", Format(Percentile(frameMs, skip, 0.95)));
         Field(sb, "medianCpuFrameMs", Format(Percentile(cpuMs, skip, 0.5)));
+        Field(sb, "processCpuMsPerFrame", settleFrame < 0 || settleFrame == count ? "null" : Format((Environment.CpuUsage.TotalTime - cpuAtSettle).TotalMilliseconds / (count - settleFrame)));
         Field(sb, "medianAudioMs", Format(Percentile(audioMs, skip, 0.5)));
         Field(sb, "audioActive", audio is { active: true } ? "true" : "false");
         Field(sb, "soundsHeard", HeardJson());
