@@ -22,7 +22,7 @@ public sealed class RaylibRenderer : EngineSystem
     private readonly Material additiveParticleMaterial = new(Shader.Soft, "Sparks") { blendMode = BlendMode.Additive, renderOrder = 11, softness = 0.6f };
 
     /// <summary>Shadow-map resolution in texels (square).</summary>
-    public int shadowMapSize { get; set; } = 1536;
+    public int shadowMapSize { get; set; } = 1024;
 
     public override void Render()
     {

@@ -13,7 +13,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1; // Raylib's cull-face modes
 
-    private readonly ShaderProgram lit, unlit, soft, sky, depth;
+    private readonly ShaderProgram unlit, soft, sky, depth;
+    // The lit program per set of parts a material uses (highlight, reflection, flat normals), made on first use.
+    private readonly ShaderProgram?[] litPrograms = new ShaderProgram?[8];
+    private FrameLight frameLight;
     // Two maps used in turn: drawing this frame's never waits for the last frame still reading its own.
     private readonly ShadowMap?[] shadowMaps = new ShadowMap?[2];
     private ShadowMap? shadowMap;
@@ -37,7 +40,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public SceneDrawer()
     {
-        lit = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.LitFragment);
         unlit = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.UnlitFragment);
         soft = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.SoftFragment);
         sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -87,6 +89,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             ShadowMap? previous = shadowMaps[frameParity];
             RenderShadowMap(items, sunDirection, shadowFocus);
             sampled = previous ?? shadowMap;
+            if (sampled is { compares: false }) sampled = null;
             RenderPassTimings.End(RenderPass.Shadow);
         }
 
@@ -98,9 +101,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Vector4 screen = target is null
             ? new Vector4(1f / Math.Max(view.width, 1), 1f / Math.Max(view.height, 1), RenderQuality.colorGrading ? 1f : 0f, RenderQuality.lensEffects ? 1f : 0f)
             : Vector4.Zero;
-        SetFrameUniforms(lit, view.position, sunDirection, sunColor, sampled, screen);
-        SetFrameUniforms(unlit, view.position, sunDirection, sunColor, null, screen);
-        SetFrameUniforms(soft, view.position, sunDirection, sunColor, null, screen);
+        frameLight = new FrameLight(view.position, sunDirection, sunColor, sampled, screen);
+        foreach (ShaderProgram? lit in litPrograms)
+            if (lit != null) SetFrameUniforms(lit, frameLight, frameLight.shadows);
+        SetFrameUniforms(unlit, frameLight, null);
+        SetFrameUniforms(soft, frameLight, null);
         sky.Set(sky.screen, screen);
 
         Begin3D(viewMatrix, projection);
@@ -197,16 +202,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return quad;
     }
 
-    private static void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows, Vector4 screen)
+    /// <summary>What every scene program is given once a frame.</summary>
+    private readonly record struct FrameLight(Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows, Vector4 screen);
+
+    private static void SetFrameUniforms(ShaderProgram p, in FrameLight light, ShadowMap? shadows)
     {
         p.current = null;
-        p.Set(p.screen, screen);
-        p.Set(p.cameraPos, cameraPosition);
+        p.Set(p.screen, light.screen);
+        p.Set(p.cameraPos, light.cameraPosition);
         Color fog = RenderSettings.fogColor;
         p.Set(p.fog, new Vector4(fog.r, fog.g, fog.b, RenderSettings.fogDensity));
         p.Set(p.fogStart, RenderSettings.fogStart);
-        p.Set(p.sunDir, sunDirection);
-        p.Set(p.sunColor, sunColor);
+        p.Set(p.sunDir, light.sunDirection);
+        p.Set(p.sunColor, light.sunColor);
         p.Set(p.ambientSky, RenderSettings.ambientSky);
         p.Set(p.ambientGround, RenderSettings.ambientGround);
         if (shadows != null)
@@ -225,7 +233,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void Draw(in DrawItem item)
     {
         Material m = item.material;
-        ShaderProgram p = m.shader.kind switch { ShaderKind.Unlit => unlit, ShaderKind.Soft => soft, _ => lit };
+        ShaderProgram p = m.shader.kind switch { ShaderKind.Unlit => unlit, ShaderKind.Soft => soft, _ => LitFor(m) };
         if (p.current != m) SetMaterialUniforms(p, m);
         if (m.doubleSided) RL.Rlgl.DisableBackfaceCulling();
         GpuMesh gpu = GpuMesh.For(item.mesh);
@@ -236,13 +244,29 @@ internal sealed unsafe class SceneDrawer : IDisposable
         triangles += item.mesh.triangleCount;
     }
 
+    /// <summary>The lit program with just the parts <paramref name="m"/> shows, made (and given this frame's light) on first use.</summary>
+    private ShaderProgram LitFor(Material m)
+    {
+        Cubemap? env = m.cubemap ?? RenderSettings.defaultReflection;
+        bool specular = m.specular > 0f, reflection = m.reflection > 0f && env is { intensity: > 0f };
+        int index = (specular ? 1 : 0) | (reflection ? 2 : 0) | (m.flatShading ? 4 : 0);
+        ShaderProgram? p = litPrograms[index];
+        if (p == null)
+        {
+            p = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.LitFragment(specular, reflection, m.flatShading));
+            litPrograms[index] = p;
+            SetFrameUniforms(p, frameLight, frameLight.shadows);
+        }
+        return p;
+    }
+
     /// <summary>Materials are not changed while a frame is drawn, so a program keeps a material's values until another comes.</summary>
     private void SetMaterialUniforms(ShaderProgram p, Material m)
     {
         p.current = m;
         p.Set(p.color, m.color.ToVector4());
         p.Set(p.surface, new Vector4(p == soft ? m.softness : m.glossiness, m.specular, m.reflection, m.opacity));
-        if (p == lit)
+        if (m.shader.kind == ShaderKind.Lit)
         {
             p.Set(p.emission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
             p.Set(p.flags, new Vector2(m.flatShading ? 1f : 0f, m.paintMask ? 1f : 0f));
@@ -277,6 +301,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         foreach (ShadowMap? map in shadowMaps) map?.Dispose();
-        lit.Dispose(); unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
+        foreach (ShaderProgram? lit in litPrograms) lit?.Dispose();
+        unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
     }
 }

@@ -91,7 +91,16 @@ vec3 skyColour(vec3 dir, vec3 zenith, vec3 horizon, vec3 ground)
 }
 ";
 
-    public const string LitFragment = @"#version 330
+    /// <summary>
+    /// The lit program with only the parts a material uses compiled in. A software rasteriser runs
+    /// both sides of a branch for every pixel, so a highlight, a reflection or per-pixel flat normals
+    /// a material never shows would still cost every one of its pixels.
+    /// </summary>
+    public static string LitFragment(bool specular, bool reflection, bool flatNormals) =>
+        "#version 330\n#define SPECULAR " + (specular ? "1" : "0") + "\n#define REFLECTION " + (reflection ? "1" : "0")
+        + "\n#define FLAT_NORMALS " + (flatNormals ? "1" : "0") + "\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = @"
 in vec3 vWorld;
 in vec3 vNormal;
 in vec4 vColor;
@@ -100,7 +109,7 @@ in float vFog;
 uniform vec4 uColor;
 uniform vec4 uSurface;      // glossiness, specular, reflection, opacity
 uniform vec3 uEmission;
-uniform vec2 uFlags;        // x: per-pixel flat normals, y: vertex alpha masks the paint
+uniform vec2 uFlags;        // y: vertex alpha masks the paint
 uniform vec4 uEnvZenith;    // rgb, a = reflection intensity (0 without a cube map)
 uniform vec3 uEnvHorizon;
 uniform vec3 uEnvGround;
@@ -110,7 +119,7 @@ uniform vec3 uAmbientSky;
 uniform vec3 uAmbientGround;
 uniform mat4 uShadowMatrix;
 uniform vec4 uShadowParams; // enabled, texel size, bias, strength
-uniform sampler2D texture1; // shadow depth
+uniform sampler2DShadow texture1; // shadow depth, compared as it is read
 out vec4 finalColor;
 " + Common + @"
 float sunVisibility(vec3 world, float ndl)
@@ -120,17 +129,9 @@ float sunVisibility(vec3 world, float ndl)
     vec3 s = p.xyz / p.w * 0.5 + 0.5;
     if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
     float bias = uShadowParams.z * (1.0 + 2.0 * (1.0 - ndl));
-    float t = uShadowParams.y;
-    // Bilinear comparison of the four nearest texels: soft edges without stair steps.
-    vec2 texel = s.xy / t - 0.5;
-    vec2 f = fract(texel);
-    vec2 base = (floor(texel) + 0.5) * t;
-    float z = s.z - bias;
-    float a = step(z, texture(texture1, base).r);
-    float b = step(z, texture(texture1, base + vec2(t, 0.0)).r);
-    float c = step(z, texture(texture1, base + vec2(0.0, t)).r);
-    float d = step(z, texture(texture1, base + vec2(t, t)).r);
-    float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+    // The texture compares as it is read: with linear filtering one read blends the four nearest
+    // texels' results, soft edges without stair steps at the cost of a single look-up.
+    float lit = texture(texture1, vec3(s.xy, s.z - bias));
     // Fade out towards the edge of the shadowed area so its border never shows.
     vec2 edge = min(s.xy, 1.0 - s.xy);
     float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
@@ -140,17 +141,14 @@ float sunVisibility(vec3 world, float ndl)
 void main()
 {
     vec3 n;
-    if (uFlags.x > 0.5)
-    {
-        n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
-        if (dot(n, vNormal) < 0.0) n = -n;
-    }
-    else
-    {
-        n = normalize(vNormal);
-        // Our front faces wind clockwise on screen, which OpenGL calls back faces.
-        if (gl_FrontFacing) n = -n;
-    }
+#if FLAT_NORMALS
+    n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
+    if (dot(n, vNormal) < 0.0) n = -n;
+#else
+    n = normalize(vNormal);
+    // Our front faces wind clockwise on screen, which OpenGL calls back faces.
+    if (gl_FrontFacing) n = -n;
+#endif
     // With a paint mask, vertex alpha says how much of the material's colour a vertex takes
     // (body panels 1, trim 0), so a painted body and its trim are one mesh and one draw.
     float paint = uFlags.y > 0.5 ? vColor.a : 1.0;
@@ -162,8 +160,11 @@ void main()
     vec3 ambient = mix(toLinear(uAmbientGround), toLinear(uAmbientSky), n.y * 0.5 + 0.5);
     vec3 colour = base * (ambient + toLinear(uSunColor) * sun);
 
+#if SPECULAR || REFLECTION
     vec3 v = normalize(uCameraPos - vWorld);
-    if (uSurface.y > 0.0 && sun > 0.0)
+#endif
+#if SPECULAR
+    if (sun > 0.0)
     {
         float power = exp2(uSurface.x * 10.0 + 1.0);
         vec3 h = normalize(v + l);
@@ -171,14 +172,16 @@ void main()
         float specular = pow(max(dot(n, h), 0.0), power) * min((power + 8.0) / 25.0, 4.0);
         colour += toLinear(uSunColor) * specular * uSurface.y * sun * mix(0.3, 1.0, paint);
     }
-
-    if (uEnvZenith.a > 0.0 && uSurface.z * paint > 0.0)
+#endif
+#if REFLECTION
+    if (uSurface.z * paint > 0.0)
     {
         vec3 r = reflect(-v, n);
         vec3 env = toLinear(skyColour(r, uEnvZenith.rgb, uEnvHorizon, uEnvGround));
         float fresnel = uSurface.z + (1.0 - uSurface.z) * pow(1.0 - max(dot(n, v), 0.0), 5.0);
         colour = mix(colour, env, clamp(fresnel * uEnvZenith.a * paint, 0.0, 1.0));
     }
+#endif
     colour += toLinear(uEmission);
     vec3 outColour = screenEffects(applyFog(toScreen(colour), vFog));
     finalColor = vec4(outColour, uColor.a * vertexAlpha * uSurface.w);
