@@ -1,4 +1,5 @@
 using System.Numerics;
+using RL = Raylib_cs;
 
 namespace Dustline.Engine;
 
@@ -21,6 +22,12 @@ public sealed class RaylibRenderer : EngineSystem
     private readonly Material blendedParticleMaterial = new(Shader.Soft, "Particles") { blendMode = BlendMode.AlphaBlend, renderOrder = 10, softness = 0.9f };
     private readonly Material additiveParticleMaterial = new(Shader.Soft, "Sparks") { blendMode = BlendMode.Additive, renderOrder = 11, softness = 0.6f };
 
+    /// <summary>
+    /// Whether the last frame's 3D view covered the whole window, so the window host need not clear
+    /// it first. A frame that finds no camera clears the window itself, before the interface draws.
+    /// </summary>
+    internal static bool coversWindow;
+
     /// <summary>Shadow-map resolution in texels (square).</summary>
     public int shadowMapSize { get; set; } = 1024;
 
@@ -30,6 +37,8 @@ public sealed class RaylibRenderer : EngineSystem
         Camera? camera = Camera.main;
         if (camera == null)
         {
+            if (coversWindow) RL.Raylib.ClearBackground(WindowHost.Background);
+            coversWindow = false;
             RenderStats.drawCalls = 0;
             RenderStats.triangles = 0;
             return;
@@ -86,6 +95,7 @@ public sealed class RaylibRenderer : EngineSystem
             RenderPassTimings.End(RenderPass.Post);
         }
         else drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus);
+        coversWindow = true;
         RenderStats.drawCalls = drawer.drawCalls;
         RenderStats.triangles = drawer.triangles;
     }
