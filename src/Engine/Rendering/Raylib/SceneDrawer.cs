@@ -253,7 +253,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         ShaderProgram? p = litPrograms[index];
         if (p == null)
         {
-            p = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.LitFragment(specular, reflection, m.flatShading));
+            p = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment(specular, reflection, m.flatShading));
             litPrograms[index] = p;
             SetFrameUniforms(p, frameLight, frameLight.shadows);
         }

@@ -7,7 +7,16 @@ namespace Dustline.Engine;
 internal static class ShaderSources
 {
     // Attribute and matrix names are the ones Raylib binds by default.
-    public const string SceneVertex = @"#version 330
+    public const string SceneVertex = "#version 330\n#define SHADOW_COORD 0\n" + SceneVertexBody;
+
+    /// <summary>
+    /// The scene vertex program that also places each vertex in the sun's shadow map: the map's
+    /// projection is orthographic, so the coordinate interpolated across a triangle is exactly the
+    /// one each pixel would have computed.
+    /// </summary>
+    public const string LitVertex = "#version 330\n#define SHADOW_COORD 1\n" + SceneVertexBody;
+
+    private const string SceneVertexBody = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -23,10 +32,17 @@ out vec3 vNormal;
 out vec4 vColor;
 out vec2 vUv;
 out float vFog;
+#if SHADOW_COORD
+uniform mat4 uShadowMatrix;
+out vec3 vShadow;
+#endif
 void main()
 {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     vWorld = world.xyz;
+#if SHADOW_COORD
+    vShadow = (uShadowMatrix * world).xyz * 0.5 + 0.5;
+#endif
     // Fog per vertex: it changes slowly with distance, and a pixel saves the exponential.
     float d = max(length(world.xyz - uCameraPos) - uFogStart, 0.0) * uFog.a;
     vFog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
@@ -106,6 +122,7 @@ in vec3 vNormal;
 in vec4 vColor;
 in vec2 vUv;
 in float vFog;
+in vec3 vShadow;            // where the pixel falls in the shadow map
 uniform vec4 uColor;
 uniform vec4 uSurface;      // glossiness, specular, reflection, opacity
 uniform vec3 uEmission;
@@ -117,16 +134,14 @@ uniform vec3 uSunDir;       // direction the light travels
 uniform vec3 uSunColor;
 uniform vec3 uAmbientSky;
 uniform vec3 uAmbientGround;
-uniform mat4 uShadowMatrix;
 uniform vec4 uShadowParams; // enabled, texel size, bias, strength
 uniform sampler2DShadow texture1; // shadow depth, compared as it is read
 out vec4 finalColor;
 " + Common + @"
-float sunVisibility(vec3 world, float ndl)
+float sunVisibility(float ndl)
 {
     if (uShadowParams.x < 0.5) return 1.0;
-    vec4 p = uShadowMatrix * vec4(world, 1.0);
-    vec3 s = p.xyz / p.w * 0.5 + 0.5;
+    vec3 s = vShadow;
     if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
     float bias = uShadowParams.z * (1.0 + 2.0 * (1.0 - ndl));
     // The texture compares as it is read: with linear filtering one read blends the four nearest
@@ -156,7 +171,7 @@ void main()
     float vertexAlpha = uFlags.y > 0.5 ? 1.0 : vColor.a;
     vec3 l = -uSunDir;
     float ndl = max(dot(n, l), 0.0);
-    float sun = ndl > 0.0 ? ndl * sunVisibility(vWorld, ndl) : 0.0;
+    float sun = ndl > 0.0 ? ndl * sunVisibility(ndl) : 0.0;
     vec3 ambient = mix(toLinear(uAmbientGround), toLinear(uAmbientSky), n.y * 0.5 + 0.5);
     vec3 colour = base * (ambient + toLinear(uSunColor) * sun);
 
