@@ -13,7 +13,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1; // Raylib's cull-face modes
 
-    private readonly ShaderProgram unlit, soft, sky, depth;
+    private readonly ShaderProgram depth;
+    // Made again when the screen effects the scene programs apply change (an options change).
+    private ShaderProgram unlit = null!, soft = null!, sky = null!;
+    private bool programsGrade, programsLens;
     // The lit program per set of parts a material uses (highlight, reflection, flat normals), made on first use.
     private readonly ShaderProgram?[] litPrograms = new ShaderProgram?[8];
     private FrameLight frameLight;
@@ -40,10 +43,24 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public SceneDrawer()
     {
-        unlit = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.UnlitFragment);
-        soft = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.SoftFragment);
-        sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        MakeScenePrograms(false, false);
+    }
+
+    /// <summary>The scene programs, with the colour grade and the vignette compiled in where they apply.</summary>
+    private void MakeScenePrograms(bool grade, bool lens)
+    {
+        unlit?.Dispose(); soft?.Dispose(); sky?.Dispose();
+        for (int i = 0; i < litPrograms.Length; i++)
+        {
+            litPrograms[i]?.Dispose();
+            litPrograms[i] = null;
+        }
+        programsGrade = grade;
+        programsLens = lens;
+        unlit = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.WithScreenEffects(ShaderSources.UnlitFragment, grade, lens));
+        soft = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.WithScreenEffects(ShaderSources.SoftFragment, grade, lens));
+        sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.WithScreenEffects(ShaderSources.SkyFragment, grade, lens));
     }
 
     /// <summary>Draws <paramref name="items"/> seen through <paramref name="view"/>, with the sun shining along <paramref name="sunDirection"/>.</summary>
@@ -98,9 +115,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         RL.Raylib.ClearBackground(ToRaylib(view.clearColor));
         // Drawn straight into the window, the scene's own programs grade and vignette each pixel,
         // which saves a full-screen pass; an off-screen view gets them from the composite instead.
-        Vector4 screen = target is null
-            ? new Vector4(1f / Math.Max(view.width, 1), 1f / Math.Max(view.height, 1), RenderQuality.colorGrading ? 1f : 0f, RenderQuality.lensEffects ? 1f : 0f)
-            : Vector4.Zero;
+        bool grade = target is null && RenderQuality.colorGrading, lens = target is null && RenderQuality.lensEffects;
+        if (grade != programsGrade || lens != programsLens) MakeScenePrograms(grade, lens);
+        var screen = new Vector2(1f / Math.Max(view.width, 1), 1f / Math.Max(view.height, 1));
         frameLight = new FrameLight(view.position, sunDirection, sunColor, sampled, screen);
         foreach (ShaderProgram? lit in litPrograms)
             if (lit != null) SetFrameUniforms(lit, frameLight, frameLight.shadows);
@@ -203,7 +220,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     /// <summary>What every scene program is given once a frame.</summary>
-    private readonly record struct FrameLight(Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows, Vector4 screen);
+    private readonly record struct FrameLight(Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows, Vector2 screen);
 
     private static void SetFrameUniforms(ShaderProgram p, in FrameLight light, ShadowMap? shadows)
     {
@@ -253,7 +270,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         ShaderProgram? p = litPrograms[index];
         if (p == null)
         {
-            p = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment(specular, reflection, m.flatShading));
+            p = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.WithScreenEffects(ShaderSources.LitFragment(specular, reflection, m.flatShading), programsGrade, programsLens));
             litPrograms[index] = p;
             SetFrameUniforms(p, frameLight, frameLight.shadows);
         }

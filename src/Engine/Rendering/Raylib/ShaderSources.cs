@@ -75,12 +75,26 @@ vec3 lensVignette(vec3 c, vec2 uv)
 }
 ";
 
+    /// <summary>
+    /// <paramref name="source"/> with the screen effects its pixels apply compiled in or out (a
+    /// software rasteriser would pay for an effect left to a branch even while it is off).
+    /// </summary>
+    public static string WithScreenEffects(string source, bool grade, bool lens)
+    {
+        int firstLineEnd = source.IndexOf('\n') + 1;
+        return source[..firstLineEnd] + "#define GRADE " + (grade ? "1" : "0") + "\n#define LENS " + (lens ? "1" : "0") + "\n" + source[firstLineEnd..];
+    }
+
     private const string Common = ScreenEffects + @"
-uniform vec4 uScreen;       // xy one over the view's size in pixels, z colour grade, w lens
+uniform vec2 uScreen;       // one over the view's size in pixels
 vec3 screenEffects(vec3 c)
 {
-    if (uScreen.z > 0.5) c = colourGrade(c);
-    if (uScreen.w > 0.5) c = lensVignette(c, gl_FragCoord.xy * uScreen.xy);
+#if GRADE
+    c = colourGrade(c);
+#endif
+#if LENS
+    c = lensVignette(c, gl_FragCoord.xy * uScreen);
+#endif
     return c;
 }
 

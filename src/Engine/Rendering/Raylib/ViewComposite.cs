@@ -10,16 +10,11 @@ namespace Dustline.Engine;
 /// </summary>
 internal sealed class ViewComposite : IDisposable
 {
-    private readonly ShaderProgram program;
-    private readonly int effectsLocation;
+    // Made again when the effects change: a software rasteriser would pay for an effect left to a branch even while it is off.
+    private ShaderProgram? program;
+    private bool programGrade, programLens;
     private RL.RenderTexture2D target;
     private bool hasTarget;
-
-    public ViewComposite()
-    {
-        program = new ShaderProgram(Vertex, Fragment);
-        effectsLocation = RL.Raylib.GetShaderLocation(program.shader, "uEffects");
-    }
 
     /// <summary>The picture to draw this frame's view into, sized for the window.</summary>
     public RL.RenderTexture2D TargetFor(int windowWidth, int windowHeight)
@@ -37,8 +32,14 @@ internal sealed class ViewComposite : IDisposable
     public void Present(int windowWidth, int windowHeight)
     {
         if (!hasTarget) return;
-        var effects = new Vector2(RenderQuality.colorGrading ? 1f : 0f, RenderQuality.lensEffects ? 1f : 0f);
-        RL.Raylib.SetShaderValue(program.shader, effectsLocation, effects, RL.ShaderUniformDataType.Vec2);
+        bool grade = RenderQuality.colorGrading, lens = RenderQuality.lensEffects;
+        if (program == null || grade != programGrade || lens != programLens)
+        {
+            program?.Dispose();
+            program = new ShaderProgram(Vertex, ShaderSources.WithScreenEffects(Fragment, grade, lens));
+            programGrade = grade;
+            programLens = lens;
+        }
         RL.Raylib.BeginShaderMode(program.shader);
         // Render textures are stored bottom up: the source rectangle's negative height turns it over.
         var source = new RL.Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height);
@@ -64,15 +65,18 @@ void main()
     private const string Fragment = @"#version 330
 in vec2 vUv;
 uniform sampler2D texture0;
-uniform vec2 uEffects;   // x colour grade, y lens
 out vec4 finalColor;
 " + ShaderSources.ScreenEffects + @"
 void main()
 {
     // One sample a pixel: a software rasteriser pays for every extra read of the picture.
     vec3 c = texture(texture0, vUv).rgb;
-    if (uEffects.x > 0.5) c = colourGrade(c);
-    if (uEffects.y > 0.5) c = lensVignette(c, vUv);
+#if GRADE
+    c = colourGrade(c);
+#endif
+#if LENS
+    c = lensVignette(c, vUv);
+#endif
     finalColor = vec4(c, 1.0);
 }
 ";
@@ -81,6 +85,7 @@ void main()
     {
         if (hasTarget) RL.Raylib.UnloadRenderTexture(target);
         hasTarget = false;
-        program.Dispose();
+        program?.Dispose();
+        program = null;
     }
 }
