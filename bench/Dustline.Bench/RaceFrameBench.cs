@@ -11,7 +11,7 @@ namespace Dustline.Bench;
 /// run per case with each drawing pass timed (those runs wait for the GPU after every pass, so
 /// their frames are slower; they show where a frame goes). Needs the Release (or Debug) App build
 /// and a display, or xvfb-run to make one.
-/// usage: render [--runs N] [--frames N] [--tracks A,B|all]
+/// usage: render [--runs N] [--frames N] [--tracks A,B|all] [--app Dustline.App.dll] (another build, to compare) [--no-passes]
 /// </summary>
 internal static class RaceFrameBench
 {
@@ -28,7 +28,7 @@ internal static class RaceFrameBench
         string[] tracks = trackList is null ? DefaultTracks : trackList == "all" ? AllTracks : trackList.Split(',');
         string config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
         string repo = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
-        string app = Path.Combine(repo, "src", "App", "bin", config, "net10.0", "Dustline.App.dll");
+        string app = Option(args, "--app") ?? Path.Combine(repo, "src", "App", "bin", config, "net10.0", "Dustline.App.dll");
         if (!File.Exists(app))
         {
             Console.WriteLine($"render: build the App first (dotnet build -c {config} src/App); missing {app}");
@@ -40,16 +40,18 @@ internal static class RaceFrameBench
             foreach (var (w, h) in Sizes) cases.Add((t, w, h));
         var cpu = new double[cases.Count][];
         var frame = new double[cases.Count][];
-        for (int c = 0; c < cases.Count; c++) { cpu[c] = new double[runs]; frame[c] = new double[runs]; }
+        var work = new double[cases.Count][];
+        for (int c = 0; c < cases.Count; c++) { cpu[c] = new double[runs]; frame[c] = new double[runs]; work[c] = new double[runs]; }
         for (int r = 0; r < runs; r++)
             for (int c = 0; c < cases.Count; c++)
             {
                 JsonElement stats = RunApp(app, cases[c], frames, passTimings: false);
                 cpu[c][r] = stats.GetProperty("medianCpuFrameMs").GetDouble();
                 frame[c][r] = stats.GetProperty("medianFrameMs").GetDouble();
+                work[c][r] = stats.TryGetProperty("processCpuMsPerFrame", out JsonElement w) && w.ValueKind == JsonValueKind.Number ? w.GetDouble() : double.NaN;
             }
 
-        Console.WriteLine($"race frame, six-car career race, {frames} frames, {runs} runs each (min / median / max ms):");
+        Console.WriteLine($"race frame of {app}, six-car career race, {frames} frames, {runs} runs each (min / median / max ms):");
         var summary = new List<object>();
         for (int c = 0; c < cases.Count; c++)
         {
@@ -58,9 +60,17 @@ internal static class RaceFrameBench
             Console.WriteLine($"  {track} {w}x{h}");
             if (!large) Line("CPU frame", cpu[c], CpuTargetMs);
             Line("frame", frame[c], large ? LargeFrameTargetMs : FrameTargetMs);
-            summary.Add(new { track, width = w, height = h, medianCpuFrameMs = Median(cpu[c]), medianFrameMs = Median(frame[c]) });
+            // Every thread's CPU time a frame (the driver's drawing threads too): the frame's whole work, which a busy machine moves least.
+            Line("all CPU", work[c], double.NaN);
+            summary.Add(new { track, width = w, height = h, medianCpuFrameMs = Median(cpu[c]), medianFrameMs = Median(frame[c]), processCpuMsPerFrame = Median(work[c]) });
         }
 
+        if (Array.IndexOf(args, "--no-passes") < 0) PrintPasses(app, cases, frames);
+        Console.WriteLine(JsonSerializer.Serialize(new { bench = "render", runs, frames, cases = summary }));
+    }
+
+    private static void PrintPasses(string app, List<(string track, int width, int height)> cases, int frames)
+    {
         Console.WriteLine("per pass, one run each with every pass waiting for the GPU (whole ms / of it issuing draws):");
         for (int c = 0; c < cases.Count; c++)
         {
@@ -70,7 +80,6 @@ internal static class RaceFrameBench
             string row = string.Join("  ", passes.Select(p => $"{p.Name} {F(p.Value.GetDouble())}/{F(issued.GetProperty(p.Name).GetDouble())}"));
             Console.WriteLine($"  {cases[c].track} {cases[c].width}x{cases[c].height}: {row}  ({stats.GetProperty("drawCalls").GetInt32()} draws, {stats.GetProperty("triangles").GetInt32()} triangles)");
         }
-        Console.WriteLine(JsonSerializer.Serialize(new { bench = "render", runs, frames, cases = summary }));
     }
 
     /// <summary>One App run of a case on a virtual screen large enough for both sizes; returns its --stats JSON.</summary>
@@ -112,7 +121,8 @@ internal static class RaceFrameBench
     {
         double[] sorted = values.OrderBy(v => v).ToArray();
         double median = Median(values);
-        Console.WriteLine($"    {what,-10} {F(sorted[0])} / {F(median)} / {F(sorted[^1])}   target at most {F(target)}: {(median <= target ? "met" : "MISSED")}");
+        string verdict = double.IsNaN(target) ? "" : $"   target at most {F(target)}: {(median <= target ? "met" : "MISSED")}";
+        Console.WriteLine($"    {what,-10} {F(sorted[0])} / {F(median)} / {F(sorted[^1])}{verdict}");
     }
 
     private static double Median(double[] values) => Math.Round(values.OrderBy(v => v).ElementAt(values.Length / 2), 3);
