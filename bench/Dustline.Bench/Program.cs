@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["physics"] = PhysicsBench.Run,
     ["startup"] = StartupBench.Run,
     ["headless"] = HeadlessRaceBench.Run,
+    ["render"] = () => RaceFrameBench.Run(args.Skip(1).ToArray()),
     ["server-load"] = ServerLoadBench.Run,
 };
 string which = args.Length > 0 ? args[0] : "all";

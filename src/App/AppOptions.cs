@@ -8,8 +8,8 @@ using Dustline.Game.Scenes;
 /// <summary>The desktop program's command line.</summary>
 internal sealed class AppOptions
 {
-    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help", "--no-sound", "--offline", "--demo" };
-    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--audio-out", "--no-sound", "--server", "--offline", "--open", "--license", "--course", "--demo", "--replay" };
+    private static readonly string[] Flags = { "--stats", "--autopilot", "--no-hud", "--help", "--no-sound", "--offline", "--demo", "--pass-timings" };
+    private static readonly string[] Known = { "--stats", "--autopilot", "--no-hud", "--help", "--frames", "--screenshot", "--data-dir", "--scene", "--width", "--height", "--view", "--drive-script", "--race", "--laps", "--speed", "--audio-out", "--no-sound", "--server", "--offline", "--open", "--license", "--course", "--demo", "--replay", "--pass-timings", "--event" };
 
     private static readonly string[] Views = { "chase", "cockpit", "side", "front", "high", "wide" };
 
@@ -22,6 +22,8 @@ internal sealed class AppOptions
     /// <summary>The window's size was given, so the player's saved window size and full screen do not apply.</summary>
     public bool sizeGiven { get; private init; }
     public bool stats { get; private init; }
+    /// <summary>The statistics also time each drawing pass (each then waits for the GPU, so frames run slower).</summary>
+    public bool passTimings { get; private init; }
     public bool autopilot { get; private init; }
     public bool noHud { get; private init; }
     public bool help { get; private init; }
@@ -37,6 +39,8 @@ internal sealed class AppOptions
     /// <summary>A saved replay file to watch.</summary>
     public string? replay { get; private init; }
     public int laps { get; private init; }
+    /// <summary>The career event ("SEASON/EVENT") a --race career runs, on the --scene track.</summary>
+    public string? careerEvent { get; private init; }
     /// <summary>A menu window to open on instead of the main screen.</summary>
     public string? open { get; private init; }
     /// <summary>Game seconds per real second, for watching long runs quickly.</summary>
@@ -52,7 +56,7 @@ internal sealed class AppOptions
     public bool offline { get; private init; }
 
     public static readonly string Usage =
-        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training|arena [--laps N]] [--speed X] [--audio-out FILE.wav] [--no-sound] [--server URL | --offline] [--open WINDOW] [--license ID [--course N] [--demo]] [--replay FILE]\n" +
+        "usage: Dustline.App [--scene NAME] [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--width W] [--height H] [--stats [--pass-timings]] [--autopilot] [--no-hud] [--view chase|cockpit|side|front|high|wide] [--drive-script throttle|throttle-left|throttle-right|handbrake-left|brake] [--race career|training|arena [--laps N] [--event SEASON/EVENT]] [--speed X] [--audio-out FILE.wav] [--no-sound] [--server URL | --offline] [--open WINDOW] [--license ID [--course N] [--demo]] [--replay FILE]\n" +
         "  no --scene: the menu; --scene TRACK: a free drive there, or with --race that race (--autopilot drives the player's car)\n" +
         "  --open WINDOW: the menu on that window (" + WindowList + ")";
 
@@ -72,7 +76,8 @@ internal sealed class AppOptions
             width = cl.GetInt("--width", 1280),
             height = cl.GetInt("--height", 720),
             sizeGiven = cl.Has("--width") || cl.Has("--height"),
-            stats = cl.Has("--stats"),
+            stats = cl.Has("--stats") || cl.Has("--pass-timings"),
+            passTimings = cl.Has("--pass-timings"),
             autopilot = cl.Has("--autopilot"),
             noHud = cl.Has("--no-hud"),
             help = cl.Has("--help"),
@@ -80,6 +85,7 @@ internal sealed class AppOptions
             driveScript = cl.GetString("--drive-script"),
             race = cl.GetString("--race"),
             laps = cl.GetInt("--laps", 0),
+            careerEvent = cl.GetString("--event"),
             speed = cl.GetFloat("--speed", 1f),
             audioOut = cl.GetString("--audio-out"),
             noSound = cl.Has("--no-sound"),
@@ -103,6 +109,8 @@ internal sealed class AppOptions
             throw new CommandLineException("--race is career, training or arena.");
         if (o.laps < 0 || o.laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
         if (o.laps > 0 && o.race is null) throw new CommandLineException("--laps goes with --race.");
+        if (o.careerEvent is not null && (o.race != RaceRequest.Career || o.scene is null))
+            throw new CommandLineException("--event goes with --race career and --scene TRACK.");
         if (!(o.speed >= 0.1f && o.speed <= 20f)) throw new CommandLineException("--speed must be between 0.1 and 20.");
         if (o.server is not null && (!Uri.TryCreate(o.server, UriKind.Absolute, out var serverUri) || serverUri.Scheme is not ("http" or "https")))
             throw new CommandLineException("--server is an http or https address.");

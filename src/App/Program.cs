@@ -61,7 +61,7 @@ using (var host = new WindowHost(options.width, options.height, "Dustline", keep
         if (options.race is not null)
         {
             // A race goes through the start scene, which makes the application and its game first.
-            GameStart.pendingRace = new RaceRequest { mode = options.race, track = options.scene ?? "", laps = options.laps };
+            GameStart.pendingRace = new RaceRequest { mode = options.race, track = options.scene ?? "", laps = options.laps, careerEvent = options.careerEvent };
             LevelManager.autopilot = options.autopilot;
             scene = SceneCatalogue.StartScene;
         }
@@ -99,6 +99,7 @@ using (var host = new WindowHost(options.width, options.height, "Dustline", keep
     {
         // Measured without the frame-rate cap, so the figures show what a frame really costs.
         Application.targetFrameRate = 0;
+        RenderPassTimings.enabled = options.passTimings;
         host.frameTimed = stats.Record;
         stats.renderer = host.renderer;
         stats.multisampled = host.multisampled;

@@ -13,6 +13,9 @@ public sealed class WindowHost : IDisposable
     private bool open;
     private readonly bool softwareRenderer;
 
+    /// <summary>What shows behind everything where nothing is drawn.</summary>
+    internal static readonly Raylib_cs.Color Background = new(24, 28, 36, 255);
+
     /// <param name="keepSize">The size was asked for (a command line, a screenshot run): the player's saved window size and full screen do not change it.</param>
     public WindowHost(int width, int height, string title, bool msaa = true, bool keepSize = false)
     {
@@ -33,6 +36,7 @@ public sealed class WindowHost : IDisposable
             multisampled = true;
         }
         open = true;
+        RaylibRenderer.coversWindow = false;
         Application.isHeadless = false;
         Application.urlOpener = new BrowserUrlOpener();
         GameWindow.control = new RaylibWindowControl { keepSize = keepSize };
@@ -69,9 +73,12 @@ public sealed class WindowHost : IDisposable
             float dt = frames == 0 ? 1f / 60f : (float)(now - last);
             last = now;
             cpuClock.Restart();
+            RenderPassTimings.BeginFrame();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+            // Where the 3D view covers the whole window, clearing it first would only be painted over
+            // (a software rasteriser pays for every pixel of it); a frame without one clears here.
+            if (!RaylibRenderer.coversWindow) Raylib.ClearBackground(Background);
             GameLoop.Frame(dt * timeMultiplier);
             overlay?.Invoke();
             if (showFps) Raylib.DrawFPS(10, 10);

@@ -32,8 +32,14 @@ public static class RenderQuality
     /// <summary>A vignette, the corners darkened as a camera lens does.</summary>
     public static bool lensEffects { get; set; }
 
-    /// <summary>Whether the 3D view goes through an off-screen picture before it reaches the window.</summary>
+    /// <summary>Whether the 3D view is composited: drawn smaller, graded or vignetted.</summary>
     public static bool needsComposite => scale < 1f || colorGrading || lensEffects;
+
+    /// <summary>
+    /// Whether the 3D view goes through an off-screen picture before it reaches the window: only a
+    /// smaller view does; at full size the grade and the vignette are applied as the scene is drawn.
+    /// </summary>
+    public static bool needsOffscreenView => scale < 1f;
 
     /// <summary>Full size, full detail, no effects.</summary>
     public static void Reset()

@@ -152,6 +152,7 @@ public sealed unsafe class RaylibUiRenderer : UiSystem, IUiPainter
             Rlgl.SetTexture(0);
             Rlgl.EnableBackfaceCulling();
         }
+        RenderPassTimings.End(RenderPass.Ui);
     }
 
     private Vector2 ToScreen(Vector2 local, in Matrix3x2 m)

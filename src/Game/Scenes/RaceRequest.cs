@@ -20,6 +20,8 @@ public sealed class RaceRequest
     public string track = "";
     /// <summary>0 keeps the event's laps.</summary>
     public int laps;
+    /// <summary>A career event named "SEASON/EVENT" to run on the track; null for the track's first event.</summary>
+    public string? careerEvent;
     /// <summary>The licence, its course (none: the first) and whether its demonstration is watched.</summary>
     public string licenseId = "";
     public int? course;
@@ -67,7 +69,7 @@ public sealed class RaceRequest
         if (track.Length > 0)
         {
             if (gm.FindTrackByName(track) is null) throw new ArgumentException($"There is no track named '{track}'.");
-            RaceSetup.CreateCareer(gm, track, null, laps);
+            RaceSetup.CreateCareer(gm, track, careerEvent, laps);
             return;
         }
         CareerEvent next = RaceSetup.NextCareerEvent(gm);

@@ -35,4 +35,24 @@ public sealed class RaceRequestTests : IDisposable
         var e = Assert.Throws<ArgumentException>(() => new RaceRequest { mode = mode, track = track }.CreateGame(gm));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
     }
+
+    [Theory]
+    [InlineData("season_groupb/s2_e5", "VelmoorPines", 5)]
+    [InlineData("season_rally2wd/s1_e1", "KorrinDunes", 3)]
+    public void A_named_career_event_runs_with_its_grid_on_the_track_asked_for(string careerEvent, string track, int opponents)
+    {
+        new RaceRequest { mode = "career", track = track, careerEvent = careerEvent }.CreateGame(gm);
+        Assert.True(gm.m_isGameReady);
+        Assert.Equal(track, gm.levelTrackName);
+        Assert.Equal(opponents, gm.levelValues!.ais.Count);
+    }
+
+    [Theory]
+    [InlineData("season_groupb/none")]
+    [InlineData("no-slash")]
+    public void An_unknown_career_event_is_refused_with_a_clear_error(string careerEvent)
+    {
+        var e = Assert.Throws<ArgumentException>(() => new RaceRequest { mode = "career", track = "KorrinDunes", careerEvent = careerEvent }.CreateGame(gm));
+        Assert.Contains(careerEvent, e.Message);
+    }
 }

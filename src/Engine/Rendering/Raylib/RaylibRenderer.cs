@@ -1,4 +1,5 @@
 using System.Numerics;
+using RL = Raylib_cs;
 
 namespace Dustline.Engine;
 
@@ -21,14 +22,23 @@ public sealed class RaylibRenderer : EngineSystem
     private readonly Material blendedParticleMaterial = new(Shader.Soft, "Particles") { blendMode = BlendMode.AlphaBlend, renderOrder = 10, softness = 0.9f };
     private readonly Material additiveParticleMaterial = new(Shader.Soft, "Sparks") { blendMode = BlendMode.Additive, renderOrder = 11, softness = 0.6f };
 
+    /// <summary>
+    /// Whether the last frame's 3D view covered the whole window, so the window host need not clear
+    /// it first. A frame that finds no camera clears the window itself, before the interface draws.
+    /// </summary>
+    internal static bool coversWindow;
+
     /// <summary>Shadow-map resolution in texels (square).</summary>
-    public int shadowMapSize { get; set; } = 1536;
+    public int shadowMapSize { get; set; } = 1024;
 
     public override void Render()
     {
+        RenderPassTimings.End(RenderPass.Update);
         Camera? camera = Camera.main;
         if (camera == null)
         {
+            if (coversWindow) RL.Raylib.ClearBackground(WindowHost.Background);
+            coversWindow = false;
             RenderStats.drawCalls = 0;
             RenderStats.triangles = 0;
             return;
@@ -71,18 +81,21 @@ public sealed class RaylibRenderer : EngineSystem
         }
         activeBatches.Clear();
         AddParticles(view);
+        RenderPassTimings.End(RenderPass.Gather);
 
         Light? sun = Light.sun;
         Vector3 sunDirection = sun != null ? sun.transform.forward : RenderSettings.sunDirection;
         Color sunColor = sun != null ? sun.color * sun.intensity : RenderSettings.sunColor;
         Vector3 focus = view.position + view.forward * (RenderSettings.shadowDistance * 0.6f);
-        if (RenderQuality.needsComposite)
+        if (RenderQuality.needsOffscreenView)
         {
             composite ??= new ViewComposite();
             drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus, composite.TargetFor(view.width, view.height));
             composite.Present(view.width, view.height);
+            RenderPassTimings.End(RenderPass.Post);
         }
         else drawer.Render(view, items, Vector3.Normalize(sunDirection), sunColor, focus);
+        coversWindow = true;
         RenderStats.drawCalls = drawer.drawCalls;
         RenderStats.triangles = drawer.triangles;
     }

@@ -13,7 +13,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1; // Raylib's cull-face modes
 
-    private readonly ShaderProgram lit, unlit, soft, sky, depth;
+    private readonly ShaderProgram depth;
+    // Made again when the screen effects the scene programs apply change (an options change).
+    private ShaderProgram unlit = null!, soft = null!, sky = null!;
+    private bool programsGrade, programsLens;
+    // The lit program per set of parts a material uses (highlight, reflection, flat normals), made on first use.
+    private readonly ShaderProgram?[] litPrograms = new ShaderProgram?[8];
+    private FrameLight frameLight;
     // Two maps used in turn: drawing this frame's never waits for the last frame still reading its own.
     private readonly ShadowMap?[] shadowMaps = new ShadowMap?[2];
     private ShadowMap? shadowMap;
@@ -37,11 +43,24 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public SceneDrawer()
     {
-        lit = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.LitFragment);
-        unlit = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.UnlitFragment);
-        soft = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.SoftFragment);
-        sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        MakeScenePrograms(false, false);
+    }
+
+    /// <summary>The scene programs, with the colour grade and the vignette compiled in where they apply.</summary>
+    private void MakeScenePrograms(bool grade, bool lens)
+    {
+        unlit?.Dispose(); soft?.Dispose(); sky?.Dispose();
+        for (int i = 0; i < litPrograms.Length; i++)
+        {
+            litPrograms[i]?.Dispose();
+            litPrograms[i] = null;
+        }
+        programsGrade = grade;
+        programsLens = lens;
+        unlit = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.WithScreenEffects(ShaderSources.UnlitFragment, grade, lens));
+        soft = new ShaderProgram(ShaderSources.SceneVertex, ShaderSources.WithScreenEffects(ShaderSources.SoftFragment, grade, lens));
+        sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.WithScreenEffects(ShaderSources.SkyFragment, grade, lens));
     }
 
     /// <summary>Draws <paramref name="items"/> seen through <paramref name="view"/>, with the sun shining along <paramref name="sunDirection"/>.</summary>
@@ -87,14 +106,24 @@ internal sealed unsafe class SceneDrawer : IDisposable
             ShadowMap? previous = shadowMaps[frameParity];
             RenderShadowMap(items, sunDirection, shadowFocus);
             sampled = previous ?? shadowMap;
+            if (sampled is { compares: false }) sampled = null;
+            RenderPassTimings.End(RenderPass.Shadow);
         }
 
         // After the shadow map, whose own target ends by going back to the window.
         if (target is { } picture) RL.Raylib.BeginTextureMode(picture);
         RL.Raylib.ClearBackground(ToRaylib(view.clearColor));
-        SetFrameUniforms(lit, view.position, sunDirection, sunColor, sampled);
-        SetFrameUniforms(unlit, view.position, sunDirection, sunColor, null);
-        SetFrameUniforms(soft, view.position, sunDirection, sunColor, null);
+        // Drawn straight into the window, the scene's own programs grade and vignette each pixel,
+        // which saves a full-screen pass; an off-screen view gets them from the composite instead.
+        bool grade = target is null && RenderQuality.colorGrading, lens = target is null && RenderQuality.lensEffects;
+        if (grade != programsGrade || lens != programsLens) MakeScenePrograms(grade, lens);
+        var screen = new Vector2(1f / Math.Max(view.width, 1), 1f / Math.Max(view.height, 1));
+        frameLight = new FrameLight(view.position, sunDirection, sunColor, sampled, screen);
+        foreach (ShaderProgram? lit in litPrograms)
+            if (lit != null) SetFrameUniforms(lit, frameLight, frameLight.shadows);
+        SetFrameUniforms(unlit, frameLight, null);
+        SetFrameUniforms(soft, frameLight, null);
+        sky.Set(sky.screen, screen);
 
         Begin3D(viewMatrix, projection);
         RL.Rlgl.SetCullFace(CullFront);
@@ -103,6 +132,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < opaque.Count; i++) Draw(opaque[i]);
         // The sky fills only what nothing covered: it lies on the far plane.
         if (view.drawSky) DrawSky(viewProjection, view, sunDirection, sunColor);
+        RenderPassTimings.End(RenderPass.Opaque);
 
         CollectionsMarshal.AsSpan(blended).Sort(BlendedOrder);
         RL.Rlgl.DisableDepthMask();
@@ -127,6 +157,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         RL.Rlgl.SetCullFace(CullBack);
         RL.Raylib.EndMode3D();
         if (target is not null) RL.Raylib.EndTextureMode();
+        RenderPassTimings.End(RenderPass.Transparent);
     }
 
     private void RenderShadowMap(List<DrawItem> items, Vector3 sunDirection, Vector3 focus)
@@ -188,15 +219,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return quad;
     }
 
-    private static void SetFrameUniforms(ShaderProgram p, Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows)
+    /// <summary>What every scene program is given once a frame.</summary>
+    private readonly record struct FrameLight(Vector3 cameraPosition, Vector3 sunDirection, Color sunColor, ShadowMap? shadows, Vector2 screen);
+
+    private static void SetFrameUniforms(ShaderProgram p, in FrameLight light, ShadowMap? shadows)
     {
         p.current = null;
-        p.Set(p.cameraPos, cameraPosition);
+        p.Set(p.screen, light.screen);
+        p.Set(p.cameraPos, light.cameraPosition);
         Color fog = RenderSettings.fogColor;
         p.Set(p.fog, new Vector4(fog.r, fog.g, fog.b, RenderSettings.fogDensity));
         p.Set(p.fogStart, RenderSettings.fogStart);
-        p.Set(p.sunDir, sunDirection);
-        p.Set(p.sunColor, sunColor);
+        p.Set(p.sunDir, light.sunDirection);
+        p.Set(p.sunColor, light.sunColor);
         p.Set(p.ambientSky, RenderSettings.ambientSky);
         p.Set(p.ambientGround, RenderSettings.ambientGround);
         if (shadows != null)
@@ -215,7 +250,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void Draw(in DrawItem item)
     {
         Material m = item.material;
-        ShaderProgram p = m.shader.kind switch { ShaderKind.Unlit => unlit, ShaderKind.Soft => soft, _ => lit };
+        ShaderProgram p = m.shader.kind switch { ShaderKind.Unlit => unlit, ShaderKind.Soft => soft, _ => LitFor(m) };
         if (p.current != m) SetMaterialUniforms(p, m);
         if (m.doubleSided) RL.Rlgl.DisableBackfaceCulling();
         GpuMesh gpu = GpuMesh.For(item.mesh);
@@ -226,13 +261,29 @@ internal sealed unsafe class SceneDrawer : IDisposable
         triangles += item.mesh.triangleCount;
     }
 
+    /// <summary>The lit program with just the parts <paramref name="m"/> shows, made (and given this frame's light) on first use.</summary>
+    private ShaderProgram LitFor(Material m)
+    {
+        Cubemap? env = m.cubemap ?? RenderSettings.defaultReflection;
+        bool specular = m.specular > 0f, reflection = m.reflection > 0f && env is { intensity: > 0f };
+        int index = (specular ? 1 : 0) | (reflection ? 2 : 0) | (m.flatShading ? 4 : 0);
+        ShaderProgram? p = litPrograms[index];
+        if (p == null)
+        {
+            p = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.WithScreenEffects(ShaderSources.LitFragment(specular, reflection, m.flatShading), programsGrade, programsLens));
+            litPrograms[index] = p;
+            SetFrameUniforms(p, frameLight, frameLight.shadows);
+        }
+        return p;
+    }
+
     /// <summary>Materials are not changed while a frame is drawn, so a program keeps a material's values until another comes.</summary>
     private void SetMaterialUniforms(ShaderProgram p, Material m)
     {
         p.current = m;
         p.Set(p.color, m.color.ToVector4());
         p.Set(p.surface, new Vector4(p == soft ? m.softness : m.glossiness, m.specular, m.reflection, m.opacity));
-        if (p == lit)
+        if (m.shader.kind == ShaderKind.Lit)
         {
             p.Set(p.emission, new Vector3(m.emission.r, m.emission.g, m.emission.b));
             p.Set(p.flags, new Vector2(m.flatShading ? 1f : 0f, m.paintMask ? 1f : 0f));
@@ -267,6 +318,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         foreach (ShadowMap? map in shadowMaps) map?.Dispose();
-        lit.Dispose(); unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
+        foreach (ShaderProgram? lit in litPrograms) lit?.Dispose();
+        unlit.Dispose(); soft.Dispose(); sky.Dispose(); depth.Dispose();
     }
 }

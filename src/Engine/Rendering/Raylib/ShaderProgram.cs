@@ -13,7 +13,7 @@ internal sealed class ShaderProgram : IDisposable
     public readonly int color, surface, emission, flags, envZenith, envHorizon, envGround;
     public readonly int sunDir, sunColor, ambientSky, ambientGround, shadowMatrix, shadowParams;
     public readonly int cameraPos, fog, fogStart, skyZenith, skyHorizon, skyGround;
-    public readonly int invViewProj;
+    public readonly int invViewProj, screen;
 
     public ShaderProgram(string vertex, string fragment)
     {
@@ -28,7 +28,7 @@ internal sealed class ShaderProgram : IDisposable
         shadowMatrix = Loc("uShadowMatrix"); shadowParams = Loc("uShadowParams");
         cameraPos = Loc("uCameraPos"); fog = Loc("uFog"); fogStart = Loc("uFogStart");
         skyZenith = Loc("uSkyZenith"); skyHorizon = Loc("uSkyHorizon"); skyGround = Loc("uSkyGround");
-        invViewProj = Loc("uInvViewProj");
+        invViewProj = Loc("uInvViewProj"); screen = Loc("uScreen");
     }
 
     private int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);

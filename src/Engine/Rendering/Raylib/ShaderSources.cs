@@ -7,7 +7,16 @@ namespace Dustline.Engine;
 internal static class ShaderSources
 {
     // Attribute and matrix names are the ones Raylib binds by default.
-    public const string SceneVertex = @"#version 330
+    public const string SceneVertex = "#version 330\n#define SHADOW_COORD 0\n" + SceneVertexBody;
+
+    /// <summary>
+    /// The scene vertex program that also places each vertex in the sun's shadow map: the map's
+    /// projection is orthographic, so the coordinate interpolated across a triangle is exactly the
+    /// one each pixel would have computed.
+    /// </summary>
+    public const string LitVertex = "#version 330\n#define SHADOW_COORD 1\n" + SceneVertexBody;
+
+    private const string SceneVertexBody = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -23,10 +32,17 @@ out vec3 vNormal;
 out vec4 vColor;
 out vec2 vUv;
 out float vFog;
+#if SHADOW_COORD
+uniform mat4 uShadowMatrix;
+out vec3 vShadow;
+#endif
 void main()
 {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     vWorld = world.xyz;
+#if SHADOW_COORD
+    vShadow = (uShadowMatrix * world).xyz * 0.5 + 0.5;
+#endif
     // Fog per vertex: it changes slowly with distance, and a pixel saves the exponential.
     float d = max(length(world.xyz - uCameraPos) - uFogStart, 0.0) * uFog.a;
     vFog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
@@ -37,7 +53,51 @@ void main()
 }
 ";
 
-    private const string Common = @"
+    /// <summary>
+    /// The colour grade and the lens vignette, per pixel. The scene programs apply them as they draw
+    /// when the view is drawn at full size (no extra full-screen pass); the composite applies them
+    /// to a smaller view as it stretches it over the window.
+    /// </summary>
+    public const string ScreenEffects = @"
+vec3 colourGrade(vec3 c)
+{
+    float l = dot(c, vec3(0.299, 0.587, 0.114));
+    c = mix(vec3(l), c, 1.15);
+    c = clamp(c, 0.0, 1.0);
+    c = mix(c, c * c * (3.0 - 2.0 * c), 0.35);
+    return c * vec3(1.04, 1.0, 0.94);
+}
+
+vec3 lensVignette(vec3 c, vec2 uv)
+{
+    vec2 d = uv - 0.5;
+    return c * (1.0 - 0.4 * smoothstep(0.1, 0.5, dot(d, d)));
+}
+";
+
+    /// <summary>
+    /// <paramref name="source"/> with the screen effects its pixels apply compiled in or out (a
+    /// software rasteriser would pay for an effect left to a branch even while it is off).
+    /// </summary>
+    public static string WithScreenEffects(string source, bool grade, bool lens)
+    {
+        int firstLineEnd = source.IndexOf('\n') + 1;
+        return source[..firstLineEnd] + "#define GRADE " + (grade ? "1" : "0") + "\n#define LENS " + (lens ? "1" : "0") + "\n" + source[firstLineEnd..];
+    }
+
+    private const string Common = ScreenEffects + @"
+uniform vec2 uScreen;       // one over the view's size in pixels
+vec3 screenEffects(vec3 c)
+{
+#if GRADE
+    c = colourGrade(c);
+#endif
+#if LENS
+    c = lensVignette(c, gl_FragCoord.xy * uScreen);
+#endif
+    return c;
+}
+
 uniform vec3 uCameraPos;
 uniform vec4 uFog;          // rgb colour, a density
 uniform float uFogStart;
@@ -61,16 +121,26 @@ vec3 skyColour(vec3 dir, vec3 zenith, vec3 horizon, vec3 ground)
 }
 ";
 
-    public const string LitFragment = @"#version 330
+    /// <summary>
+    /// The lit program with only the parts a material uses compiled in. A software rasteriser runs
+    /// both sides of a branch for every pixel, so a highlight, a reflection or per-pixel flat normals
+    /// a material never shows would still cost every one of its pixels.
+    /// </summary>
+    public static string LitFragment(bool specular, bool reflection, bool flatNormals) =>
+        "#version 330\n#define SPECULAR " + (specular ? "1" : "0") + "\n#define REFLECTION " + (reflection ? "1" : "0")
+        + "\n#define FLAT_NORMALS " + (flatNormals ? "1" : "0") + "\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = @"
 in vec3 vWorld;
 in vec3 vNormal;
 in vec4 vColor;
 in vec2 vUv;
 in float vFog;
+in vec3 vShadow;            // where the pixel falls in the shadow map
 uniform vec4 uColor;
 uniform vec4 uSurface;      // glossiness, specular, reflection, opacity
 uniform vec3 uEmission;
-uniform vec2 uFlags;        // x: per-pixel flat normals, y: vertex alpha masks the paint
+uniform vec2 uFlags;        // y: vertex alpha masks the paint
 uniform vec4 uEnvZenith;    // rgb, a = reflection intensity (0 without a cube map)
 uniform vec3 uEnvHorizon;
 uniform vec3 uEnvGround;
@@ -78,29 +148,19 @@ uniform vec3 uSunDir;       // direction the light travels
 uniform vec3 uSunColor;
 uniform vec3 uAmbientSky;
 uniform vec3 uAmbientGround;
-uniform mat4 uShadowMatrix;
 uniform vec4 uShadowParams; // enabled, texel size, bias, strength
-uniform sampler2D texture1; // shadow depth
+uniform sampler2DShadow texture1; // shadow depth, compared as it is read
 out vec4 finalColor;
 " + Common + @"
-float sunVisibility(vec3 world, float ndl)
+float sunVisibility(float ndl)
 {
     if (uShadowParams.x < 0.5) return 1.0;
-    vec4 p = uShadowMatrix * vec4(world, 1.0);
-    vec3 s = p.xyz / p.w * 0.5 + 0.5;
+    vec3 s = vShadow;
     if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
     float bias = uShadowParams.z * (1.0 + 2.0 * (1.0 - ndl));
-    float t = uShadowParams.y;
-    // Bilinear comparison of the four nearest texels: soft edges without stair steps.
-    vec2 texel = s.xy / t - 0.5;
-    vec2 f = fract(texel);
-    vec2 base = (floor(texel) + 0.5) * t;
-    float z = s.z - bias;
-    float a = step(z, texture(texture1, base).r);
-    float b = step(z, texture(texture1, base + vec2(t, 0.0)).r);
-    float c = step(z, texture(texture1, base + vec2(0.0, t)).r);
-    float d = step(z, texture(texture1, base + vec2(t, t)).r);
-    float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+    // The texture compares as it is read: with linear filtering one read blends the four nearest
+    // texels' results, soft edges without stair steps at the cost of a single look-up.
+    float lit = texture(texture1, vec3(s.xy, s.z - bias));
     // Fade out towards the edge of the shadowed area so its border never shows.
     vec2 edge = min(s.xy, 1.0 - s.xy);
     float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
@@ -110,17 +170,14 @@ float sunVisibility(vec3 world, float ndl)
 void main()
 {
     vec3 n;
-    if (uFlags.x > 0.5)
-    {
-        n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
-        if (dot(n, vNormal) < 0.0) n = -n;
-    }
-    else
-    {
-        n = normalize(vNormal);
-        // Our front faces wind clockwise on screen, which OpenGL calls back faces.
-        if (gl_FrontFacing) n = -n;
-    }
+#if FLAT_NORMALS
+    n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
+    if (dot(n, vNormal) < 0.0) n = -n;
+#else
+    n = normalize(vNormal);
+    // Our front faces wind clockwise on screen, which OpenGL calls back faces.
+    if (gl_FrontFacing) n = -n;
+#endif
     // With a paint mask, vertex alpha says how much of the material's colour a vertex takes
     // (body panels 1, trim 0), so a painted body and its trim are one mesh and one draw.
     float paint = uFlags.y > 0.5 ? vColor.a : 1.0;
@@ -128,12 +185,15 @@ void main()
     float vertexAlpha = uFlags.y > 0.5 ? 1.0 : vColor.a;
     vec3 l = -uSunDir;
     float ndl = max(dot(n, l), 0.0);
-    float sun = ndl > 0.0 ? ndl * sunVisibility(vWorld, ndl) : 0.0;
+    float sun = ndl > 0.0 ? ndl * sunVisibility(ndl) : 0.0;
     vec3 ambient = mix(toLinear(uAmbientGround), toLinear(uAmbientSky), n.y * 0.5 + 0.5);
     vec3 colour = base * (ambient + toLinear(uSunColor) * sun);
 
+#if SPECULAR || REFLECTION
     vec3 v = normalize(uCameraPos - vWorld);
-    if (uSurface.y > 0.0 && sun > 0.0)
+#endif
+#if SPECULAR
+    if (sun > 0.0)
     {
         float power = exp2(uSurface.x * 10.0 + 1.0);
         vec3 h = normalize(v + l);
@@ -141,16 +201,18 @@ void main()
         float specular = pow(max(dot(n, h), 0.0), power) * min((power + 8.0) / 25.0, 4.0);
         colour += toLinear(uSunColor) * specular * uSurface.y * sun * mix(0.3, 1.0, paint);
     }
-
-    if (uEnvZenith.a > 0.0 && uSurface.z * paint > 0.0)
+#endif
+#if REFLECTION
+    if (uSurface.z * paint > 0.0)
     {
         vec3 r = reflect(-v, n);
         vec3 env = toLinear(skyColour(r, uEnvZenith.rgb, uEnvHorizon, uEnvGround));
         float fresnel = uSurface.z + (1.0 - uSurface.z) * pow(1.0 - max(dot(n, v), 0.0), 5.0);
         colour = mix(colour, env, clamp(fresnel * uEnvZenith.a * paint, 0.0, 1.0));
     }
+#endif
     colour += toLinear(uEmission);
-    vec3 outColour = applyFog(toScreen(colour), vFog);
+    vec3 outColour = screenEffects(applyFog(toScreen(colour), vFog));
     finalColor = vec4(outColour, uColor.a * vertexAlpha * uSurface.w);
 }
 ";
@@ -171,7 +233,7 @@ out vec4 finalColor;
 void main()
 {
     vec4 c = uColor * vColor;
-    finalColor = vec4(applyFog(c.rgb, vFog), c.a * uSurface.w);
+    finalColor = vec4(screenEffects(applyFog(c.rgb, vFog)), c.a * uSurface.w);
 }
 ";
 
@@ -186,7 +248,7 @@ void main()
     mask *= mask;
     vec4 c = uColor * vColor;
     if (c.a * mask < 0.004) discard;
-    finalColor = vec4(applyFog(c.rgb, vFog), c.a * mask * uSurface.w);
+    finalColor = vec4(screenEffects(applyFog(c.rgb, vFog)), c.a * mask * uSurface.w);
 }
 ";
 
@@ -219,7 +281,7 @@ void main()
     float s2 = s * s, s4 = s2 * s2, s16 = s4 * s4 * s4 * s4;
     float disc = smoothstep(0.9993, 0.9996, s);
     c += uSunColor * (disc * 1.2 + s16 * 0.16);
-    finalColor = vec4(c, 1.0);
+    finalColor = vec4(screenEffects(c), 1.0);
 }
 ";
 

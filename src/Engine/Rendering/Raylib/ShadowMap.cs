@@ -13,6 +13,8 @@ internal sealed class ShadowMap : IDisposable
     public readonly RL.RenderTexture2D target;
     public Matrix4x4 view, projection, viewProjection;
     public float halfSize;
+    /// <summary>Whether the depth texture compares as it is sampled, which the scene program needs; without it no map shadows are drawn.</summary>
+    public readonly bool compares;
 
     public ShadowMap(int size)
     {
@@ -30,6 +32,7 @@ internal sealed class ShadowMap : IDisposable
         RL.Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("the shadow framebuffer is incomplete");
         target = rt;
+        compares = GlTextureCompare.Enable(rt.Depth.Id);
     }
 
     public uint depthTextureId => target.Depth.Id;

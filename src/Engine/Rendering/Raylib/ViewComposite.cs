@@ -5,21 +5,16 @@ namespace Dustline.Engine;
 
 /// <summary>
 /// The off-screen picture the 3D view is drawn into when <see cref="RenderQuality"/> asks for a
-/// smaller view or a screen effect, and the one pass that stretches it over the window with the
-/// grade and the lens effects. The picture is made again only when the window or the scale changes.
+/// smaller view, and the one pass that stretches it over the window with the grade and the lens
+/// effects (a full-size view gets them as it is drawn). The picture is made again only when the window or the scale changes.
 /// </summary>
 internal sealed class ViewComposite : IDisposable
 {
-    private readonly ShaderProgram program;
-    private readonly int effectsLocation;
+    // Made again when the effects change: a software rasteriser would pay for an effect left to a branch even while it is off.
+    private ShaderProgram? program;
+    private bool programGrade, programLens;
     private RL.RenderTexture2D target;
     private bool hasTarget;
-
-    public ViewComposite()
-    {
-        program = new ShaderProgram(Vertex, Fragment);
-        effectsLocation = RL.Raylib.GetShaderLocation(program.shader, "uEffects");
-    }
 
     /// <summary>The picture to draw this frame's view into, sized for the window.</summary>
     public RL.RenderTexture2D TargetFor(int windowWidth, int windowHeight)
@@ -37,8 +32,14 @@ internal sealed class ViewComposite : IDisposable
     public void Present(int windowWidth, int windowHeight)
     {
         if (!hasTarget) return;
-        var effects = new Vector2(RenderQuality.colorGrading ? 1f : 0f, RenderQuality.lensEffects ? 1f : 0f);
-        RL.Raylib.SetShaderValue(program.shader, effectsLocation, effects, RL.ShaderUniformDataType.Vec2);
+        bool grade = RenderQuality.colorGrading, lens = RenderQuality.lensEffects;
+        if (program == null || grade != programGrade || lens != programLens)
+        {
+            program?.Dispose();
+            program = new ShaderProgram(Vertex, ShaderSources.WithScreenEffects(Fragment, grade, lens));
+            programGrade = grade;
+            programLens = lens;
+        }
         RL.Raylib.BeginShaderMode(program.shader);
         // Render textures are stored bottom up: the source rectangle's negative height turns it over.
         var source = new RL.Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height);
@@ -64,25 +65,18 @@ void main()
     private const string Fragment = @"#version 330
 in vec2 vUv;
 uniform sampler2D texture0;
-uniform vec2 uEffects;   // x colour grade, y lens
 out vec4 finalColor;
+" + ShaderSources.ScreenEffects + @"
 void main()
 {
     // One sample a pixel: a software rasteriser pays for every extra read of the picture.
     vec3 c = texture(texture0, vUv).rgb;
-    if (uEffects.x > 0.5)
-    {
-        float l = dot(c, vec3(0.299, 0.587, 0.114));
-        c = mix(vec3(l), c, 1.15);
-        c = clamp(c, 0.0, 1.0);
-        c = mix(c, c * c * (3.0 - 2.0 * c), 0.35);
-        c *= vec3(1.04, 1.0, 0.94);
-    }
-    if (uEffects.y > 0.5)
-    {
-        vec2 d = vUv - 0.5;
-        c *= 1.0 - 0.4 * smoothstep(0.1, 0.5, dot(d, d));
-    }
+#if GRADE
+    c = colourGrade(c);
+#endif
+#if LENS
+    c = lensVignette(c, vUv);
+#endif
     finalColor = vec4(c, 1.0);
 }
 ";
@@ -91,6 +85,7 @@ void main()
     {
         if (hasTarget) RL.Raylib.UnloadRenderTexture(target);
         hasTarget = false;
-        program.Dispose();
+        program?.Dispose();
+        program = null;
     }
 }
