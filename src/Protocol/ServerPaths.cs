@@ -13,9 +13,12 @@ public static class ServerPaths
     public const string ServerMessages = "Message/server_msg.php";
     public const string DailyRewards = "Rewards/daily_rewards.php";
     public const string ClaimDailyRewards = "Rewards/claim_daily_rewards.php";
+    /// <summary>The free-reward offers and new-game entries, with the kinds this player was already paid.</summary>
+    public const string FreeRewards = "Rewards/free_rewards.php";
 
     public static readonly string[] All =
     [
         UserLogin, UserSync, InviteFriends, CheckInvites, InviteSuccess, AdList, HouseGames, ServerMessages, DailyRewards, ClaimDailyRewards,
+        FreeRewards,
     ];
 }

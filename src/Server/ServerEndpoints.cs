@@ -9,6 +9,8 @@ public static class ServerEndpoints
     [
         LoginEndpoint.Endpoint(options),
         SyncEndpoint.Endpoint(),
+        .. DailyRewardEndpoints.Endpoints(clock),
+        FreeRewardEndpoints.Endpoint(),
         .. LaterEndpoints.Endpoints(),
     ];
 }

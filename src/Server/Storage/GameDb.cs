@@ -8,6 +8,11 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<PlayerAccount> Players => Set<PlayerAccount>();
     public DbSet<ClientSession> Sessions => Set<ClientSession>();
     public DbSet<PlayerProgress> Progress => Set<PlayerProgress>();
+    public DbSet<DailyRewardClaim> DailyRewardClaims => Set<DailyRewardClaim>();
+    public DbSet<DailyRewardState> DailyRewardStates => Set<DailyRewardState>();
+    public DbSet<FreeRewardOffer> FreeRewardOffers => Set<FreeRewardOffer>();
+    public DbSet<NewGameEntry> NewGameEntries => Set<NewGameEntry>();
+    public DbSet<FreeRewardPayment> FreeRewardPayments => Set<FreeRewardPayment>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -39,5 +44,6 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
             progress.Property(p => p.PlayerId).ValueGeneratedNever();
             progress.HasOne<PlayerAccount>().WithOne().HasForeignKey<PlayerProgress>(p => p.PlayerId).OnDelete(DeleteBehavior.Cascade);
         });
+        RewardModel.Configure(model);
     }
 }
