@@ -71,7 +71,7 @@ public static class MenuScene
                 menu.GoBack(true);
             };
         achievements.primary = achievementsClose;
-        MenuTree daily = StandIn(root, menu, MenuWindowNames.DailyRewards, "DAILY REWARDS", MenuStandIns.DailyRewards);
+        MenuTree daily = MenuRewards.DailyWindow(root, menu);
         MenuTree sync = MenuFrame.Window(root, menu, MenuWindowNames.Sync, "PROFILE");
         UserProfileMainUI profile = UserProfileMainUI.Build(sync.content!);
         SYNCWindow syncWindow = SYNCWindow.Build(sync.content!);
@@ -79,7 +79,7 @@ public static class MenuScene
         profile.openSync = () => syncWindow.gameObject.SetActive(true);
         sync.primary = sync.GetComponentInChildren<MenuGoBackButton>(true)?.GetComponent<UiButton>();
         MenuTree boards = StandIn(root, menu, MenuWindowNames.Leaderboards, "LEADERBOARDS", MenuStandIns.Leaderboards);
-        MenuTree free = StandIn(root, menu, MenuWindowNames.FreeRewards, "FREE REWARDS", MenuStandIns.FreeRewards);
+        MenuTree free = MenuRewards.FreeWindow(root, menu);
         MenuTree messages = StandIn(root, menu, MenuWindowNames.Messages, "MESSAGES", MenuStandIns.Messages);
 
         UiGrid modeGrid = MenuCards.Grid(modes.content!, "Modes", CreateModeNodes.Cell, 4, Vector2.Zero);

@@ -34,7 +34,8 @@ internal sealed class OnlineScenarioContext(string serverAddress, AdminClient ad
     {
         active?.Close();
         active = null;
-        players.Remove(name);
+        string? account = players.TryGetValue(name, out var before) ? before.account : null;
+        players[name] = new ScenarioPlayer(name, serverAddress, account);
         return Player(name);
     }
 

@@ -5,6 +5,7 @@ internal static class OnlineScenarios
 {
     public static readonly IReadOnlyList<OnlineScenario> All =
     [
+        DailyScenario.Scenario,
     ];
 
     public static OnlineScenario? Find(string name) => All.FirstOrDefault(s => s.name == name);

@@ -12,12 +12,15 @@ using Dustline.Game.Scenes;
 /// One player of a scenario: a headless game with its own profile in memory, signed in to the
 /// games service under a fixed id (so a reinstall finds the same account) and to the server.
 /// </summary>
-internal sealed class ScenarioPlayer(string playerName, string serverAddress)
+internal sealed class ScenarioPlayer(string playerName, string serverAddress, string? accountId = null)
 {
     public static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(30);
 
     private readonly MemorySaveStore store = new();
-    private readonly string playerId = "scenario-" + playerName + "-" + Guid.NewGuid().ToString("N");
+    private readonly string playerId = accountId ?? "scenario-" + playerName + "-" + Guid.NewGuid().ToString("N");
+
+    /// <summary>The games-service id the player signs in with; a reinstall keeps it.</summary>
+    public string account => playerId;
 
     public string name => playerName;
     public bool running { get; private set; }
