@@ -72,12 +72,9 @@ public static class DailyRewardEndpoints
     /// </summary>
     private static async Task<bool> TakeDay(GameDb db, long player, long now, CancellationToken cancel)
     {
-        if (!await db.DailyRewardStates.AnyAsync(s => s.PlayerId == player, cancel))
-        {
-            db.DailyRewardStates.Add(new DailyRewardState { PlayerId = player, LastClaimAt = now });
-            await db.SaveChangesAsync(cancel);
-            return true;
-        }
+        // A player's first claim finds no row yet; two first claims at once both insert it, and one of them does nothing.
+        await db.Database.ExecuteSqlInterpolatedAsync(
+            $"INSERT INTO daily_reward_state (\"PlayerId\", \"LastClaimAt\") VALUES ({player}, {0L}) ON CONFLICT DO NOTHING", cancel);
         long latest = now - DailyRewardRules.ClaimSpacingSeconds;
         int taken = await db.DailyRewardStates.Where(s => s.PlayerId == player && s.LastClaimAt <= latest)
             .ExecuteUpdateAsync(s => s.SetProperty(x => x.LastClaimAt, now), cancel);

@@ -63,10 +63,13 @@ public static class FreeRewardEndpoints
         int room = MaxGames + FreeRewardKinds.Names.Length - known.Count;
         var added = reported.Order(StringComparer.Ordinal).Take(Math.Max(0, room)).ToList();
         if (added.Count == 0) return known;
+        // Reports of the same payment may arrive together (a page fetching twice): a row already there is left as it is.
         await WriteGate.Write(db, async () =>
         {
-            db.FreeRewardPayments.AddRange(added.Select(item => new FreeRewardPayment { PlayerId = player, Item = item }));
-            return await db.SaveChangesAsync(cancel);
+            foreach (string item in added)
+                await db.Database.ExecuteSqlInterpolatedAsync(
+                    $"INSERT INTO free_reward_payments (\"PlayerId\", \"Item\") VALUES ({player}, {item}) ON CONFLICT DO NOTHING", cancel);
+            return added.Count;
         }, cancel);
         return [.. known, .. added];
     }

@@ -76,14 +76,16 @@ public class DailyRewardServerTests
     public async Task Claims_sent_at_once_take_one_day_between_them(string database)
     {
         await using var server = await Start(database);
-        var (id, secret) = await Requests.LoggedIn(server, "gs-daily-race");
-        await Send(server, ServerPaths.ClaimDailyRewards, Form(id, "day1"), secret);
         using var admin = new AdminClient(server.address, Key);
-        await admin.Send("clock", new { advance = 86400 });
-        var claims = await Task.WhenAll(Enumerable.Range(2, 6).Select(day => Send(server, ServerPaths.ClaimDailyRewards, Form(id, "day1", "day" + day), secret)));
-        var record = await Send(server, ServerPaths.DailyRewards, Form(id), secret);
-        Assert.Equal(2, Ids(record).Length);
-        Assert.Equal(5, claims.Count(c => c.GetProperty("refused").GetArrayLength() == 1));
+        var (id, secret) = await Requests.LoggedIn(server, "gs-daily-race");
+        // A player's very first claims, and later ones, each sent six at a time.
+        for (int round = 0; round < 2; round++)
+        {
+            var claims = await Task.WhenAll(Enumerable.Range(1, 6).Select(day => Send(server, ServerPaths.ClaimDailyRewards, Form(id, "r" + round + "day" + day), secret)));
+            Assert.Equal(5, claims.Count(c => c.GetProperty("refused").GetArrayLength() == 1));
+            Assert.Equal(round + 1, Ids(await Send(server, ServerPaths.DailyRewards, Form(id), secret)).Length);
+            await admin.Send("clock", new { advance = 86400 });
+        }
     }
 
     [Fact]

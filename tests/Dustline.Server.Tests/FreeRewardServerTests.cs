@@ -62,6 +62,11 @@ public class FreeRewardServerTests
         var paid = await admin.Send("free-paid", new { player = id });
         Assert.Equal(3, paid.GetProperty("paid").GetArrayLength());
 
+        // Reports of the same payments arriving together all go through, and nothing is kept twice.
+        var together = await Task.WhenAll(Enumerable.Range(0, 6).Select(i => Send(server, Form(id, [1, 2], i % 2 == 0 ? ["Gale"] : ["Gale", "Tidewater"]), secret)));
+        Assert.All(together, reply => Assert.True(reply.GetProperty("usedFreeProducts").GetArrayLength() >= 2));
+        Assert.Equal(6, (await admin.Send("free-paid", new { player = id })).GetProperty("paid").GetArrayLength());
+
         // Another player's secret cannot report or read for this account.
         var (_, otherSecret) = await Requests.LoggedIn(server, "gs-free-2");
         var (status, body) = await server.Post(ServerPaths.FreeRewards, Form(id, [1], []), secret: otherSecret);

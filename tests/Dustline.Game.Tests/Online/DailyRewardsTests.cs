@@ -43,24 +43,9 @@ public sealed class DailyRewardsTests : IDisposable
 
     private string gsId => h.manager.profile.gs_id;
 
-    private void Pump(Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the online routine did not finish");
-            h.host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private void Pump(Func<bool> done) => OnlineSteps.Pump(h.host, done);
 
-    private void LogIn()
-    {
-        bool read = false, resumed = false;
-        h.manager.Login(SocialMediaName.GameServices, () => resumed = true, () => read = true);
-        Pump(() => read && resumed);
-        Assert.True(h.manager.IsServerLoggedIn());
-    }
+    private void LogIn() => OnlineSteps.LogIn(h.host, h.manager);
 
     private DailyRewardsCek Check()
     {

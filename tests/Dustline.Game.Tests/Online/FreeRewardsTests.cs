@@ -47,23 +47,9 @@ public sealed class FreeRewardsTests : IDisposable
         h.Dispose();
     }
 
-    private void Pump(Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the online routine did not finish");
-            h.host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private void Pump(Func<bool> done) => OnlineSteps.Pump(h.host, done);
 
-    private void LogIn()
-    {
-        bool read = false, resumed = false;
-        h.manager.Login(SocialMediaName.GameServices, () => resumed = true, () => read = true);
-        Pump(() => read && resumed);
-    }
+    private void LogIn() => OnlineSteps.LogIn(h.host, h.manager);
 
     /// <summary>The page shown and filled from the server.</summary>
     private FreeRewardsPage Show()
