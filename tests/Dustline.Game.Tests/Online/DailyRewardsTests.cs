@@ -167,6 +167,38 @@ public sealed class DailyRewardsTests : IDisposable
     }
 
     [Fact]
+    public void A_window_shown_before_the_servers_record_came_follows_it_and_a_closed_day_pays_nothing()
+    {
+        LogIn();
+        admin.SendAndWait("daily-set", new { gs = gsId, reward = rewards[0].id, ago = 10 * 3600 });
+        // This install claimed day 1 too, longer ago by its own clock.
+        h.manager.rewardPayouts.ClaimDailyReward(rewards[0], Custom.UtcTimestampNow() - 30 * 3600);
+        DailyRewardsCek cek = Check();
+        var holder = new GameObject("Window");
+        holder.SetActive(false);
+        var list = holder.AddComponent<DailyRewardList>();
+        list.grid = new GameObject("Grid").AddComponent<UiGrid>();
+        list.grid.transform.SetParent(holder.transform, false);
+        list.cek = cek;
+        holder.SetActive(true);
+        DailyRewardNode stale = list.grid.GetComponentsInChildren<DailyRewardNode>(true).First();
+        Assert.True(stale.claimButton!.activeSelf);
+
+        cek.Hazir();
+        Pump(() => !cek.islemYapiliyor);
+        Assert.Equal(0, windowsAsked);
+        var rows = list.grid.GetComponentsInChildren<DailyRewardNode>(true);
+        Assert.All(rows, r => Assert.False(r.claimButton!.activeSelf));
+
+        // A row still holding the old state pays nothing once the day has closed.
+        int money = h.manager.finance.money;
+        stale.claimed = false;
+        stale.Claim();
+        Assert.Equal(money, h.manager.finance.money);
+        Assert.Single(h.manager.userDailyRewards);
+    }
+
+    [Fact]
     public void A_dead_server_only_clears_the_busy_flag_and_loses_nothing()
     {
         h.manager.rewardPayouts.ClaimDailyReward(rewards[0], Custom.UtcTimestampNow() - 3 * 86400);

@@ -24,7 +24,20 @@ public sealed class DailyRewardList : Behaviour
     /// <summary>The rewards shown when there is no application (the window on its own); otherwise the singleton's.</summary>
     public Func<List<DailyReward>> rewards = static () => GameManager.Instance?.dailyRewards ?? new();
 
-    public override void OnEnable() => Refresh();
+    private DailyRewardsCek? listening;
+
+    public override void OnEnable()
+    {
+        listening = cek;
+        if (listening is not null) listening.recordMerged += Refresh;
+        Refresh();
+    }
+
+    public override void OnDisable()
+    {
+        if (listening is not null) listening.recordMerged -= Refresh;
+        listening = null;
+    }
 
     public void Refresh()
     {

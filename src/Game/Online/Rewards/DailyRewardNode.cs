@@ -8,6 +8,7 @@ using Dustline.Game.Core;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.UI;
+using Protocol = Dustline.Protocol;
 
 /// <summary>
 /// One day of the daily rewards window: its title, the car (brand, model, title strip in the
@@ -61,7 +62,13 @@ public sealed class DailyRewardNode : Behaviour
     public void Claim()
     {
         GameManager? gm = GameManager.Instance;
-        if (!claimed && reward is not null && gm is { profileLoaded: true })
+        // The day may have moved since the row was shown (the server's record came in): a closed day pays nothing.
+        if (gm is { profileLoaded: true } && !Protocol.DailyRewardRules.CanClaim(gm.GetLastRewardTime(), DailyRewardsCek.now))
+        {
+            claimButton?.SetActive(false);
+            lockedButton?.SetActive(true);
+        }
+        else if (!claimed && reward is not null && gm is { profileLoaded: true })
         {
             claimed = true;
             if (gm.rewardPayouts.ClaimDailyReward(reward, DailyRewardsCek.now))

@@ -37,6 +37,9 @@ public sealed class DailyRewardsCek : Behaviour
     /// <summary>Brings the daily rewards window up; the menu sets it (<c>MenuManager.OpenDailyRewards</c>).</summary>
     public Action openWindow = static () => { };
 
+    /// <summary>Raised when the server's record changed the claimed map (the window shown then follows it).</summary>
+    public event Action? recordMerged;
+
     /// <summary>True from a claim until its report has its answer (or failed).</summary>
     public bool reporting { get; private set; }
 
@@ -88,7 +91,7 @@ public sealed class DailyRewardsCek : Behaviour
         }
         if (record is { Count: > 0 })
         {
-            DailyRewardClaims.Merge(gm.userStore, record);
+            if (DailyRewardClaims.Merge(gm.userStore, record)) recordMerged?.Invoke();
             if (Due(gm, Protocol.DailyRewardRules.WindowSpacingSeconds)) openWindow();
             else islemYapiliyor = false;
             yield break;
@@ -117,7 +120,7 @@ public sealed class DailyRewardsCek : Behaviour
         refusedByServer.Clear();
         reporting = false;
         if (reply == null) yield break;
-        if (Record(reply) is { } record) DailyRewardClaims.Merge(gm.userStore, record);
+        if (Record(reply) is { } record && DailyRewardClaims.Merge(gm.userStore, record)) recordMerged?.Invoke();
         if (reply.data.TryGetValue("refused", out var refused) && refused.ValueKind == JsonValueKind.Array)
         {
             foreach (var id in refused.EnumerateArray())
