@@ -22,11 +22,14 @@ public static class ServerPaths
     public const string Leaderboard = "Services/leaderboard.php";
     public const string ReportAchievement = "Services/report_achievement.php";
     public const string PlayerAchievements = "Services/achievements.php";
+    /// <summary>The free-reward offers and new-game entries, with the kinds this player was already paid.</summary>
+    public const string FreeRewards = "Rewards/free_rewards.php";
 
     public static readonly string[] All =
     [
         UserLogin, UserSync, InviteFriends, CheckInvites, InviteSuccess, AdList, HouseGames, ServerMessages, DailyRewards, ClaimDailyRewards,
         ClaimMessageReward,
         ServiceSignIn, SubmitScore, Leaderboard, ReportAchievement, PlayerAchievements,
+        FreeRewards,
     ];
 }

@@ -15,7 +15,6 @@ public static class LaterEndpoints
     private static readonly MemberSchema Bundle = Text(RecordSchemas.KeyLength);
     private static readonly MemberSchema ClientId = Integer(0, long.MaxValue);
     private static readonly MemberSchema InviteIds = List(Text(RecordSchemas.KeyLength), 256);
-    private static readonly MemberSchema Rewards = Map(Integer(0, RecordSchemas.MaxTime), 256, RecordSchemas.KeyLength);
 
     public static IEnumerable<EnvelopeEndpoint> Endpoints() =>
     [
@@ -23,8 +22,6 @@ public static class LaterEndpoints
         NotYet(ServerPaths.CheckInvites, ("client_id", ClientId), ("invites", InviteIds)),
         NotYet(ServerPaths.InviteSuccess, ("client_id", ClientId), ("invite_id", Text(RecordSchemas.KeyLength))),
         NotYet(ServerPaths.AdList),
-        NotYet(ServerPaths.DailyRewards, ("rewards", Rewards), ("client_id", ClientId), ("device_id", Text(RecordSchemas.IdLength))),
-        NotYet(ServerPaths.ClaimDailyRewards, ("rewards", Rewards), ("client_id", ClientId), ("device_id", Text(RecordSchemas.IdLength))),
     ];
 
     private static EnvelopeEndpoint NotYet(string path, params (string, MemberSchema)[] members) =>

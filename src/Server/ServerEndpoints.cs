@@ -11,6 +11,8 @@ public static class ServerEndpoints
         SyncEndpoint.Endpoint(),
         .. MessageEndpoints.Endpoints(clock),
         HouseGameEndpoints.Endpoint(),
+        .. DailyRewardEndpoints.Endpoints(clock),
+        FreeRewardEndpoints.Endpoint(),
         .. LaterEndpoints.Endpoints(),
         .. GameServices.GameServicesEndpoints.Endpoints(options, clock),
     ];

@@ -7,6 +7,7 @@ using Dustline.Game.Content;
 using Dustline.Game.Core;
 using Dustline.Game.Core.Events;
 using Dustline.Game.Core.Singleton;
+using Dustline.Game.Online.Rewards;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.UI;
 
@@ -248,7 +249,9 @@ public class MenuManager : MenuUIManager
     /// <summary>The store window on its free-rewards page.</summary>
     public void GoToStoreFree()
     {
-        if (storePanel is not null) OnMenuButtonClicked(storePanel.window, null);
+        if (storePanel is null) return;
+        storePanel.GetComponentInChildren<FreeRewardsPage>(true)?.GoToFrees();
+        OnMenuButtonClicked(storePanel.window, null);
     }
 
     /// <summary>A rewarded advert of reward kind 0.</summary>

@@ -76,7 +76,7 @@ public static class MenuScene
                 menu.GoBack(true);
             };
         achievements.primary = achievementsClose;
-        MenuTree daily = StandIn(root, menu, MenuWindowNames.DailyRewards, "DAILY REWARDS", MenuStandIns.DailyRewards);
+        MenuTree daily = MenuRewards.DailyWindow(root, menu);
         MenuTree sync = MenuFrame.Window(root, menu, MenuWindowNames.Sync, "PROFILE");
         UserProfileMainUI profile = UserProfileMainUI.Build(sync.content!);
         SYNCWindow syncWindow = SYNCWindow.Build(sync.content!);
@@ -86,7 +86,7 @@ public static class MenuScene
         // The screen carries its own title, which names the mode picked; the menu's bar would repeat it.
         MenuTree boards = MenuFrame.Window(root, menu, MenuWindowNames.Leaderboards, "");
         boards.primary = LeaderboardsUI.Build(boards.content!).modes?.GetComponentInChildren<UiButton>(true);
-        MenuTree free = StandIn(root, menu, MenuWindowNames.FreeRewards, "FREE REWARDS", MenuStandIns.FreeRewards);
+        MenuTree free = MenuRewards.FreeWindow(root, menu);
         MenuTree messages = MenuFrame.Window(root, menu, MenuWindowNames.Messages, "MESSAGES");
 
         UiGrid modeGrid = MenuCards.Grid(modes.content!, "Modes", CreateModeNodes.Cell, 4, Vector2.Zero);

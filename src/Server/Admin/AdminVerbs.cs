@@ -9,6 +9,7 @@ public static class AdminVerbs
         .. MessageAdmin.Verbs(),
         .. PromotionAdmin.Verbs(),
         .. GameServices.GameServicesAdmin.Verbs(),
+        .. DailyRewardAdmin.Verbs(), .. FreeRewardAdmin.Verbs(),
     ];
 
     public static AdminVerb? Find(string name) => All.FirstOrDefault(v => v.name == name);

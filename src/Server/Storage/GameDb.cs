@@ -16,6 +16,11 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<ServicePlayer> ServicePlayers => Set<ServicePlayer>();
     public DbSet<LeaderboardScore> Scores => Set<LeaderboardScore>();
     public DbSet<ReportedAchievement> Achievements => Set<ReportedAchievement>();
+    public DbSet<DailyRewardClaim> DailyRewardClaims => Set<DailyRewardClaim>();
+    public DbSet<DailyRewardState> DailyRewardStates => Set<DailyRewardState>();
+    public DbSet<FreeRewardOffer> FreeRewardOffers => Set<FreeRewardOffer>();
+    public DbSet<NewGameEntry> NewGameEntries => Set<NewGameEntry>();
+    public DbSet<FreeRewardPayment> FreeRewardPayments => Set<FreeRewardPayment>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -49,5 +54,6 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
         });
         MessageModel.Configure(model);
         GameServicesModel.Configure(model);
+        RewardModel.Configure(model);
     }
 }

@@ -36,7 +36,8 @@ internal sealed class OnlineScenarioContext(string serverAddress, AdminClient ad
     {
         active?.Close();
         active = null;
-        players.Remove(name);
+        string account = players.TryGetValue(name, out var before) ? before.account : "scenario-" + name + "-" + run;
+        players[name] = new ScenarioPlayer(name, serverAddress, account);
         return Player(name);
     }
 

@@ -7,6 +7,7 @@ internal static class OnlineScenarios
     [
         MessagesScenario.Scenario(),
         LeaderboardScenario.Scenario,
+        DailyScenario.Scenario,
     ];
 
     public static OnlineScenario? Find(string name) => All.FirstOrDefault(s => s.name == name);

@@ -17,6 +17,8 @@ internal sealed class ScenarioPlayer(string playerName, string serverAddress, st
     public static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(30);
 
     private readonly MemorySaveStore store = new();
+    /// <summary>The games-service id the player signs in with; a reinstall keeps it.</summary>
+    public string account => playerId;
 
     public string name => playerName;
     public bool running { get; private set; }

@@ -32,10 +32,12 @@ public sealed class OnlineTestServer : IDisposable
         ServerConnection.current = connection;
     }
 
-    public static OnlineTestServer Real()
+    public static OnlineTestServer Real(Action<ServerOptions>? adjust = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "dustline-online-test-" + Guid.NewGuid().ToString("N"));
-        var app = GameServer.Build(new ServerOptions { Urls = "http://127.0.0.1:0", DataFolder = folder }, logLevel: LogLevel.Warning);
+        var options = new ServerOptions { Urls = "http://127.0.0.1:0", DataFolder = folder };
+        adjust?.Invoke(options);
+        var app = GameServer.Build(options, logLevel: LogLevel.Warning);
         return new OnlineTestServer(app, GameServer.Start(app).GetAwaiter().GetResult(), folder);
     }
 
