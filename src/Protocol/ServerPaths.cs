@@ -13,9 +13,11 @@ public static class ServerPaths
     public const string ServerMessages = "Message/server_msg.php";
     public const string DailyRewards = "Rewards/daily_rewards.php";
     public const string ClaimDailyRewards = "Rewards/claim_daily_rewards.php";
+    public const string HouseAdverts = "Ads/house_adverts.php";
 
     public static readonly string[] All =
     [
         UserLogin, UserSync, InviteFriends, CheckInvites, InviteSuccess, AdList, HouseGames, ServerMessages, DailyRewards, ClaimDailyRewards,
+        HouseAdverts,
     ];
 }

@@ -9,6 +9,8 @@ public static class ServerEndpoints
     [
         LoginEndpoint.Endpoint(options),
         SyncEndpoint.Endpoint(),
+        .. AdvertEndpoints.Endpoints(),
+        .. InviteEndpoints.Endpoints(clock),
         .. LaterEndpoints.Endpoints(),
     ];
 }

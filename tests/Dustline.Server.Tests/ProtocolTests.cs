@@ -67,7 +67,7 @@ public sealed class ProtocolTests
     public async Task TheLaterFeaturesPathsCheckTheEnvelopeAndAnswerNotServedYet(string database)
     {
         await using var server = await TestServer.Start(database);
-        foreach (string path in ServerPaths.All.Except([ServerPaths.UserLogin, ServerPaths.UserSync]))
+        foreach (string path in LaterEndpoints.Endpoints().Select(e => e.path))
         {
             string data = $"{{\"v\":\"0.1.0\",\"bundle\":\"{TestServer.Bundle}\"}}";
             var (status, body) = await server.Post(path, data);

@@ -6,6 +6,7 @@ public static class AdminVerbs
     public static readonly IReadOnlyList<AdminVerb> All =
     [
         .. ClockAdmin.Verbs(),
+        .. AdvertsAdmin.Verbs(),
     ];
 
     public static AdminVerb? Find(string name) => All.FirstOrDefault(v => v.name == name);

@@ -8,6 +8,10 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<PlayerAccount> Players => Set<PlayerAccount>();
     public DbSet<ClientSession> Sessions => Set<ClientSession>();
     public DbSet<PlayerProgress> Progress => Set<PlayerProgress>();
+    public DbSet<AdvertSettings> AdvertSettings => Set<AdvertSettings>();
+    public DbSet<AdvertNetwork> AdvertNetworks => Set<AdvertNetwork>();
+    public DbSet<HouseAdvert> HouseAdverts => Set<HouseAdvert>();
+    public DbSet<Invitation> Invitations => Set<Invitation>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -39,5 +43,6 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
             progress.Property(p => p.PlayerId).ValueGeneratedNever();
             progress.HasOne<PlayerAccount>().WithOne().HasForeignKey<PlayerProgress>(p => p.PlayerId).OnDelete(DeleteBehavior.Cascade);
         });
+        AdvertsAndInvitesModel.Configure(model);
     }
 }
