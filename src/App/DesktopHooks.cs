@@ -5,6 +5,7 @@ namespace Dustline.App;
 using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Online;
+using Dustline.Game.Online.Adverts;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
@@ -31,6 +32,7 @@ internal static class DesktopHooks
         GameAudio.Install(hooks);
         // No platform games service on the desktop: the player signs in under their name.
         hooks.online.gameServices = static name => new LocalSignIn(name);
+        HouseAdverts.Install(hooks.adverts);
         return hooks;
     }
 }

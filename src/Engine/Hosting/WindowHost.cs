@@ -35,6 +35,7 @@ public sealed class WindowHost : IDisposable
         open = true;
         Application.isHeadless = false;
         Application.urlOpener = new BrowserUrlOpener();
+        Application.clipboard = new RaylibClipboard();
         GameWindow.control = new RaylibWindowControl { keepSize = keepSize };
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }

@@ -7,6 +7,7 @@ using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Menu.Garage;
 using Dustline.Game.Menu.Options;
+using Dustline.Game.Online.Invites;
 using Dustline.Game.Online.Windows;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Race.Screens;
@@ -33,7 +34,7 @@ public static class MenuScene
         var controller = new GameObject("MenuManager");
         MenuManager menu = controller.AddComponent<MenuManager>();
         MainMenuExitListener exit = controller.AddComponent<MainMenuExitListener>();
-        controller.AddComponent<AcilisKontrolleri>();
+        AcilisKontrolleri checks = controller.AddComponent<AcilisKontrolleri>();
         menu.baseBgTransform = backdrop.transform;
 
         TitleBar(root, menu);
@@ -78,6 +79,9 @@ public static class MenuScene
         syncWindow.gameObject.SetActive(false);
         profile.openSync = () => syncWindow.gameObject.SetActive(true);
         sync.primary = sync.GetComponentInChildren<MenuGoBackButton>(true)?.GetComponent<UiButton>();
+        EmberInviteManager invites = InvitePanel.Build(sync.content!, new Vector2(0f, -160f));
+        checks.emberDavet = invites.Hazir;
+        checks.emberBusy = () => invites.islemYapiliyor;
         MenuTree boards = StandIn(root, menu, MenuWindowNames.Leaderboards, "LEADERBOARDS", MenuStandIns.Leaderboards);
         MenuTree free = StandIn(root, menu, MenuWindowNames.FreeRewards, "FREE REWARDS", MenuStandIns.FreeRewards);
         MenuTree messages = StandIn(root, menu, MenuWindowNames.Messages, "MESSAGES", MenuStandIns.Messages);

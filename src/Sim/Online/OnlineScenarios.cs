@@ -5,6 +5,8 @@ internal static class OnlineScenarios
 {
     public static readonly IReadOnlyList<OnlineScenario> All =
     [
+        AdvertsScenario.Scenario,
+        InviteScenario.Scenario,
     ];
 
     public static OnlineScenario? Find(string name) => All.FirstOrDefault(s => s.name == name);

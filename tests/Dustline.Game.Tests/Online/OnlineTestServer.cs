@@ -22,6 +22,9 @@ public sealed class OnlineTestServer : IDisposable
     public readonly string address;
     public readonly List<(string path, string data, string token)> posted = new();
 
+    /// <summary>Whether this is a canned server rather than the real one.</summary>
+    public bool canned { get; private set; }
+
     private OnlineTestServer(WebApplication app, string address, string? dataFolder)
     {
         this.app = app;
@@ -32,10 +35,12 @@ public sealed class OnlineTestServer : IDisposable
         ServerConnection.current = connection;
     }
 
-    public static OnlineTestServer Real()
+    public static OnlineTestServer Real(Action<ServerOptions>? adjust = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "dustline-online-test-" + Guid.NewGuid().ToString("N"));
-        var app = GameServer.Build(new ServerOptions { Urls = "http://127.0.0.1:0", DataFolder = folder }, logLevel: LogLevel.Warning);
+        var options = new ServerOptions { Urls = "http://127.0.0.1:0", DataFolder = folder };
+        adjust?.Invoke(options);
+        var app = GameServer.Build(options, logLevel: LogLevel.Warning);
         return new OnlineTestServer(app, GameServer.Start(app).GetAwaiter().GetResult(), folder);
     }
 
@@ -54,7 +59,7 @@ public sealed class OnlineTestServer : IDisposable
             await context.Response.WriteAsync(body);
         });
         app.StartAsync().GetAwaiter().GetResult();
-        server = new OnlineTestServer(app, app.Urls.First() + "/", null);
+        server = new OnlineTestServer(app, app.Urls.First() + "/", null) { canned = true };
         return server;
     }
 
