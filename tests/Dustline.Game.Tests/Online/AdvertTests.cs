@@ -191,3 +191,41 @@ public sealed class AdvertTests : IDisposable
         Assert.Equal(1, exits);
     }
 }
+
+/// <summary>The pictures of the promotions, drawn by the game from its own content.</summary>
+public sealed class AdvertPictureTests : IDisposable
+{
+    private readonly Profile.GameManagerHarness h = new();
+
+    public void Dispose() => h.Dispose();
+
+    [Theory]
+    [InlineData("track", "OstrelCanyon", true, 320, 320)]
+    [InlineData("car", "fennic_hatch", true, 320, 160)]
+    [InlineData("season", "season_rally2wd", true, 320, 320)]
+    [InlineData("track", "NoSuchTrack", false, 0, 0)]
+    [InlineData("car", "no_such_car", false, 0, 0)]
+    [InlineData("season", "no_such_season", false, 0, 0)]
+    public void A_promotion_shows_only_what_the_game_has_with_its_picture(string kind, string subject, bool shown, int width, int height)
+    {
+        var json = System.Text.Json.JsonDocument.Parse($"{{\"kind\":\"{kind}\",\"subject\":\"{subject}\",\"title\":\"T\",\"seconds\":99}}").RootElement;
+        HouseAdvert advert = HouseAdvert.From(json)!;
+        Assert.Equal(HouseAdvert.MaxSeconds, advert.seconds);
+        Assert.Equal(shown, AdvertPicture.CanShow(advert, h.manager));
+        if (!shown) return;
+        UiImage picture = AdvertPicture.Draw(advert, h.manager)!;
+        Assert.Equal((width, height), (picture.width, picture.height));
+        // Something is drawn on a clear ground.
+        int drawn = 0;
+        for (int i = 3; i < picture.pixels.Length; i += 4) if (picture.pixels[i] > 0) drawn++;
+        Assert.InRange(drawn, picture.width * 2, picture.width * picture.height / 2);
+    }
+
+    [Theory]
+    [InlineData("{\"kind\":\"boat\",\"subject\":\"x\",\"title\":\"T\"}")]
+    [InlineData("{\"kind\":\"track\",\"title\":\"T\"}")]
+    [InlineData("{\"kind\":\"track\",\"subject\":\"x\",\"title\":7}")]
+    [InlineData("[1,2]")]
+    public void An_entry_the_game_cannot_show_is_left_out(string json) =>
+        Assert.Null(HouseAdvert.From(System.Text.Json.JsonDocument.Parse(json).RootElement));
+}

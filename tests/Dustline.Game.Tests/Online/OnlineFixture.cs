@@ -22,7 +22,8 @@ public sealed class OnlineFixture : IDisposable
     public readonly GameManagerHarness h = new();
     public readonly OnlineTestServer? server;
     public readonly AdminClient? admin;
-    private readonly ServerConnection previous = ServerConnection.current;
+    /// <summary>The connection to put back after a dead one; a server puts back its own.</summary>
+    private ServerConnection? beforeDead;
 
     private static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(20) };
 
@@ -40,7 +41,7 @@ public sealed class OnlineFixture : IDisposable
     /// <summary>No server listens at the game's address: every request fails as with no connection.</summary>
     public static OnlineFixture Dead()
     {
-        var fixture = new OnlineFixture(null);
+        var fixture = new OnlineFixture(null) { beforeDead = ServerConnection.current };
         var connection = new ServerConnection();
         connection.SetAddress("http://127.0.0.1:9/");
         ServerConnection.current = connection;
@@ -107,7 +108,7 @@ public sealed class OnlineFixture : IDisposable
     {
         admin?.Dispose();
         server?.Dispose();
-        ServerConnection.current = previous;
+        if (beforeDead != null) ServerConnection.current = beforeDead;
         h.Dispose();
     }
 }

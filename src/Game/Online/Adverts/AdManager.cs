@@ -48,13 +48,8 @@ public sealed partial class AdManager : Behaviour
 
     public override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
+        if (!KeptAcrossScenes.Claim(Instance, this)) return;
         Instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
         if (ads.Count == 0) ads = ConfiguredNetworks();
     }
 

@@ -39,13 +39,7 @@ public sealed class RelaySample : Behaviour
 
     public override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        if (KeptAcrossScenes.Claim(Instance, this)) Instance = this;
     }
 
     public override void Start()

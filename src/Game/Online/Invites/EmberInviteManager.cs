@@ -41,13 +41,7 @@ public sealed class EmberInviteManager : Behaviour
 
     public override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        if (KeptAcrossScenes.Claim(Instance, this)) Instance = this;
     }
 
     public override void OnDestroy()
@@ -96,12 +90,7 @@ public sealed class EmberInviteManager : Behaviour
             yield break;
         }
         var sent = gm.invites.ToList();
-        var form = new ServerForm();
-        form.AddField("client_id", gm.profile.client_id);
-        form.AddField("invites", sent);
-        form.AddField("v", gm.appVersion);
-        form.AddField(EnvelopeFields.Bundle, gm.bundle);
-        var www = gm.SendPlayerRequest(Links.davet_kabulleri_url, form);
+        var www = Send(gm, Links.davet_kabulleri_url, "invites", sent, versionFirst: true);
         yield return www;
         var reply = gm.ReadServerReply(www, Custom.DebugType.Invites, showMsg: false, includeServerError: true, handshake: true, NoAnswer);
         List<string>? accepted = reply?.Read<List<string>>("invites");
@@ -136,12 +125,7 @@ public sealed class EmberInviteManager : Behaviour
     public IEnumerator SaveInviteServer(List<string> invites)
     {
         if (GameManager.Instance is not { saveStoreFailure: null } gm) yield break;
-        var form = new ServerForm();
-        form.AddField("client_id", gm.profile.client_id);
-        form.AddField("invites", invites);
-        form.AddField(EnvelopeFields.Bundle, gm.bundle);
-        form.AddField("v", gm.appVersion);
-        var www = gm.SendPlayerRequest(Links.invite_url, form);
+        var www = Send(gm, Links.invite_url, "invites", invites, versionFirst: false);
         yield return www;
         if (gm.CheckWWError(www, Custom.DebugType.Invites, true, true)) yield break;
         var reply = gm.GetServerResponseObj(www.text);
@@ -216,12 +200,7 @@ public sealed class EmberInviteManager : Behaviour
             yield break;
         }
         islemYapiliyor = true;
-        var form = new ServerForm();
-        form.AddField("client_id", gm.profile.client_id);
-        form.AddField("invite_id", invite_id);
-        form.AddField(EnvelopeFields.Bundle, gm.bundle);
-        form.AddField("v", gm.appVersion);
-        var www = gm.SendPlayerRequest(Links.davet_basarili_url, form);
+        var www = Send(gm, Links.davet_basarili_url, "invite_id", invite_id, versionFirst: false);
         yield return www;
         islemYapiliyor = false;
         InviteEntryResult result = gm.CheckWWError(www, Custom.DebugType.Invites, true, true) ? InviteTexts.Refusal(www) : InviteEntryResult.Accepted;
@@ -233,6 +212,18 @@ public sealed class EmberInviteManager : Behaviour
         }
         Custom.DebugLog("DAVET KABUL EDİLDİ VE SUNUCUDAN CEVAP GELDİ " + invite_id + ": " + result, Custom.DebugType.Invites);
         codeReported?.Invoke(result);
+    }
+
+    /// <summary>An invitation request as this player: the client id, the path's own member, then the version and bundle in the path's order.</summary>
+    private static ServerTransfer Send(GameManager gm, string path, string key, object value, bool versionFirst)
+    {
+        var form = new ServerForm();
+        form.AddField("client_id", gm.profile.client_id);
+        form.AddField(key, value);
+        if (versionFirst) form.AddField("v", gm.appVersion);
+        form.AddField(EnvelopeFields.Bundle, gm.bundle);
+        if (!versionFirst) form.AddField("v", gm.appVersion);
+        return gm.SendPlayerRequest(path, form);
     }
 
     /// <summary>A race starts from the garage: the check stops.</summary>

@@ -37,19 +37,12 @@ public sealed class InviteCodeCard : Behaviour
 
     public static InviteCodeCard Build(Transform parent)
     {
-        UiPanel dim = UiFactory.Dimmer(parent, "InviteCode");
-        dim.depth = 40;
-        UiPanel card = UiFactory.Panel(dim.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(620f, 340f), Vector2.Zero);
-        Transform c = card.transform;
+        var (dim, c) = InviteOverlay.Window(parent, "InviteCode", InviteTexts.shareTitle, new Vector2(620f, 360f));
         var top = new Vector2(0.5f, 1f);
-        UiFactory.Label(c, "Title", InviteTexts.shareTitle, UiStyle.TitleSize, top, new Vector2(560f, 40f), new Vector2(0f, -36f), UiTextAnchor.MiddleCenter, true);
         UiLabel text = UiFactory.Label(c, "Text", "", UiStyle.BodySize, top, new Vector2(540f, 50f), new Vector2(0f, -86f), UiTextAnchor.MiddleCenter, false, UiStyle.TextMuted);
         text.wrap = true;
-        UiPanel inset = UiFactory.Panel(c, "CodeBox", new Vector2(0.5f, 0.5f), new Vector2(380f, 80f), new Vector2(0f, 0f), shadow: false);
-        inset.color = UiStyle.Inset;
-        inset.bottomColor = null;
-        UiLabel codeLabel = UiFactory.FillLabel(inset.transform, "Code", "", 46f, UiTextAnchor.MiddleCenter, true, UiStyle.Accent);
-        UiLabel copied = UiFactory.Label(c, "Hint", "", UiStyle.CaptionSize, new Vector2(0.5f, 0.5f), new Vector2(540f, 24f), new Vector2(0f, -56f),
+        UiLabel codeLabel = InviteOverlay.CodeBox(c, new Vector2(0.5f, 0.5f), new Vector2(380f, 80f), new Vector2(0f, -14f), 46f);
+        UiLabel copied = UiFactory.Label(c, "Hint", "", UiStyle.CaptionSize, new Vector2(0.5f, 0.5f), new Vector2(540f, 24f), new Vector2(0f, -74f),
             UiTextAnchor.MiddleCenter, false, UiStyle.TextMuted);
         var bottom = new Vector2(0.5f, 0f);
         UiButton copy = UiFactory.Button(c, "Copy", "COPY", bottom, new Vector2(200f, 50f), new Vector2(-110f, 46f), true, UiIcon.Check);

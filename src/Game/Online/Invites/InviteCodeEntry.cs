@@ -90,17 +90,10 @@ public sealed class InviteCodeEntry : Behaviour
 
     public static InviteCodeEntry Build(Transform parent)
     {
-        UiPanel dim = UiFactory.Dimmer(parent, "InviteEntry");
-        dim.depth = 40;
-        UiPanel card = UiFactory.Panel(dim.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(640f, 520f), Vector2.Zero);
-        Transform c = card.transform;
+        var (dim, c) = InviteOverlay.Window(parent, "InviteEntry", InviteTexts.enterTitle, new Vector2(640f, 520f));
         var top = new Vector2(0.5f, 1f);
-        UiFactory.Label(c, "Title", InviteTexts.enterTitle, UiStyle.TitleSize, top, new Vector2(560f, 40f), new Vector2(0f, -34f), UiTextAnchor.MiddleCenter, true);
         UiLabel status = UiFactory.Label(c, "Status", "", UiStyle.BodySize, top, new Vector2(580f, 28f), new Vector2(0f, -74f), UiTextAnchor.MiddleCenter, false, UiStyle.TextMuted);
-        UiPanel inset = UiFactory.Panel(c, "CodeBox", top, new Vector2(360f, 64f), new Vector2(0f, -128f), shadow: false);
-        inset.color = UiStyle.Inset;
-        inset.bottomColor = null;
-        UiLabel codeLabel = UiFactory.FillLabel(inset.transform, "Code", "", 38f, UiTextAnchor.MiddleCenter, true, UiStyle.Accent);
+        UiLabel codeLabel = InviteOverlay.CodeBox(c, top, new Vector2(360f, 64f), new Vector2(0f, -128f), 38f);
 
         InviteCodeEntry view = UiFactory.AddConfigured<InviteCodeEntry>(dim.gameObject, v =>
         {
