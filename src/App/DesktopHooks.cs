@@ -6,6 +6,7 @@ using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Online;
 using Dustline.Game.Online.Services;
+using Dustline.Game.Online.Adverts;
 using Dustline.Game.Race.Screens;
 using Dustline.Game.Scenes;
 using Dustline.Game.Scenes.Tracks;
@@ -35,6 +36,7 @@ internal static class DesktopHooks
         hooks.online.gameServices = options.offline
             ? static name => new LocalSignIn(name)
             : static name => GameManager.Instance is { } owner ? new ServerGameServices(owner) : new LocalSignIn(name);
+        HouseAdverts.Install(hooks.adverts);
         return hooks;
     }
 }

@@ -12,4 +12,7 @@ public static class ServerErrorCodes
     public const string ProgressNotFound = "PROGRESS_BULUNAMADI";
     public const string BadBundle = "BUNDLE_HATALI";
     public const string StoreFailed = "SQL_HATASI";
+    public const string FriendCodeWrong = "ARKADAS_KODU_HATALI";
+    public const string FriendAlreadyAdded = "ARKADAS_ZATEN_EKLI";
+    public const string CannotAddYourself = "KENDINI_EKLEYEMEZSIN";
 }

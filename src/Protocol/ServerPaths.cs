@@ -24,6 +24,7 @@ public static class ServerPaths
     public const string PlayerAchievements = "Services/achievements.php";
     /// <summary>The free-reward offers and new-game entries, with the kinds this player was already paid.</summary>
     public const string FreeRewards = "Rewards/free_rewards.php";
+    public const string HouseAdverts = "Ads/house_adverts.php";
 
     public static readonly string[] All =
     [
@@ -31,5 +32,6 @@ public static class ServerPaths
         ClaimMessageReward,
         ServiceSignIn, SubmitScore, Leaderboard, ReportAchievement, PlayerAchievements,
         FreeRewards,
+        HouseAdverts,
     ];
 }

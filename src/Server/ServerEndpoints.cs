@@ -13,7 +13,8 @@ public static class ServerEndpoints
         HouseGameEndpoints.Endpoint(),
         .. DailyRewardEndpoints.Endpoints(clock),
         FreeRewardEndpoints.Endpoint(),
-        .. LaterEndpoints.Endpoints(),
+        .. AdvertEndpoints.Endpoints(),
+        .. InviteEndpoints.Endpoints(clock),
         .. GameServices.GameServicesEndpoints.Endpoints(options, clock),
     ];
 }

@@ -64,16 +64,14 @@ public sealed class ProtocolTests
     }
 
     [Theory, MemberData(nameof(Databases))]
-    public async Task TheLaterFeaturesPathsCheckTheEnvelopeAndAnswerNotServedYet(string database)
+    public async Task EveryPathOfTheProtocolIsServedAndRefusesABadToken(string database)
     {
         await using var server = await TestServer.Start(database);
-        foreach (string path in LaterEndpoints.Endpoints().Select(e => e.path))
+        foreach (string path in ServerPaths.All)
         {
             string data = $"{{\"v\":\"0.1.0\",\"bundle\":\"{TestServer.Bundle}\"}}";
-            var (status, body) = await server.Post(path, data);
-            Assert.Equal((HttpStatusCode.NotImplemented, ServerErrorCodes.UnknownSource), (status, body));
-            (status, body) = await server.Post(path, data, token: "0" + EnvelopeToken.Compute(data, TestServer.Signature)[1..]);
-            Assert.Equal(ServerErrorCodes.BadToken, body);
+            var (status, body) = await server.Post(path, data, token: "0" + EnvelopeToken.Compute(data, TestServer.Signature)[1..]);
+            Assert.Equal((path, HttpStatusCode.Forbidden, ServerErrorCodes.BadToken), (path, status, body));
         }
     }
 

@@ -44,6 +44,9 @@ public static class Application
     /// <summary>What opens web addresses; the window host sets the browser, headless runs keep a recorder.</summary>
     public static IUrlOpener urlOpener { get; set; } = new RecordingUrlOpener();
 
+    /// <summary>The clipboard text can be copied to; the window host sets it, headless runs have none.</summary>
+    public static IClipboard? clipboard { get; set; }
+
     /// <summary>Opens a web address in the user's browser; only http and https are allowed.</summary>
     public static bool OpenURL(string url)
     {

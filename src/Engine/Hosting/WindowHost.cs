@@ -39,6 +39,7 @@ public sealed class WindowHost : IDisposable
         RaylibRenderer.coversWindow = false;
         Application.isHeadless = false;
         Application.urlOpener = new BrowserUrlOpener();
+        Application.clipboard = new RaylibClipboard();
         GameWindow.control = new RaylibWindowControl { keepSize = keepSize };
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }

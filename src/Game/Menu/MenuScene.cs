@@ -7,6 +7,7 @@ using Dustline.Game.Content;
 using Dustline.Game.Core.Singleton;
 using Dustline.Game.Menu.Garage;
 using Dustline.Game.Menu.Options;
+using Dustline.Game.Online.Invites;
 using Dustline.Game.Online.Windows;
 using Dustline.Game.Race.Modes;
 using Dustline.Game.Race.Screens;
@@ -33,7 +34,7 @@ public static class MenuScene
         var controller = new GameObject("MenuManager");
         MenuManager menu = controller.AddComponent<MenuManager>();
         MainMenuExitListener exit = controller.AddComponent<MainMenuExitListener>();
-        controller.AddComponent<AcilisKontrolleri>();
+        AcilisKontrolleri checks = controller.AddComponent<AcilisKontrolleri>();
         menu.baseBgTransform = backdrop.transform;
 
         TitleBar(root, menu);
@@ -83,6 +84,9 @@ public static class MenuScene
         syncWindow.gameObject.SetActive(false);
         profile.openSync = () => syncWindow.gameObject.SetActive(true);
         sync.primary = sync.GetComponentInChildren<MenuGoBackButton>(true)?.GetComponent<UiButton>();
+        EmberInviteManager invites = InvitePanel.Build(sync.content!, new Vector2(0f, -160f));
+        checks.emberDavet = invites.Hazir;
+        checks.emberBusy = () => invites.islemYapiliyor;
         // The screen carries its own title, which names the mode picked; the menu's bar would repeat it.
         MenuTree boards = MenuFrame.Window(root, menu, MenuWindowNames.Leaderboards, "");
         boards.primary = LeaderboardsUI.Build(boards.content!).modes?.GetComponentInChildren<UiButton>(true);
@@ -261,15 +265,6 @@ public static class MenuScene
             node.licenseUIObj = card.gameObject.AddComponent<LicenseUIObj>();
             node.courseWindow = courses;
         }
-        return w;
-    }
-
-    private static MenuTree StandIn(Transform root, MenuManager menu, string name, string title, Action<Transform> build)
-    {
-        MenuTree w = MenuFrame.Window(root, menu, name, title);
-        build(w.content!);
-        // Until the real screen arrives, the way out is all there is to press.
-        w.primary = w.GetComponentInChildren<MenuGoBackButton>(true)?.GetComponent<UiButton>();
         return w;
     }
 

@@ -1,3 +1,5 @@
+using Dustline.Engine;
+
 namespace Dustline.Game.Profile;
 
 using Dustline.Game.Content;
@@ -33,6 +35,20 @@ public sealed class PlayerEconomy
         if (!Apply(amount, type, operation)) return;
         profile.SaveLocalFinance();
         financeChanged(type);
+    }
+
+    /// <summary>
+    /// Adds money and saves it in one transaction with <paramref name="records"/>, what says it was
+    /// paid, so a crash can neither pay a reward without its record nor record it unpaid.
+    /// </summary>
+    public void AddMoneyRecorded(int amount, Action<RecordBatch> records)
+    {
+        bool paid = amount > 0 && Apply(amount, PriceType.Money, Operation.Add);
+        var batch = profile.records.Batch();
+        if (paid) batch.Save(Db.playerFinance, finance);
+        records(batch);
+        batch.Commit();
+        if (paid) financeChanged(PriceType.Money);
     }
 
     /// <summary>Records a finished race, its pay included, in one save (see <see cref="ProfileStore.RecordRaceResult"/>), then notifies of the pay.</summary>

@@ -21,6 +21,7 @@ public sealed class GameStart : Behaviour
     public static void Build(Scene scene)
     {
         if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+        AdvertHooks.current.start();
         GameStart start = new GameObject("GameStart").AddComponent<GameStart>();
         start.intro = BuildIntro();
     }

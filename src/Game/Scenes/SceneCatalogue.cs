@@ -22,6 +22,7 @@ public static class SceneCatalogue
         SceneManager.Register(AchievementsScene.Name, AchievementsScene.Build);
         ResultsPreviewScene.Register();
         OnlineWindowsScene.Register();
+        AdvertPreviewScene.Register();
         OptionsScene.Register();
         // Last, so the build indexes of the scenes before it stay as they were.
         SceneManager.Register(GarageScene.Name, GarageScene.Build);

@@ -15,6 +15,9 @@ public sealed class AdvertHooks
     /// <summary>Adds a reward's money to the player's purse; installed by the economy side.</summary>
     public Action<int> addMoney = static _ => { };
 
+    /// <summary>Starts the advertising side once the application singleton exists (its settings, its adverts).</summary>
+    public Action start = static () => { };
+
     /// <summary>Asked each time a result screen is shown, for an interstitial advert.</summary>
     public Action interstitialRequested = static () => { };
 }

@@ -51,7 +51,7 @@ public class PopUpMsg : Behaviour
     }
 
     public void Message(string titleLocalize, string descriptionLocalize, string replacement, Action? positiveAction, Action? negativeAction,
-        bool localize = true, string positiveButtonTitle = "", string negativeButtonTitle = "", bool m_cancelButton = false)
+        bool localize = true, string positiveButtonTitle = "", string negativeButtonTitle = "", bool m_cancelButton = false, bool rewardedConfirm = false)
     {
         SetTexts(titleLocalize, descriptionLocalize, replacement, localize);
         string confirm = string.IsNullOrEmpty(positiveButtonTitle) ? DefaultConfirm : positiveButtonTitle;
@@ -61,6 +61,8 @@ public class PopUpMsg : Behaviour
             positiveButton.gameObject.SetActive(true);
             positiveButton.SetTitle(localize ? UiText.Localize(confirm) : confirm);
             positiveButton.action = positiveAction;
+            // Set on every message, so a reward button never carries over to the next pop-up.
+            positiveButton.rewarded = rewardedConfirm;
         }
         if (negativeButton is not null)
         {

@@ -10,6 +10,7 @@ public static class AdminVerbs
         .. PromotionAdmin.Verbs(),
         .. GameServices.GameServicesAdmin.Verbs(),
         .. DailyRewardAdmin.Verbs(), .. FreeRewardAdmin.Verbs(),
+        .. AdvertsAdmin.Verbs(),
     ];
 
     public static AdminVerb? Find(string name) => All.FirstOrDefault(v => v.name == name);

@@ -21,6 +21,10 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<FreeRewardOffer> FreeRewardOffers => Set<FreeRewardOffer>();
     public DbSet<NewGameEntry> NewGameEntries => Set<NewGameEntry>();
     public DbSet<FreeRewardPayment> FreeRewardPayments => Set<FreeRewardPayment>();
+    public DbSet<AdvertSettings> AdvertSettings => Set<AdvertSettings>();
+    public DbSet<AdvertNetwork> AdvertNetworks => Set<AdvertNetwork>();
+    public DbSet<HouseAdvert> HouseAdverts => Set<HouseAdvert>();
+    public DbSet<Invitation> Invitations => Set<Invitation>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -55,5 +59,6 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
         MessageModel.Configure(model);
         GameServicesModel.Configure(model);
         RewardModel.Configure(model);
+        AdvertsAndInvitesModel.Configure(model);
     }
 }

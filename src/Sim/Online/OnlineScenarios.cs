@@ -8,6 +8,8 @@ internal static class OnlineScenarios
         MessagesScenario.Scenario(),
         LeaderboardScenario.Scenario,
         DailyScenario.Scenario,
+        AdvertsScenario.Scenario,
+        InviteScenario.Scenario,
     ];
 
     public static OnlineScenario? Find(string name) => All.FirstOrDefault(s => s.name == name);

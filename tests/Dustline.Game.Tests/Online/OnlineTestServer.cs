@@ -22,6 +22,9 @@ public sealed class OnlineTestServer : IDisposable
     public readonly string address;
     public readonly List<(string path, string data, string token)> posted = new();
 
+    /// <summary>Whether this is a canned server rather than the real one.</summary>
+    public bool canned { get; private set; }
+
     private OnlineTestServer(WebApplication app, string address, string? dataFolder)
     {
         this.app = app;
@@ -56,7 +59,7 @@ public sealed class OnlineTestServer : IDisposable
             await context.Response.WriteAsync(body);
         });
         app.StartAsync().GetAwaiter().GetResult();
-        server = new OnlineTestServer(app, app.Urls.First() + "/", null);
+        server = new OnlineTestServer(app, app.Urls.First() + "/", null) { canned = true };
         return server;
     }
 

@@ -69,6 +69,7 @@ public partial class GameManager : UserBase
     }
 
     public void UpdateMoney(int amount, PriceType type, Operation operation) => economy.UpdateMoney(amount, type, operation);
+    public void AddMoneyRecorded(int amount, Action<RecordBatch> records) => economy.AddMoneyRecorded(amount, records);
     public bool UnlockVehicle(Vehicle car) => economy.UnlockVehicle(car);
     public void UnlockBonusVehicle(Vehicle car) => economy.UnlockBonusVehicle(car);
     public void SelectVehicle(string vehicleId, VehiclePaintStyle style, string styleId) => economy.SelectVehicle(vehicleId, style, styleId);

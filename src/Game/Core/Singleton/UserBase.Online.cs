@@ -73,8 +73,8 @@ public partial class UserBase
     {
         var service = services;
         float until = Time.realtimeSinceStartup + LoginWaitSeconds;
-        while (service != null && !service.isLoginFinished && Time.realtimeSinceStartup < until) yield return null;
-        var player = service != null && service.IsUserLoggedIn() ? service.profile : null;
+        while (media == SocialMediaName.GameServices && service != null && !service.isLoginFinished && Time.realtimeSinceStartup < until) yield return null;
+        var player = LoginPlayer(media, service);
         long before = clientId;
         yield return StartCoroutine(RemoteLogin(player, media, syncAction));
         if (player != null && IsServerLoggedIn() && (before == 0 || before == clientId)) loginAction?.Invoke();
