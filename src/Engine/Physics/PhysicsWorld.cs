@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
     private readonly List<IDynamicTreeProxy> nearScratch = new(256);
     private readonly GroundCandidates groundCandidates = new();
+    private readonly BodyBoxSweep bodyBoxes = new();
+    private readonly List<int> nearBodies = new(16);
     /// <summary>Counts changes to the static colliders (built, removed, moved), so what is gathered from them is gathered again.</summary>
     internal int staticsVersion { get; private set; }
     private readonly ContactTracker contacts;
@@ -302,6 +304,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// </summary>
     private void FindWheelGround()
     {
+        bodyBoxes.Build(rigidbodies);
         for (int r = 0; r < rigidbodies.Count; r++)
         {
             Rigidbody rb = rigidbodies[r];
@@ -360,8 +363,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         for (int i = 0; i < still.Length; i++)
             if (!Bounds.Disjoint(still[i].box, box)) into.AddStill(i);
         // The body's own shapes are never its wheels' ground, nor triggers its wheels count in.
-        for (int b = 0; b < rigidbodies.Count; b++)
+        bodyBoxes.Query(box, nearBodies);
+        for (int k = 0; k < nearBodies.Count; k++)
         {
+            int b = nearBodies[k];
             JBody? body = rigidbodies[b].body;
             if (body is null || ReferenceEquals(rigidbodies[b], rb)) continue;
             for (int s = 0; s < body.Shapes.Count; s++)
