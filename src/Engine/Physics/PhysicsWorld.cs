@@ -122,8 +122,13 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Builds, moves or removes the bodies and shapes of everything changed since the last call.</summary>
     public void Flush()
     {
-        // Every change that needs a rebuild queues something, so an empty queue means nothing to do.
-        if (queue.Count == 0) return;
+        // Every change that needs a rebuild queues something, so an empty queue means nothing to do;
+        // that test alone stays small enough to inline where queries and wheels call it each step.
+        if (queue.Count != 0) FlushQueue();
+    }
+
+    private void FlushQueue()
+    {
         while (queue.Count > 0)
         {
             queueScratch.Clear();
@@ -185,8 +190,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 data.AngularVelocity = JVector.Zero;
                 continue;
             }
-            Quaternion r = b.Orientation;
-            Vector3 p = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, r);
+            Quaternion r = JitterValues.Rotation(b.Orientation);
+            Vector3 p = JitterValues.Vector(b.Position) - Vector3.Transform(rb.centerOfMass, r);
             Transform t = rb.transform;
             if (p != rb.writtenPosition || r != rb.writtenRotation)
             {

@@ -96,9 +96,9 @@ public sealed class WheelCollider : Collider
             return;
         }
         JBody b = rb.body;
-        Quaternion q = b.Orientation;
+        Quaternion q = JitterValues.Rotation(b.Orientation);
         Quaternion frame = q * frameLocal;
-        Vector3 anchor = (Vector3)b.Position + Vector3.Transform(anchorLocal, q);
+        Vector3 anchor = JitterValues.Vector(b.Position) + Vector3.Transform(anchorLocal, q);
         Vector3 up = Vector3.Transform(Vector3.UnitY, frame);
         pos = anchor - up * travel;
         quat = frame * SteerSpin();
@@ -162,8 +162,8 @@ public sealed class WheelCollider : Collider
             b.SetActivationState(true);
             awake = true;
         }
-        Quaternion q = b.Orientation;
-        Vector3 anchor = (Vector3)b.Position + Vector3.Transform(anchorLocal, q);
+        Quaternion q = JitterValues.Rotation(b.Orientation);
+        Vector3 anchor = JitterValues.Vector(b.Position) + Vector3.Transform(anchorLocal, q);
         rayDirection = -Vector3.Transform(Vector3.UnitY, q * frameLocal);
         // Cast from a little above the anchor so ground that the wheel has sunk into is still found.
         const float lift = 0.25f;
@@ -213,9 +213,9 @@ public sealed class WheelCollider : Collider
         JBody b = rb.body;
         if (!b.IsActive) return;
 
-        Quaternion q = b.Orientation;
+        Quaternion q = JitterValues.Rotation(b.Orientation);
         Quaternion frame = q * frameLocal;
-        Vector3 com = b.Position;
+        Vector3 com = JitterValues.Vector(b.Position);
         Vector3 anchor = com + Vector3.Transform(anchorLocal, q);
         Vector3 up = Vector3.Transform(Vector3.UnitY, frame);
         float reach = suspensionDistance + radius;
@@ -236,10 +236,10 @@ public sealed class WheelCollider : Collider
         travel = MathF.Max(distance - radius, 0f);
         float compression = reach - distance;
 
-        Vector3 v = b.Velocity;
-        Vector3 w = b.AngularVelocity;
+        Vector3 v = JitterValues.Vector(b.Velocity);
+        Vector3 w = JitterValues.Vector(b.AngularVelocity);
         Vector3 groundVelocity = groundBody is null ? Vector3.Zero
-            : (Vector3)groundBody.Velocity + Vector3.Cross(groundBody.AngularVelocity, contact - (Vector3)groundBody.Position);
+            : JitterValues.Vector(groundBody.Velocity) + Vector3.Cross(JitterValues.Vector(groundBody.AngularVelocity), contact - JitterValues.Vector(groundBody.Position));
         Vector3 vContact = v + Vector3.Cross(w, contact - com) - groundVelocity;
 
         // Suspension.
@@ -293,7 +293,7 @@ public sealed class WheelCollider : Collider
         JBody b = attached!.body!;
         // Straight onto the body's velocities: Jitter's own impulse call costs more than the whole wheel.
         ref Jitter2.Dynamics.RigidBodyData data = ref b.Data;
-        Vector3 com = data.Position;
+        Vector3 com = JitterValues.Vector(data.Position);
         Vector3 linear = pendingSuspension + pendingTyre;
         Vector3 angular = Vector3.Cross(pendingAt - com, pendingSuspension) + Vector3.Cross(pendingTyreAt - com, pendingTyre);
         JVector dv = linear * inverseMass;
