@@ -36,6 +36,11 @@ public sealed class WheelCollider : Collider
     // Per-step state.
     private Vector3 anchorLocal;          // wheel top of travel, relative to the centre of mass, body frame
     private Quaternion frameLocal = Quaternion.Identity; // wheel frame in the body frame
+    private Vector3 upLocal = Vector3.UnitY;             // the wheel frame's up, in the body frame
+    // The steer rotation of the last steer angle seen (by its bits): rear wheels never steer, front ones once a step.
+    private bool steerKnown;
+    private int steerBits;
+    private Quaternion steerRotation;
     private bool groundFound;
     private Vector3 groundPoint, groundNormal;
     private Collider? groundCollider;
@@ -118,14 +123,13 @@ public sealed class WheelCollider : Collider
             quat = Quaternion.Identity;
             return false;
         }
-        Vector3 up = Vector3.Transform(Vector3.UnitY, frameLocal);
-        pos = rb.centerOfMass + anchorLocal - up * travel;
+        pos = rb.centerOfMass + anchorLocal - upLocal * travel;
         quat = frameLocal * SteerSpin();
         return true;
     }
 
     private Quaternion SteerSpin() =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * QuaternionUtil.Deg2Rad) *
+        SteerRotation() *
         Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
 
     /// <summary>
@@ -148,6 +152,7 @@ public sealed class WheelCollider : Collider
             Quaternion inv = Quaternion.Inverse(rt.rotation);
             anchorLocal = Vector3.Transform(transform.TransformPoint(center) - rt.position, inv) - rb.centerOfMass;
             frameLocal = inv * transform.rotation;
+            upLocal = Vector3.Transform(Vector3.UnitY, frameLocal);
             placed = true;
         }
         massShare = rb.mass / Math.Max(rb.wheelCount, 1);
@@ -251,7 +256,7 @@ public sealed class WheelCollider : Collider
         load = MathF.Max(load, 0f);
 
         // Tyre directions in the ground plane.
-        Quaternion steer = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * QuaternionUtil.Deg2Rad);
+        Quaternion steer = frame * SteerRotation();
         Vector3 fwd = Vector3.Transform(Vector3.UnitZ, steer);
         fwd -= n * Vector3.Dot(fwd, n);
         float fl = fwd.Length();
@@ -329,9 +334,24 @@ public sealed class WheelCollider : Collider
         spinAngle = WrapAngle(spinAngle + spinSpeed * h);
     }
 
+    /// <summary>The rotation about the wheel's up axis for <see cref="steerAngle"/>, worked out again only when the angle changed.</summary>
+    private Quaternion SteerRotation()
+    {
+        int bits = BitConverter.SingleToInt32Bits(steerAngle);
+        if (!steerKnown || bits != steerBits)
+        {
+            steerRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * QuaternionUtil.Deg2Rad);
+            steerBits = bits;
+            steerKnown = true;
+        }
+        return steerRotation;
+    }
+
     private static float WrapAngle(float a)
     {
         const float tau = 2f * MathF.PI;
+        // Already in range (most sub-steps) the remainder is the angle itself: spare the library call.
+        if (a >= 0f && a < tau) return a;
         a %= tau;
         return a < 0f ? a + tau : a;
     }
