@@ -22,6 +22,11 @@ internal sealed class BodyBoxSweep
         public JBoundingBox box;
     }
 
+    private readonly struct ByMinX : ISortKey<Entry>
+    {
+        public float Of(in Entry item) => item.minX;
+    }
+
     private Entry[] entries = new Entry[16];
     private int[] order = new int[16];
     private int count;
@@ -60,18 +65,8 @@ internal sealed class BodyBoxSweep
             widest = MathF.Max(widest, box.Max.X - box.Min.X);
             entries[count++] = new Entry { minX = box.Min.X, body = index, box = box };
         }
-        // Insertion sort: nearly sorted already, so about one pass.
-        for (int i = 1; i < count; i++)
-        {
-            Entry e = entries[i];
-            int j = i - 1;
-            while (j >= 0 && entries[j].minX > e.minX)
-            {
-                entries[j + 1] = entries[j];
-                j--;
-            }
-            entries[j + 1] = e;
-        }
+        // Nearly sorted already: about one pass.
+        StableSort.ByKey(entries.AsSpan(0, count), new ByMinX());
         // Next step starts from this order; bodies left out keep their places after the ordered ones.
         int placed = 0;
         for (int i = 0; i < count; i++) order[placed++] = entries[i].body;
@@ -99,18 +94,8 @@ internal sealed class BodyBoxSweep
         for (int i = lo; i < count && entries[i].minX <= box.Max.X; i++)
             if (!Bounds.Disjoint(entries[i].box, box)) into.Add(entries[i].body);
         for (int i = 0; i < unordered.Count; i++) into.Add(unordered[i]);
-        // Back to list order (few candidates: insertion sort).
-        for (int i = 1; i < into.Count; i++)
-        {
-            int v = into[i];
-            int j = i - 1;
-            while (j >= 0 && into[j] > v)
-            {
-                into[j + 1] = into[j];
-                j--;
-            }
-            into[j + 1] = v;
-        }
+        // Back to list order.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into).Sort();
     }
 
     /// <summary>Whether any of the body's shape boxes holds a NaN (then their union does not bound it).</summary>
