@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<IDynamicTreeProxy> proxyScratch = new(256);
     private readonly List<IDynamicTreeProxy> nearScratch = new(256);
     private readonly GroundCandidates groundCandidates = new();
+    private readonly BodyBoxSweep bodyBoxes = new();
+    private readonly List<int> nearBodies = new(16);
     /// <summary>Counts changes to the static colliders (built, removed, moved), so what is gathered from them is gathered again.</summary>
     internal int staticsVersion { get; private set; }
     private readonly ContactTracker contacts;
@@ -120,8 +122,13 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Builds, moves or removes the bodies and shapes of everything changed since the last call.</summary>
     public void Flush()
     {
-        // Every change that needs a rebuild queues something, so an empty queue means nothing to do.
-        if (queue.Count == 0) return;
+        // Every change that needs a rebuild queues something, so an empty queue means nothing to do;
+        // that test alone stays small enough to inline where queries and wheels call it each step.
+        if (queue.Count != 0) FlushQueue();
+    }
+
+    private void FlushQueue()
+    {
         while (queue.Count > 0)
         {
             queueScratch.Clear();
@@ -183,8 +190,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 data.AngularVelocity = JVector.Zero;
                 continue;
             }
-            Quaternion r = b.Orientation;
-            Vector3 p = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, r);
+            Quaternion r = JitterValues.Rotation(b.Orientation);
+            Vector3 p = JitterValues.Vector(b.Position) - Vector3.Transform(rb.centerOfMass, r);
             Transform t = rb.transform;
             if (p != rb.writtenPosition || r != rb.writtenRotation)
             {
@@ -302,6 +309,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// </summary>
     private void FindWheelGround()
     {
+        bodyBoxes.Build(rigidbodies);
         for (int r = 0; r < rigidbodies.Count; r++)
         {
             Rigidbody rb = rigidbodies[r];
@@ -360,8 +368,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         for (int i = 0; i < still.Length; i++)
             if (!Bounds.Disjoint(still[i].box, box)) into.AddStill(i);
         // The body's own shapes are never its wheels' ground, nor triggers its wheels count in.
-        for (int b = 0; b < rigidbodies.Count; b++)
+        bodyBoxes.Query(box, nearBodies);
+        for (int k = 0; k < nearBodies.Count; k++)
         {
+            int b = nearBodies[k];
             JBody? body = rigidbodies[b].body;
             if (body is null || ReferenceEquals(rigidbodies[b], rb)) continue;
             for (int s = 0; s < body.Shapes.Count; s++)

@@ -90,11 +90,11 @@ public sealed class Rigidbody : Component
         set { inertia = value; massDirty = true; Enqueue(); }
     }
 
-    public Vector3 worldCenterOfMass => body is not null ? (Vector3)body.Position : transform.TransformPoint(com);
+    public Vector3 worldCenterOfMass => body is not null ? JitterValues.Vector(body.Position) : transform.TransformPoint(com);
 
     public Vector3 velocity
     {
-        get => body is not null ? (Vector3)body.Velocity : pendingVelocity;
+        get => body is not null ? JitterValues.Vector(body.Velocity) : pendingVelocity;
         set
         {
             pendingVelocity = value;
@@ -104,7 +104,7 @@ public sealed class Rigidbody : Component
 
     public Vector3 angularVelocity
     {
-        get => body is not null ? (Vector3)body.AngularVelocity : pendingAngularVelocity;
+        get => body is not null ? JitterValues.Vector(body.AngularVelocity) : pendingAngularVelocity;
         set
         {
             pendingAngularVelocity = value;
@@ -115,13 +115,13 @@ public sealed class Rigidbody : Component
     /// <summary>The body's pose as the physics world sees it; setting it teleports the body.</summary>
     public Vector3 position
     {
-        get => body is not null ? (Vector3)body.Position - Vector3.Transform(com, (Quaternion)body.Orientation) : transform.position;
+        get => body is not null ? JitterValues.Vector(body.Position) - Vector3.Transform(com, JitterValues.Rotation(body.Orientation)) : transform.position;
         set { transform.position = value; SyncFromTransform(); }
     }
 
     public Quaternion rotation
     {
-        get => body is not null ? (Quaternion)body.Orientation : transform.rotation;
+        get => body is not null ? JitterValues.Rotation(body.Orientation) : transform.rotation;
         set { transform.rotation = value; SyncFromTransform(); }
     }
 

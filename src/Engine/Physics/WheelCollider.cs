@@ -36,6 +36,11 @@ public sealed class WheelCollider : Collider
     // Per-step state.
     private Vector3 anchorLocal;          // wheel top of travel, relative to the centre of mass, body frame
     private Quaternion frameLocal = Quaternion.Identity; // wheel frame in the body frame
+    private Vector3 upLocal = Vector3.UnitY;             // the wheel frame's up, in the body frame
+    // The steer rotation of the last steer angle seen (by its bits): rear wheels never steer, front ones once a step.
+    private bool steerKnown;
+    private int steerBits;
+    private Quaternion steerRotation;
     private bool groundFound;
     private Vector3 groundPoint, groundNormal;
     private Collider? groundCollider;
@@ -96,9 +101,9 @@ public sealed class WheelCollider : Collider
             return;
         }
         JBody b = rb.body;
-        Quaternion q = b.Orientation;
+        Quaternion q = JitterValues.Rotation(b.Orientation);
         Quaternion frame = q * frameLocal;
-        Vector3 anchor = (Vector3)b.Position + Vector3.Transform(anchorLocal, q);
+        Vector3 anchor = JitterValues.Vector(b.Position) + Vector3.Transform(anchorLocal, q);
         Vector3 up = Vector3.Transform(Vector3.UnitY, frame);
         pos = anchor - up * travel;
         quat = frame * SteerSpin();
@@ -118,14 +123,13 @@ public sealed class WheelCollider : Collider
             quat = Quaternion.Identity;
             return false;
         }
-        Vector3 up = Vector3.Transform(Vector3.UnitY, frameLocal);
-        pos = rb.centerOfMass + anchorLocal - up * travel;
+        pos = rb.centerOfMass + anchorLocal - upLocal * travel;
         quat = frameLocal * SteerSpin();
         return true;
     }
 
     private Quaternion SteerSpin() =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * QuaternionUtil.Deg2Rad) *
+        SteerRotation() *
         Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
 
     /// <summary>
@@ -148,6 +152,7 @@ public sealed class WheelCollider : Collider
             Quaternion inv = Quaternion.Inverse(rt.rotation);
             anchorLocal = Vector3.Transform(transform.TransformPoint(center) - rt.position, inv) - rb.centerOfMass;
             frameLocal = inv * transform.rotation;
+            upLocal = Vector3.Transform(Vector3.UnitY, frameLocal);
             placed = true;
         }
         massShare = rb.mass / Math.Max(rb.wheelCount, 1);
@@ -162,8 +167,8 @@ public sealed class WheelCollider : Collider
             b.SetActivationState(true);
             awake = true;
         }
-        Quaternion q = b.Orientation;
-        Vector3 anchor = (Vector3)b.Position + Vector3.Transform(anchorLocal, q);
+        Quaternion q = JitterValues.Rotation(b.Orientation);
+        Vector3 anchor = JitterValues.Vector(b.Position) + Vector3.Transform(anchorLocal, q);
         rayDirection = -Vector3.Transform(Vector3.UnitY, q * frameLocal);
         // Cast from a little above the anchor so ground that the wheel has sunk into is still found.
         const float lift = 0.25f;
@@ -213,9 +218,9 @@ public sealed class WheelCollider : Collider
         JBody b = rb.body;
         if (!b.IsActive) return;
 
-        Quaternion q = b.Orientation;
+        Quaternion q = JitterValues.Rotation(b.Orientation);
         Quaternion frame = q * frameLocal;
-        Vector3 com = b.Position;
+        Vector3 com = JitterValues.Vector(b.Position);
         Vector3 anchor = com + Vector3.Transform(anchorLocal, q);
         Vector3 up = Vector3.Transform(Vector3.UnitY, frame);
         float reach = suspensionDistance + radius;
@@ -236,10 +241,10 @@ public sealed class WheelCollider : Collider
         travel = MathF.Max(distance - radius, 0f);
         float compression = reach - distance;
 
-        Vector3 v = b.Velocity;
-        Vector3 w = b.AngularVelocity;
+        Vector3 v = JitterValues.Vector(b.Velocity);
+        Vector3 w = JitterValues.Vector(b.AngularVelocity);
         Vector3 groundVelocity = groundBody is null ? Vector3.Zero
-            : (Vector3)groundBody.Velocity + Vector3.Cross(groundBody.AngularVelocity, contact - (Vector3)groundBody.Position);
+            : JitterValues.Vector(groundBody.Velocity) + Vector3.Cross(JitterValues.Vector(groundBody.AngularVelocity), contact - JitterValues.Vector(groundBody.Position));
         Vector3 vContact = v + Vector3.Cross(w, contact - com) - groundVelocity;
 
         // Suspension.
@@ -251,7 +256,7 @@ public sealed class WheelCollider : Collider
         load = MathF.Max(load, 0f);
 
         // Tyre directions in the ground plane.
-        Quaternion steer = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * QuaternionUtil.Deg2Rad);
+        Quaternion steer = frame * SteerRotation();
         Vector3 fwd = Vector3.Transform(Vector3.UnitZ, steer);
         fwd -= n * Vector3.Dot(fwd, n);
         float fl = fwd.Length();
@@ -293,7 +298,7 @@ public sealed class WheelCollider : Collider
         JBody b = attached!.body!;
         // Straight onto the body's velocities: Jitter's own impulse call costs more than the whole wheel.
         ref Jitter2.Dynamics.RigidBodyData data = ref b.Data;
-        Vector3 com = data.Position;
+        Vector3 com = JitterValues.Vector(data.Position);
         Vector3 linear = pendingSuspension + pendingTyre;
         Vector3 angular = Vector3.Cross(pendingAt - com, pendingSuspension) + Vector3.Cross(pendingTyreAt - com, pendingTyre);
         JVector dv = linear * inverseMass;
@@ -329,9 +334,24 @@ public sealed class WheelCollider : Collider
         spinAngle = WrapAngle(spinAngle + spinSpeed * h);
     }
 
+    /// <summary>The rotation about the wheel's up axis for <see cref="steerAngle"/>, worked out again only when the angle changed.</summary>
+    private Quaternion SteerRotation()
+    {
+        int bits = BitConverter.SingleToInt32Bits(steerAngle);
+        if (!steerKnown || bits != steerBits)
+        {
+            steerRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * QuaternionUtil.Deg2Rad);
+            steerBits = bits;
+            steerKnown = true;
+        }
+        return steerRotation;
+    }
+
     private static float WrapAngle(float a)
     {
         const float tau = 2f * MathF.PI;
+        // Already in range (most sub-steps) the remainder is the angle itself: spare the library call.
+        if (a >= 0f && a < tau) return a;
         a %= tau;
         return a < 0f ? a + tau : a;
     }

@@ -82,8 +82,17 @@ public static class BendSpeedPlanner
         _ => 0.6f,
     };
 
-    private static int SampleIndex(TrackPath road, float distance) =>
-        road.Index((int)(road.WrapDistance(distance) / road.spacing + 0.5f));
+    /// <summary>
+    /// The sample nearest <paramref name="distance"/>, as the road's own wrap and index give it; a
+    /// distance and an index already on the road (nearly every look ahead) are taken as they are,
+    /// which is what wrapping them gives, without its remainders.
+    /// </summary>
+    private static int SampleIndex(TrackPath road, float distance)
+    {
+        float wrapped = distance >= 0f && distance < road.length ? distance : road.WrapDistance(distance);
+        int i = (int)(wrapped / road.spacing + 0.5f);
+        return (uint)i < (uint)road.positions.Length ? i : road.Index(i);
+    }
 
     /// <summary>The road's absolute curvature averaged over <see cref="SmoothingMetres"/> either side; worked out once per road.</summary>
     public static float[] SmoothedCurvature(TrackPath road) => Smoothed.GetValue(road, Smooth);

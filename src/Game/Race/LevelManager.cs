@@ -231,6 +231,8 @@ public sealed partial class LevelManager : LevelUIs, IWaypointTriggerReceiver, I
     public void CacheSpawnpoints()
     {
         m_spawnpoints.Clear();
+        // A field larger than the track's grid (a headless race's extra opponents) gets places behind it.
+        if (scene is { } track && hasAIs && levelValues is { } lv) track.EnsureGridPlaces(1 + lv.ais.Count);
         GameObject? respawn = GameObject.FindWithTag(Tags.spawnpoint);
         Transform? parent = respawn?.transform.parent;
         if (parent is null) return;

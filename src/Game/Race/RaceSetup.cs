@@ -11,7 +11,8 @@ public static class RaceSetup
     /// A career game on <paramref name="track"/>: the event named "SEASON/EVENT", else the first event
     /// raced on the track, else the first event of the first season, moved to the track.
     /// </summary>
-    public static CareerEvent CreateCareer(GameManager manager, string track, string? seasonEvent = null, int laps = 0)
+    /// <param name="opponents">The field's size without the player; below 0 the event's own (see <see cref="CareerField.Resize"/>).</param>
+    public static CareerEvent CreateCareer(GameManager manager, string track, string? seasonEvent = null, int laps = 0, int opponents = -1)
     {
         ModeCore core = FindCore(manager, nameof(Career));
         CareerEvent ev = FindEvent(manager, track, seasonEvent);
@@ -20,6 +21,7 @@ public static class RaceSetup
         LevelValues lv = manager.levelValues!;
         lv.sceneName = track;
         if (laps > 0) lv.laps = laps;
+        if (opponents >= 0) CareerField.Resize(lv.ais, opponents);
         return ev;
     }
 

@@ -31,22 +31,22 @@ public static class CarFieldBenchmark
     /// </summary>
     public const float WarmupSeconds = 10f;
 
+    /// <summary>
+    /// Wall time a throwaway field of the same cars drives first (at most <see cref="CodeWarmupGameSeconds"/>
+    /// of game time): a small field's ten warm-up seconds pass in a few milliseconds, before the JIT
+    /// has optimised the step, and its figure would be the unoptimised code's.
+    /// </summary>
+    public const double CodeWarmupWallSeconds = 0.5;
+    public const float CodeWarmupGameSeconds = 300f;
+
     public static Result Run(int cars, float seconds)
     {
         if (cars < 1) throw new ArgumentOutOfRangeException(nameof(cars), "At least one car.");
         if (!(seconds > 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), "Some seconds to drive.");
-        Runtime.Reset();
-        var host = new HeadlessHost(Time.fixedDeltaTime);
-        ProvingGround.Open(host);
-        var classes = Enum.GetValues<VehicleClass>();
-        for (int i = 0; i < cars; i++)
-        {
-            // Lanes across the straight, ten to a row.
-            float x = -85f + (i % 10) * 19f;
-            float z = TestGroundScene.StraightStart.Z + (i / 10) * 12f;
-            ScriptedDriver d = ProvingGround.Spawn(classes[i % classes.Length], DriveScript.Cruise, new Vector3(x, 0f, z), asPlayer: i == 0);
-            d.phase = i * 0.7f;
-        }
+        HeadlessHost warm = Field(cars);
+        var warming = Stopwatch.StartNew();
+        for (float t = 0f; warming.Elapsed.TotalSeconds < CodeWarmupWallSeconds && t < CodeWarmupGameSeconds; t += warm.frameSeconds) warm.Step();
+        HeadlessHost host = Field(cars);
         host.RunSeconds(WarmupSeconds);
 
         PhysicsWorld world = PhysicsWorld.Instance;
@@ -80,5 +80,23 @@ public static class CarFieldBenchmark
         };
         Runtime.Reset();
         return result;
+    }
+
+    /// <summary>A fresh engine with the proving ground and the field on it, not yet driven.</summary>
+    private static HeadlessHost Field(int cars)
+    {
+        Runtime.Reset();
+        var host = new HeadlessHost(Time.fixedDeltaTime);
+        ProvingGround.Open(host);
+        var classes = Enum.GetValues<VehicleClass>();
+        for (int i = 0; i < cars; i++)
+        {
+            // Lanes across the straight, ten to a row.
+            float x = -85f + (i % 10) * 19f;
+            float z = TestGroundScene.StraightStart.Z + (i / 10) * 12f;
+            ScriptedDriver d = ProvingGround.Spawn(classes[i % classes.Length], DriveScript.Cruise, new Vector3(x, 0f, z), asPlayer: i == 0);
+            d.phase = i * 0.7f;
+        }
+        return host;
     }
 }

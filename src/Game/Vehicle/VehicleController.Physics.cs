@@ -239,6 +239,8 @@ public sealed partial class VehicleController : ICarStep
     {
         m_GroundedWheelCount = 0;
         avgSlip = 0f;
+        // Nothing below moves the body: its motion is read once for all four wheels.
+        var motion = new BodyMotion(rb.velocity, rb.angularVelocity, rb.worldCenterOfMass);
         for (int i = 0; i < m_WheelData.Length; i++)
         {
             WheelData d = m_WheelData[i];
@@ -250,7 +252,7 @@ public sealed partial class VehicleController : ICarStep
                 d.rayHitPoint = d.hit.point;
                 d.rayHitNormal = d.hit.normal;
             }
-            TyreVelocity(rb, d);
+            TyreVelocity(in motion, d);
             if (d.grounded)
             {
                 m_GroundedWheelCount++;
@@ -270,7 +272,13 @@ public sealed partial class VehicleController : ICarStep
         }
     }
 
-    private static void TyreVelocity(Rigidbody rb, WheelData d)
+    /// <summary>A body's velocity, spin and centre of mass, read once, for the velocity of points on it (as <see cref="Rigidbody.GetPointVelocity"/>).</summary>
+    private readonly record struct BodyMotion(Vector3 velocity, Vector3 angularVelocity, Vector3 centre)
+    {
+        public Vector3 PointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - centre);
+    }
+
+    private static void TyreVelocity(in BodyMotion motion, WheelData d)
     {
         if (!d.grounded)
         {
@@ -283,7 +291,7 @@ public sealed partial class VehicleController : ICarStep
                 sidewaysDir = d.transform.right,
             };
         }
-        Vector3 v = rb.GetPointVelocity(d.hit.point);
+        Vector3 v = motion.PointVelocity(d.hit.point);
         Rigidbody? other = d.hit.collider?.attachedRigidbody;
         if (other is not null) v -= other.GetPointVelocity(d.hit.point);
         Vector3 n = d.hit.normal;

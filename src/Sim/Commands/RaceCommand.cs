@@ -10,19 +10,19 @@ using Dustline.Game.Race;
 using Dustline.Game.Race.Modes;
 
 /// <summary>
-/// `race --track NAME --mode career|training|arena [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR]`:
+/// `race --track NAME --mode career|training|arena [--event SEASON/EVENT] [--laps N] [--opponents N] [--seed S] [--data-dir DIR]`:
 /// a whole race headless, the AI driver driving the player's car; the result is saved in the profile.
 /// </summary>
 internal static class RaceCommand
 {
-    public const string Usage = "usage: sim race --track NAME [--mode career|training|arena] [--event SEASON/EVENT] [--laps N] [--seed S] [--data-dir DIR] [--replay-check] [--save-replay FILE] " + RaceDriverOption.Usage + "\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n" + RaceDriverOption.Help + "\n  --replay-check  then watch its replay and report how far the cars stood from their recordings";
+    public const string Usage = "usage: sim race --track NAME [--mode career|training|arena] [--event SEASON/EVENT] [--laps N] [--opponents N] [--seed S] [--data-dir DIR] [--replay-check] [--save-replay FILE] " + RaceDriverOption.Usage + "\n  a whole race headless, the AI driver driving the player's car; the result is saved in the profile\n" + RaceDriverOption.Help + "\n  --opponents N  a career race against N AI cars (0 to 23; default the event's own), the event's cars again beyond its list, the grid grown behind\n  --replay-check  then watch its replay and report how far the cars stood from their recordings";
 
     /// <summary>Simulated seconds the AIs still driving get to reach the line after the race is over.</summary>
     private const float ClassifyTimeLimit = 300f;
 
     public static int Run(CommandLine cl)
     {
-        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--seed", "--data-dir", "--replay-check", "--save-replay", RaceDriverOption.Name);
+        cl.RejectUnknown("--track", "--mode", "--event", "--laps", "--opponents", "--seed", "--data-dir", "--replay-check", "--save-replay", RaceDriverOption.Name);
         RaceDriverKind driver = RaceDriverOption.Parse(cl);
         string[] tracks = TrackWorld.SceneNames();
         string track = cl.GetString("--track", "");
@@ -32,6 +32,12 @@ internal static class RaceCommand
         if (mode != "career" && mode != "training" && mode != "arena") throw new CommandLineException($"--mode must be career, training or arena; got '{mode}'.");
         int laps = cl.GetInt("--laps", 0);
         if (laps < 0 || laps > 100) throw new CommandLineException("--laps must be 1 to 100.");
+        int opponents = cl.GetInt("--opponents", -1);
+        if (cl.Has("--opponents"))
+        {
+            if (mode != "career") throw new CommandLineException("--opponents is for a career race.");
+            if (opponents < 0 || opponents > CareerField.MaxOpponents) throw new CommandLineException($"--opponents must be 0 to {CareerField.MaxOpponents}.");
+        }
         int seed = cl.GetInt("--seed", 1);
         if (cl.GetFolder("--data-dir") is { } dataDir) Application.persistentDataPath = dataDir;
 
@@ -43,7 +49,7 @@ internal static class RaceCommand
         host.Step();
         try
         {
-            if (mode == "career") RaceSetup.CreateCareer(manager, track, cl.Has("--event") ? cl.GetString("--event", "") : null, laps);
+            if (mode == "career") RaceSetup.CreateCareer(manager, track, cl.Has("--event") ? cl.GetString("--event", "") : null, laps, opponents);
             else if (mode == "arena") ArenaSetup.Create(manager, track);
             else RaceSetup.CreateTraining(manager, track, laps);
         }
@@ -56,6 +62,7 @@ internal static class RaceCommand
         SceneManager.LoadScene(track);
         host.Step();
         LevelManager race = LevelManager.Instance ?? throw new InvalidOperationException($"Track '{track}' did not start a race.");
+        if (opponents > race.ais.Count) Console.Error.WriteLine($"The start grid of {track} has room for {race.ais.Count} of the {opponents} opponents asked for; they race.");
         // The figures the player's car was given at the grid, before the autopilot paces it.
         float? maxSpeedKmh = race.player.vehicleController is { } car ? Round(car.maxSpeed) : null;
         int? maxTorque = race.player.vehicleController is { } c ? (int)c.maxTorque : null;

@@ -191,18 +191,10 @@ public sealed class AnimationCurve
     }
 
     // Stable insertion sort: curves have few keys, and equal times must keep their order (a jump).
-    private static void SortByTime(Keyframe[] k)
+    private static void SortByTime(Keyframe[] k) => StableSort.ByKey(k.AsSpan(), new ByTime());
+
+    private readonly struct ByTime : ISortKey<Keyframe>
     {
-        for (int i = 1; i < k.Length; i++)
-        {
-            Keyframe key = k[i];
-            int j = i - 1;
-            while (j >= 0 && k[j].time > key.time)
-            {
-                k[j + 1] = k[j];
-                j--;
-            }
-            k[j + 1] = key;
-        }
+        public float Of(in Keyframe item) => item.time;
     }
 }

@@ -105,11 +105,9 @@ public sealed class TrackSceneBuilder
         scene.spawnpointsParent = Child(scene.root, "Spawnpoints");
         for (int i = 0; i < grid.places; i++)
         {
-            // Columns alternate, each place half a row behind the one before: a staggered grid.
-            GameObject place = Child(scene.spawnpointsParent, $"Spawnpoint {i}", Tags.spawnpoint);
-            TrackSample s = path.SampleAt(grid.distance - i * grid.rowSpacing * 0.5f);
-            float side = i % 2 == 0 ? -1f : 1f;
-            PlaceAlong(place.transform, s, side * grid.columnOffset, grid.height);
+            GameObject place = Child(scene.spawnpointsParent, TrackScene.SpawnpointName(i), Tags.spawnpoint);
+            grid.PlaceAt(path, i, out Vector3 position, out Quaternion rotation);
+            place.transform.SetPositionAndRotation(position, rotation);
             scene.spawnpoints.Add(place.transform);
         }
     }
