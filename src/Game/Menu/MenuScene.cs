@@ -84,7 +84,7 @@ public static class MenuScene
         syncWindow.gameObject.SetActive(false);
         profile.openSync = () => syncWindow.gameObject.SetActive(true);
         sync.primary = sync.GetComponentInChildren<MenuGoBackButton>(true)?.GetComponent<UiButton>();
-        EmberInviteManager invites = InvitePanel.Build(sync.content!, new Vector2(0f, -160f));
+        EmberInviteManager invites = InvitePanel.Build(sync.content!, new Vector2(0f, -160f), sync.transform);
         checks.emberDavet = invites.Hazir;
         checks.emberBusy = () => invites.islemYapiliyor;
         // The screen carries its own title, which names the mode picked; the menu's bar would repeat it.

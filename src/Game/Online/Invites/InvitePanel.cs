@@ -16,7 +16,11 @@ public static class InvitePanel
     public static EmberInviteManager Manager() =>
         EmberInviteManager.Instance ?? new GameObject("EmberInviteManager").AddComponent<EmberInviteManager>();
 
-    public static EmberInviteManager Build(Transform parent, Vector2 offset)
+    /// <summary>
+    /// The two buttons under <paramref name="parent"/>; the code card and entry under
+    /// <paramref name="overlays"/> (the hosting window's root, so they cover its own buttons too).
+    /// </summary>
+    public static EmberInviteManager Build(Transform parent, Vector2 offset, Transform? overlays = null)
     {
         EmberInviteManager manager = Manager();
         UiButton invite = UiFactory.Button(parent, "InviteFriends", "INVITE FRIENDS", new Vector2(0.5f, 0.5f), new Vector2(250f, 50f), offset + new Vector2(-135f, 0f),
@@ -24,8 +28,8 @@ public static class InvitePanel
         invite.gameObject.AddComponent<InviteFriendsButton>().button = invite;
         UiButton enter = UiFactory.Button(parent, "EnterInviteCode", "I HAVE A CODE", new Vector2(0.5f, 0.5f), new Vector2(250f, 50f), offset + new Vector2(135f, 0f),
             false, UiIcon.Star);
-        InviteCodeCard card = InviteCodeCard.Build(parent);
-        InviteCodeEntry entry = InviteCodeEntry.Build(parent);
+        InviteCodeCard card = InviteCodeCard.Build(overlays ?? parent);
+        InviteCodeEntry entry = InviteCodeEntry.Build(overlays ?? parent);
         enter.onClick += entry.Open;
         manager.codeIssued = card.Show;
         return manager;
