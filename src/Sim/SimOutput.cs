@@ -1,3 +1,4 @@
+using Dustline.Engine;
 using System.Text.Json;
 
 namespace Dustline.Sim;
@@ -7,5 +8,6 @@ internal static class SimOutput
 {
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
 
-    public static void Json(object result) => Console.Out.WriteLine(JsonSerializer.Serialize(result, Options));
+    public static void Json(object result) =>
+        Console.Out.WriteLine(ResultJsonWriter.TryWrite(result) ?? JsonSerializer.Serialize(result, Options));
 }

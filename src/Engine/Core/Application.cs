@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Dustline.Engine;
@@ -37,7 +36,7 @@ public static class Application
         get
         {
             string seed = Environment.MachineName + "|" + Environment.UserName + "|" + identifier;
-            return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(seed)))[..32];
+            return Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(seed)))[..32];
         }
     }
 
