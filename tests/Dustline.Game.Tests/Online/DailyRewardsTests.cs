@@ -71,15 +71,17 @@ public sealed class DailyRewardsTests : IDisposable
         admin.SendAndWait("daily-list", new { gs = gsId }).GetProperty("claims").EnumerateArray().Select(c => c.GetProperty("reward").GetString()!).ToArray();
 
     /// <summary>Claims through the window's row, as the claim button does, and waits for the report's answer.</summary>
-    private void ClaimThroughWindow(DailyRewardsCek cek)
+    private DailyRewardList ClaimThroughWindow(DailyRewardsCek cek)
     {
         var list = new GameObject("List").AddComponent<DailyRewardList>();
         list.grid = new GameObject("Grid").AddComponent<UiGrid>();
+        list.status = new GameObject("Status").AddComponent<UiLabel>();
         list.cek = cek;
         list.Refresh();
         DailyRewardNode open = list.grid.GetComponentsInChildren<DailyRewardNode>(true).Single(n => n.claimButton!.activeSelf);
         open.Claim();
         Pump(() => !cek.reporting);
+        return list;
     }
 
     [Fact]
@@ -91,8 +93,10 @@ public sealed class DailyRewardsTests : IDisposable
         Assert.True(cek.islemYapiliyor, "the check stays busy until a claim");
 
         int money = h.manager.finance.money;
-        ClaimThroughWindow(cek);
+        DailyRewardList window = ClaimThroughWindow(cek);
         Assert.False(cek.islemYapiliyor);
+        // The heading moves on to the next day as soon as the claim is made.
+        Assert.StartsWith($"Day {rewards[1].day} opens in", window.status!.text);
         Assert.Equal(money + rewards[0].coin, h.manager.finance.money);
         Assert.Equal([rewards[0].id], ServerRecord());
         long serverTime = admin.SendAndWait("daily-list", new { gs = gsId }).GetProperty("claims")[0].GetProperty("at").GetInt64();

@@ -50,8 +50,7 @@ public sealed class DailyRewardList : Behaviour
             SetStatus("Daily rewards are not available.");
             return;
         }
-        long last = gm.GetLastRewardTime();
-        long wait = last == 0 ? 0 : Math.Max(0, last + Protocol.DailyRewardRules.ClaimSpacingSeconds - DailyRewardsCek.now);
+        long wait = WaitAfterLastClaim(gm);
         string waiting = "IN " + Custom.ToReadableTime(wait).ToUpperInvariant();
         bool first = true;
         foreach (DailyReward reward in rewards())
@@ -60,14 +59,39 @@ public sealed class DailyRewardList : Behaviour
             DailyRewardNode node = DailyRewardNode.Build(parent, "Reward " + reward.day);
             node.list = this;
             if (!node.Set(first && wait == 0, reward, first ? waiting : "LOCKED")) continue;
-            if (first) SetStatus(wait == 0 ? $"Day {reward.day} is ready: claim it!" : $"Day {reward.day} opens in {Custom.ToReadableTime(wait)}.");
+            if (first) SetStatus(Heading(reward, wait));
             first = false;
         }
         if (first) SetStatus("Every daily reward is claimed.");
     }
 
-    /// <summary>A claim was made (or tapped again): the check reports the claims to the server.</summary>
-    public void IslemTamam() => cek?.Claim();
+    /// <summary>A claim was made (or tapped again): the check reports the claims to the server, and the heading names the next day.</summary>
+    public void IslemTamam()
+    {
+        cek?.Claim();
+        if (GameManager.Instance is { profileLoaded: true } gm) UpdateStatus(gm, WaitAfterLastClaim(gm));
+    }
+
+    private static long WaitAfterLastClaim(GameManager gm)
+    {
+        long last = gm.GetLastRewardTime();
+        return last == 0 ? 0 : Math.Max(0, last + Protocol.DailyRewardRules.ClaimSpacingSeconds - DailyRewardsCek.now);
+    }
+
+    // The claimed row stays on screen until the window is shown again; the heading moves on at once.
+    private void UpdateStatus(GameManager gm, long wait)
+    {
+        foreach (DailyReward reward in rewards())
+        {
+            if (gm.userDailyRewards.ContainsKey(reward.id)) continue;
+            SetStatus(Heading(reward, wait));
+            return;
+        }
+        SetStatus("Every daily reward is claimed.");
+    }
+
+    private static string Heading(DailyReward reward, long wait) =>
+        wait == 0 ? $"Day {reward.day} is ready: claim it!" : $"Day {reward.day} opens in {Custom.ToReadableTime(wait)}.";
 
     private void SetStatus(string text)
     {
