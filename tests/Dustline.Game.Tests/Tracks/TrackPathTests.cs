@@ -118,11 +118,19 @@ public class TrackPathTests
             }
             return sum;
         }
-        // A first pass lets the runtime compile every query, which allocates on a cold run.
+        // A first pass lets the runtime compile every query, which allocates on a cold run; the
+        // runtime may still recompile a hot loop during a later pass (on this thread), so the
+        // fewest bytes of a few warm passes is what the queries themselves allocate.
         Queries();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        float sum = Queries();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long fewest = long.MaxValue;
+        float sum = 0f;
+        for (int pass = 0; pass < 5 && fewest > 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sum = Queries();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
         Assert.True(float.IsFinite(sum));
     }
 
