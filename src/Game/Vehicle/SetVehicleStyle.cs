@@ -21,7 +21,7 @@ public sealed class SetVehicleStyle : Behaviour
     private readonly Dictionary<Material, Material> ownCopies = new();
     private readonly HashSet<Mesh> ownBodies = new();
     // The stripe colour this car's own body copy carries now, so a second sticker finds the first one's stripes.
-    private Color32 paintedStripe = new(1, 2, 3, 0);
+    private Color32? paintedStripe;
 
     private void SetUp()
     {
@@ -73,7 +73,7 @@ public sealed class SetVehicleStyle : Behaviour
             ownBodies.Add(own);
             Color32[] colors = own.colors;
             for (int v = 0; v < own.vertexCount; v++)
-                if (colors[v].Equals(from) || colors[v].Equals(paintedStripe)) colors[v] = to;
+                if (colors[v].Equals(from) || colors[v].Equals(paintedStripe ?? from)) colors[v] = to;
             own.MarkChanged(recalculateBounds: false);
             body.mesh = own;
         }

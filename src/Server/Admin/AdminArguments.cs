@@ -23,12 +23,12 @@ public static class AdminArguments
     {
         if (!arguments.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
             return fallback ?? throw new AdminRefused($"\"{name}\" is required");
-        long number;
+        long number = 0;
         bool ok = value.ValueKind switch
         {
             JsonValueKind.Number => value.TryGetInt64(out number),
             JsonValueKind.String => long.TryParse(value.GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out number),
-            _ => (number = 0) != 0,
+            _ => false,
         };
         if (!ok || number < min || number > max) throw new AdminRefused($"\"{name}\" must be a whole number from {min} to {max}");
         return number;
